@@ -1,0 +1,4 @@
+namespace BeastLegion.Engine.Audio;
+
+// Placeholder API; the implementation replaces this file.
+public interface IAudioBackend { }

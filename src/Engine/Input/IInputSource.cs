@@ -1,0 +1,4 @@
+namespace BeastLegion.Engine.Input;
+
+// Placeholder API; the implementation replaces this file.
+public interface IInputSource { }

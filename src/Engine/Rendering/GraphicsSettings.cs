@@ -1,0 +1,4 @@
+namespace BeastLegion.Engine.Rendering;
+
+// Placeholder API; the implementation replaces this file.
+public sealed class GraphicsSettings { }

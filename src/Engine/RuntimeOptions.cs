@@ -1,0 +1,20 @@
+using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Input;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
+
+namespace BeastLegion.Engine;
+
+public sealed class RuntimeOptions
+{
+    public BuildList? BuildList { get; init; }
+
+    /// <summary>Where the progress file, analytics and log live; null keeps everything in memory (tests).</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+    public IInputSource? InputSource { get; init; }
+    public IAudioBackend? AudioBackend { get; init; }
+    public Log? Log { get; init; }
+    public bool RethrowComponentErrors { get; init; }
+}

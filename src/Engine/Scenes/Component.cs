@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Numerics;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Timing;
+
+namespace BeastLegion.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override only the steps you need: the frame loop calls a step
+/// only on component types that override it.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+    public Transform Transform => Owner.Transform;
+    public Runtime Runtime => Owner.Runtime;
+    public GameTime Time => Owner.Runtime.Time;
+    public string Name => Owner.Name;
+    public string Tag => Owner.Tag;
+
+    internal long Id { get; set; }
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool PendingStart { get; set; }
+    internal bool EnabledStepRan { get; set; }
+
+    /// <summary>True once the component has left its object.</summary>
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (Owner != null && Owner.ActiveInHierarchy) Runtime.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && Owner.ActiveInHierarchy && !IsDestroyed;
+
+    // ---- steps ----
+    /// <summary>Runs once when the object first becomes active in the hierarchy (at creation for active objects).</summary>
+    protected internal virtual void OnCreate() { }
+    /// <summary>Runs once, at the start of the first frame in which the component is enabled and active.</summary>
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnFixedUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    /// <summary>Runs whenever the component becomes enabled and active (after the creation step the first time).</summary>
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+
+    // ---- lookups ----
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public List<T> GetComponents<T>() where T : class => Owner.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentsInChildren<T>(includeInactive);
+    public T? FindFirst<T>(bool includeInactive = false) where T : Component => Runtime.Registry.FindFirst<T>(includeInactive);
+    public List<T> FindAll<T>(bool includeInactive = false) where T : Component => Runtime.Registry.FindAll<T>(includeInactive);
+
+    // ---- creation and removal ----
+    /// <summary>Copies a template or live object into this object's scene.</summary>
+    public SceneObject Instantiate(SceneObject original) => Runtime.Instantiate(original, SpawnScene);
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation) =>
+        Runtime.Instantiate(original, position, rotation, SpawnScene);
+    public SceneObject Instantiate(SceneObject original, Transform parent) => Runtime.Instantiate(original, parent);
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform parent) =>
+        Runtime.Instantiate(original, position, rotation, parent);
+
+    private Scene? SpawnScene => Owner.Scene != null && !Owner.Scene.IsKeptScene ? Owner.Scene : null;
+
+    public void Destroy(SceneObject? obj, float delaySeconds = 0) => Runtime.Destroy(obj, delaySeconds);
+    public void Destroy(Component? component) => Runtime.Destroy(component);
+
+    // ---- delayed calls and coroutines ----
+    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds) => Runtime.Scheduler.Invoke(this, methodName, delaySeconds);
+    public void CancelInvoke() => Runtime.Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke(string methodName) => Runtime.Scheduler.CancelInvokes(this, methodName);
+    public bool IsInvoking(string methodName) => Runtime.Scheduler.IsInvoking(this, methodName);
+
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Scheduler.Start(this, routine);
+    /// <summary>Starts the coroutine method of this component named <paramref name="methodName"/> (no parameters).</summary>
+    public Coroutine StartCoroutine(string methodName) => Runtime.Scheduler.Start(this, methodName);
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
+    public void StopAllCoroutines() => Runtime.Scheduler.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name}({Owner?.Name})";
+}

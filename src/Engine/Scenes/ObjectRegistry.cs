@@ -1,0 +1,166 @@
+namespace BeastLegion.Engine.Scenes;
+
+/// <summary>
+/// The indexes behind scene queries: every live object in creation order, objects by tag and by name,
+/// components by concrete type. Queries span every loaded scene and the kept objects.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly Dictionary<string, List<SceneObject>> byName = new();
+    private readonly Dictionary<Type, List<Component>> byType = new();
+    private readonly Dictionary<Type, Type[]> assignableCache = new();
+    private long nextObjectId;
+    private long nextComponentId;
+
+    internal long NextObjectId() => ++nextObjectId;
+    internal long NextComponentId() => ++nextComponentId;
+
+    public int ObjectCount => objects.Count;
+
+    internal void AddObject(SceneObject o)
+    {
+        o.Registered = true;
+        objects.Add(o);
+        InsertSorted(ListFor(byTag, o.Tag), o);
+        InsertSorted(ListFor(byName, o.Name), o);
+        foreach (var c in o.components) AddComponent(c);
+    }
+
+    internal void AddComponent(Component c)
+    {
+        var type = c.GetType();
+        if (!byType.TryGetValue(type, out var list))
+        {
+            byType[type] = list = new List<Component>();
+            assignableCache.Clear();
+        }
+        // Component ids grow with creation, so appending keeps the list in creation order.
+        if (list.Count > 0 && list[^1].Id > c.Id)
+        {
+            int i = list.FindIndex(x => x.Id > c.Id);
+            list.Insert(i, c);
+        }
+        else list.Add(c);
+    }
+
+    internal void OnTagChanged(SceneObject o, string oldTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var old)) old.Remove(o);
+        InsertSorted(ListFor(byTag, o.Tag), o);
+    }
+
+    /// <summary>Drops destroyed objects and components from every index; run by the frame's clean-up.</summary>
+    internal void Compact()
+    {
+        objects.RemoveAll(o => o.IsDestroyed);
+        foreach (var l in byTag.Values) l.RemoveAll(o => o.IsDestroyed);
+        foreach (var l in byName.Values) l.RemoveAll(o => o.IsDestroyed);
+        foreach (var l in byType.Values) l.RemoveAll(c => c.IsDestroyed);
+    }
+
+    internal IReadOnlyList<SceneObject> AllObjects => objects;
+
+    // Names can change after creation; the name index is a hint refreshed on a miss.
+    private SceneObject? FindByNameSlow(string name) =>
+        objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
+
+    /// <summary>Active objects with the tag, in creation order (objects destroyed this frame still count).</summary>
+    public List<SceneObject> FindWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var o in list)
+                if (!o.IsDestroyed && o.ActiveInHierarchy) result.Add(o);
+        return result;
+    }
+
+    /// <summary>Counts active objects with the tag without building a list.</summary>
+    public int CountWithTag(string tag)
+    {
+        int n = 0;
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var o in list)
+                if (!o.IsDestroyed && o.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    public SceneObject? FindFirstWithTag(string tag)
+    {
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var o in list)
+                if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>The first active object with the name, in creation order.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        if (byName.TryGetValue(name, out var list))
+            foreach (var o in list)
+                if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        var slow = FindByNameSlow(name);
+        if (slow != null) InsertSorted(ListFor(byName, name), slow);
+        return slow;
+    }
+
+    /// <summary>First component of a type (or a subtype) in creation order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : Component
+    {
+        T? best = null;
+        foreach (var type in AssignableTypes(typeof(T)))
+            foreach (var c in byType[type])
+            {
+                if (c.IsDestroyed || (!includeInactive && !c.Owner.ActiveInHierarchy)) continue;
+                if (best == null || c.Id < best.Id) best = (T)c;
+                break;
+            }
+        return best;
+    }
+
+    /// <summary>
+    /// All components of a type (or subtypes) in creation order: those on active objects, disabled ones included;
+    /// with <paramref name="includeInactive"/> also those on inactive objects.
+    /// </summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : Component
+    {
+        var result = new List<T>();
+        var types = AssignableTypes(typeof(T));
+        foreach (var type in types)
+            foreach (var c in byType[type])
+                if (!c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)) result.Add((T)c);
+        if (types.Length > 1) result.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return result;
+    }
+
+    internal List<SceneObject> RootsOf(Scene scene) =>
+        objects.Where(o => !o.IsDestroyed && o.Scene == scene && o.Transform.Parent == null).ToList();
+
+    private Type[] AssignableTypes(Type t)
+    {
+        if (assignableCache.TryGetValue(t, out var types)) return types;
+        types = byType.Keys.Where(t.IsAssignableFrom).ToArray();
+        assignableCache[t] = types;
+        return types;
+    }
+
+    private static List<SceneObject> ListFor(Dictionary<string, List<SceneObject>> map, string key)
+    {
+        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<SceneObject>();
+        return list;
+    }
+
+    private static void InsertSorted(List<SceneObject> list, SceneObject o)
+    {
+        if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); return; }
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (list[mid].Id < o.Id) lo = mid + 1; else hi = mid;
+        }
+        if (lo < list.Count && list[lo] == o) return;
+        list.Insert(lo, o);
+    }
+}

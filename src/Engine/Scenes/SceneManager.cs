@@ -1,0 +1,135 @@
+using BeastLegion.Engine.Services;
+
+namespace BeastLegion.Engine.Scenes;
+
+/// <summary>
+/// Scene loading: requests made during a frame are applied in request order at the start of the next frame.
+/// A later "only" load discards the earlier requests of the same batch before any of them is built.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly List<Request> pending = new();
+    private readonly List<Scene> loaded = new();
+
+    private enum RequestKind { Load, Unload }
+    private sealed record Request(RequestKind Kind, string? Name, int Index, LoadMode Mode, SceneOperation Operation);
+
+    internal SceneManager(Runtime runtime, BuildList buildList)
+    {
+        this.runtime = runtime;
+        BuildList = buildList;
+        KeptScene = new Scene(runtime, "Kept", -1, kept: true) { IsLoaded = true };
+    }
+
+    public BuildList BuildList { get; }
+
+    /// <summary>The scene that kept objects live in; it is never unloaded.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>The last scene loaded as the only scene (spawns without a scene land here).</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    public bool IsLoaded(string name) => loaded.Any(s => s.Name == name);
+
+    public Scene? GetLoaded(string name) => loaded.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Raised after a scene has been built (its objects exist, none has started yet).</summary>
+    public event Action<Scene, LoadMode>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+
+    public SceneOperation LoadScene(string name, LoadMode mode = LoadMode.Only) => Enqueue(new Request(RequestKind.Load, name, -1, mode, new SceneOperation()));
+
+    public SceneOperation LoadScene(int buildIndex, LoadMode mode = LoadMode.Only) => Enqueue(new Request(RequestKind.Load, null, buildIndex, mode, new SceneOperation()));
+
+    public SceneOperation UnloadSceneAsync(string name) => Enqueue(new Request(RequestKind.Unload, name, -1, LoadMode.Additive, new SceneOperation()));
+
+    public bool HasPendingRequests => pending.Count > 0;
+
+    private SceneOperation Enqueue(Request r)
+    {
+        if (r.Kind == RequestKind.Load && r.Mode == LoadMode.Only)
+        {
+            foreach (var dropped in pending) dropped.Operation.Finish();
+            pending.Clear();
+        }
+        pending.Add(r);
+        return r.Operation;
+    }
+
+    /// <summary>Moves a root object (and its subtree) to the kept scene so it survives loads.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform.Root.Owner;
+        if (root.IsTemplate) return;
+        root.MoveToScene(KeptScene);
+    }
+
+    /// <summary>Applies every pending request; the frame loop calls this first thing in a frame.</summary>
+    internal void ApplyPending()
+    {
+        // Requests made while these are built (by creation steps) wait for the next frame, like any other.
+        var batch = pending.ToList();
+        pending.Clear();
+        foreach (var r in batch)
+        {
+            if (r.Kind == RequestKind.Load) ApplyLoad(r);
+            else ApplyUnload(r);
+            r.Operation.Finish();
+        }
+    }
+
+    private void ApplyLoad(Request r)
+    {
+        string name;
+        int index;
+        Action<Scene> build;
+        if (r.Name != null)
+        {
+            if (!BuildList.TryResolve(r.Name, out index, out build))
+            {
+                runtime.Log.Error($"Scene '{r.Name}' is not in the build list; nothing loaded.");
+                return;
+            }
+            name = r.Name;
+        }
+        else
+        {
+            if (!BuildList.TryResolve(r.Index, out name, out build))
+            {
+                runtime.Log.Error($"Scene build index {r.Index} is not in the build list; nothing loaded.");
+                return;
+            }
+            index = r.Index;
+        }
+
+        if (r.Mode == LoadMode.Only)
+        {
+            foreach (var s in loaded.ToList()) Unload(s);
+        }
+
+        var scene = new Scene(runtime, name, index) { IsLoaded = true };
+        loaded.Add(scene);
+        if (r.Mode == LoadMode.Only || ActiveScene == null) ActiveScene = scene;
+        runtime.BuildScene(scene, build);
+        SceneLoaded?.Invoke(scene, r.Mode);
+    }
+
+    private void ApplyUnload(Request r)
+    {
+        var scene = loaded.FirstOrDefault(s => s.Name == r.Name);
+        if (scene == null) return; // not loaded: nothing changes, the next requests still run
+        Unload(scene);
+    }
+
+    private void Unload(Scene scene)
+    {
+        runtime.DestroySceneNow(scene);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = loaded.Count > 0 ? loaded[0] : null;
+        SceneUnloaded?.Invoke(scene);
+    }
+}

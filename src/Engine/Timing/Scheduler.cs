@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using BeastLegion.Engine.Scenes;
+
+namespace BeastLegion.Engine.Timing;
+
+/// <summary>Delayed calls by method name and coroutines; both count scaled time and die with their component.</summary>
+public sealed class Scheduler
+{
+    private const double Epsilon = 1e-6;
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methodCache = new();
+
+    private readonly Runtime runtime;
+    private readonly List<DelayedCall> calls = new();
+    private readonly List<Coroutine> coroutines = new();
+    private readonly HashSet<(Type, string)> reportedMissing = new();
+    private long sequence;
+
+    private sealed class DelayedCall
+    {
+        public required Component? Owner;
+        public required string Name;
+        public required Action Run;
+        public required double Due;
+        public required long Seq;
+    }
+
+    internal Scheduler(Runtime runtime) => this.runtime = runtime;
+
+    private GameTime Time => runtime.Time;
+
+    // ---- delayed calls ----
+    internal void Invoke(Component c, string methodName, float delaySeconds)
+    {
+        var method = FindMethod(c.GetType(), methodName);
+        if (method == null)
+        {
+            if (reportedMissing.Add((c.GetType(), methodName)))
+                runtime.Log.Error($"{c.GetType().Name} has no parameterless method '{methodName}' to call later.");
+            return;
+        }
+        if (c.IsDestroyed) return;
+        calls.Add(new DelayedCall
+        {
+            Owner = c,
+            Name = methodName,
+            Run = (Action)method.CreateDelegate(typeof(Action), c),
+            Due = Time.Time + Math.Max(0f, delaySeconds),
+            Seq = ++sequence,
+        });
+    }
+
+    /// <summary>Runs an action after a delay in scaled seconds, owned by no component (timed destroys).</summary>
+    internal void After(float delaySeconds, Action action) =>
+        calls.Add(new DelayedCall { Owner = null, Name = "", Run = action, Due = Time.Time + Math.Max(0f, delaySeconds), Seq = ++sequence });
+
+    internal void CancelInvokes(Component c, string? methodName) =>
+        calls.RemoveAll(d => d.Owner == c && (methodName == null || d.Name == methodName));
+
+    internal bool IsInvoking(Component c, string methodName) => calls.Any(d => d.Owner == c && d.Name == methodName);
+
+    /// <summary>Runs the calls that are due, by due time and then in request order.</summary>
+    internal void RunDueCalls()
+    {
+        for (int guard = 0; guard < 64; guard++)
+        {
+            var due = calls.Where(d => d.Due <= Time.Time + Epsilon).OrderBy(d => d.Due).ThenBy(d => d.Seq).ToList();
+            if (due.Count == 0) return;
+            foreach (var d in due) calls.Remove(d);
+            foreach (var d in due)
+            {
+                if (d.Owner != null && d.Owner.IsDestroyed) continue;
+                try
+                {
+                    d.Run();
+                }
+                catch (Exception e) when (!runtime.RethrowComponentErrors)
+                {
+                    runtime.Log.Error($"Delayed call '{d.Name}' on '{d.Owner?.Owner.Name}' failed: {e}");
+                }
+            }
+        }
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name) => methodCache.GetOrAdd((type, name), static key =>
+    {
+        for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m != null) return m;
+        }
+        return null;
+    });
+
+    // ---- coroutines ----
+    internal Coroutine Start(Component c, string methodName)
+    {
+        var method = FindMethod(c.GetType(), methodName);
+        if (method == null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            runtime.Log.Error($"{c.GetType().Name} has no coroutine method '{methodName}'.");
+            return Finished(c);
+        }
+        return Start(c, ((Func<IEnumerator>)method.CreateDelegate(typeof(Func<IEnumerator>), c))());
+    }
+
+    internal Coroutine Start(Component c, IEnumerator routine)
+    {
+        if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)
+        {
+            runtime.Log.Error($"Coroutine not started: '{c.Owner.Name}' is inactive or destroyed.");
+            return Finished(c);
+        }
+        var co = new Coroutine(c, routine);
+        coroutines.Add(co);
+        Advance(co); // runs to its first wait inside the call that starts it
+        return co;
+    }
+
+    private static Coroutine Finished(Component c)
+    {
+        var co = new Coroutine(c, Enumerable.Empty<object>().GetEnumerator());
+        co.Stop();
+        return co;
+    }
+
+    internal void StopAll(Component c)
+    {
+        foreach (var co in coroutines)
+            if (co.Owner == c) co.Stop();
+    }
+
+    internal void RemoveAll(Component c)
+    {
+        StopAll(c);
+        CancelInvokes(c, null);
+    }
+
+    /// <summary>Resumes coroutines waiting for a frame, for seconds, for a condition or for another coroutine.</summary>
+    internal void ResumeFrameWaits()
+    {
+        var frame = Time.FrameCount;
+        ResumeWhere(co => co.Waiting switch
+        {
+            Coroutine.WaitKind.Frame => frame >= co.ResumeFrame,
+            Coroutine.WaitKind.Seconds => frame >= co.ResumeFrame && Time.Time + Epsilon >= co.ResumeTime,
+            Coroutine.WaitKind.Condition => frame >= co.ResumeFrame && SafeCondition(co),
+            Coroutine.WaitKind.Routine => co.Awaited == null || co.Awaited.IsFinished,
+            _ => false,
+        });
+        coroutines.RemoveAll(co => co.IsFinished);
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        var frame = Time.FrameCount;
+        ResumeWhere(co => co.Waiting == Coroutine.WaitKind.EndOfFrame && frame >= co.ResumeFrame);
+    }
+
+    internal void ResumeFixedStep() => ResumeWhere(co => co.Waiting == Coroutine.WaitKind.FixedStep);
+
+    private void ResumeWhere(Func<Coroutine, bool> ready)
+    {
+        // Coroutines started while resuming have already run to their first wait.
+        int count = coroutines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = coroutines[i];
+            if (co.IsFinished || !ready(co)) continue;
+            Advance(co);
+        }
+    }
+
+    private bool SafeCondition(Coroutine co)
+    {
+        try { return co.Condition!(); }
+        catch (Exception e) when (!runtime.RethrowComponentErrors)
+        {
+            runtime.Log.Error($"A wait condition of '{co.Owner.Owner.Name}' failed: {e.Message}");
+            co.Stop();
+            return false;
+        }
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.Waiting = Coroutine.WaitKind.None;
+        while (!co.IsFinished && co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e) when (!runtime.RethrowComponentErrors)
+            {
+                runtime.Log.Error($"Coroutine of {co.Owner.GetType().Name} on '{co.Owner.Owner.Name}' failed: {e}");
+                co.Stop();
+                return;
+            }
+            if (co.IsFinished) return; // stopped from inside its own step
+            if (!moved)
+            {
+                co.Stack.Pop();
+                continue; // the outer iterator resumes at once
+            }
+            if (Park(co, top.Current)) return;
+        }
+        co.IsFinished = true;
+    }
+
+    /// <summary>Records what the coroutine waits for; false when the yield was a nested iterator to run now.</summary>
+    private bool Park(Coroutine co, object? yielded)
+    {
+        int frame = Time.FrameCount;
+        switch (yielded)
+        {
+            case IEnumerator nested:
+                co.Stack.Push(nested);
+                return false;
+            case Wait.ForSeconds s:
+                co.Waiting = Coroutine.WaitKind.Seconds;
+                co.ResumeTime = Time.Time + Math.Max(0f, s.Duration);
+                co.ResumeFrame = frame + 1;
+                return true;
+            case Wait.ForEndOfFrame:
+                co.Waiting = Coroutine.WaitKind.EndOfFrame;
+                co.ResumeFrame = runtime.Phase >= FramePhase.EndOfFrame ? frame + 1 : frame;
+                return true;
+            case Wait.ForFixedStep:
+                co.Waiting = Coroutine.WaitKind.FixedStep;
+                return true;
+            case Wait.ForCondition c:
+                co.Waiting = Coroutine.WaitKind.Condition;
+                co.Condition = c.Condition;
+                co.ResumeFrame = frame + 1;
+                return true;
+            case Coroutine other:
+                co.Waiting = Coroutine.WaitKind.Routine;
+                co.Awaited = other;
+                return true;
+            default: // null, Wait.NextFrame and anything else wait one frame
+                co.Waiting = Coroutine.WaitKind.Frame;
+                co.ResumeFrame = frame + 1;
+                return true;
+        }
+    }
+
+    internal int PendingCallCount => calls.Count;
+    internal int RunningCoroutineCount => coroutines.Count(c => !c.IsFinished);
+}
