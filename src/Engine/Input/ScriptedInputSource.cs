@@ -1,4 +1,45 @@
+using System.Numerics;
+
 namespace BeastLegion.Engine.Input;
 
-// Placeholder API; the implementation replaces this file.
-public sealed class ScriptedInputSource : IInputSource { }
+/// <summary>Input set by a script: tests, benchmarks and the autoplay bot hold keys, move the pointer and force axes.</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly HashSet<Key> keys = new();
+    private readonly HashSet<int> buttons = new();
+    private readonly Dictionary<string, float> axes = new();
+    private readonly List<RawTouch> touches = new();
+    private float pendingWheel;
+
+    public Vector2 PointerPosition { get; set; }
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+    public float WheelDelta { get; private set; }
+    public IReadOnlyList<RawTouch> Touches => touches;
+
+    public void Poll()
+    {
+        WheelDelta = pendingWheel;
+        pendingWheel = 0;
+    }
+
+    public bool IsKeyHeld(Key key) => keys.Contains(key);
+    public bool IsMouseButtonHeld(int button) => buttons.Contains(button);
+    public float? AxisOverride(string axis) => axes.TryGetValue(axis, out var v) ? v : null;
+
+    public void Hold(Key key) => keys.Add(key);
+    public void Release(Key key) => keys.Remove(key);
+    public void HoldButton(int button) => buttons.Add(button);
+    public void ReleaseButton(int button) => buttons.Remove(button);
+
+    /// <summary>Adds wheel movement that the next poll reports once.</summary>
+    public void Scroll(float amount) => pendingWheel += amount;
+
+    public void SetAxis(string axis, float value) => axes[axis] = value;
+    public void ClearAxis(string axis) => axes.Remove(axis);
+
+    public void SetTouches(params RawTouch[] now)
+    {
+        touches.Clear();
+        touches.AddRange(now);
+    }
+}
