@@ -18,8 +18,11 @@ internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    private static readonly (int dx, int dz)[] Steps =
-        [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
+    /// <summary>
+    /// A slightly greedy search expands a fraction of the cells and finds routes at most 10% longer, and smoothing
+    /// takes out most of that detour.
+    /// </summary>
+    private const float HeuristicWeight = 1.1f;
 
     private readonly NavGrid grid;
     private readonly float[] cost;
@@ -27,6 +30,7 @@ internal sealed class GridPathfinder
     private readonly int[] seen;
     private readonly int[] closed;
     private readonly List<int> cells = new();
+    private readonly List<int> turns = new();
     private OpenEntry[] heap = new OpenEntry[256];
     private int heapCount;
     private int stamp;
@@ -129,14 +133,16 @@ internal sealed class GridPathfinder
             Array.Clear(closed);
             stamp = 1;
         }
-        int width = grid.Width;
+        int width = grid.Width, depth = grid.Depth;
+        var walkable = grid.Walkable;
         int gx = g % width, gz = g / width;
         heapCount = 0;
         LastExpanded = 0;
         cost[s] = 0;
         parent[s] = -1;
         seen[s] = stamp;
-        Push(s, Heuristic(s % width, s / width, gx, gz), Heuristic(s % width, s / width, gx, gz));
+        float h0 = Heuristic(s % width, s / width, gx, gz);
+        Push(s, HeuristicWeight * h0, h0);
 
         while (heapCount > 0)
         {
@@ -154,24 +160,31 @@ internal sealed class GridPathfinder
             }
             int x = c % width, z = c / width;
             float baseCost = cost[c];
-            foreach (var (dx, dz) in Steps)
-            {
-                int nx = x + dx, nz = z + dz;
-                if (!grid.IsWalkable(nx, nz)) continue;
-                bool diagonal = dx != 0 && dz != 0;
-                if (diagonal && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
-                int n = nz * width + nx;
-                if (closed[n] == stamp) continue;
-                float ng = baseCost + (diagonal ? Diagonal : 1f);
-                if (seen[n] == stamp && ng >= cost[n]) continue;
-                seen[n] = stamp;
-                cost[n] = ng;
-                parent[n] = c;
-                float h = Heuristic(nx, nz, gx, gz);
-                Push(n, ng + h, h);
-            }
+            // Orthogonal neighbours first: a diagonal step needs both of the cells it passes between.
+            bool east = x + 1 < width && walkable[c + 1];
+            bool west = x > 0 && walkable[c - 1];
+            bool north = z + 1 < depth && walkable[c + width];
+            bool south = z > 0 && walkable[c - width];
+            if (east) Relax(c + 1, x + 1, z, baseCost + 1, c, gx, gz);
+            if (west) Relax(c - 1, x - 1, z, baseCost + 1, c, gx, gz);
+            if (north) Relax(c + width, x, z + 1, baseCost + 1, c, gx, gz);
+            if (south) Relax(c - width, x, z - 1, baseCost + 1, c, gx, gz);
+            if (north && east && walkable[c + width + 1]) Relax(c + width + 1, x + 1, z + 1, baseCost + Diagonal, c, gx, gz);
+            if (north && west && walkable[c + width - 1]) Relax(c + width - 1, x - 1, z + 1, baseCost + Diagonal, c, gx, gz);
+            if (south && east && walkable[c - width + 1]) Relax(c - width + 1, x + 1, z - 1, baseCost + Diagonal, c, gx, gz);
+            if (south && west && walkable[c - width - 1]) Relax(c - width - 1, x - 1, z - 1, baseCost + Diagonal, c, gx, gz);
         }
         return false;
+    }
+
+    private void Relax(int n, int x, int z, float ng, int from, int gx, int gz)
+    {
+        if (closed[n] == stamp || (seen[n] == stamp && ng >= cost[n])) return;
+        seen[n] = stamp;
+        cost[n] = ng;
+        parent[n] = from;
+        float h = Heuristic(x, z, gx, gz);
+        Push(n, ng + HeuristicWeight * h, h);
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)
@@ -180,22 +193,33 @@ internal sealed class GridPathfinder
         return dx + dz + (Diagonal - 2f) * Math.Min(dx, dz);
     }
 
-    /// <summary>From each anchor, jumps to the farthest route point still in sight; the last point is the exact goal.</summary>
+    /// <summary>
+    /// From each anchor, jumps to the farthest point of the route still in sight; the last point is the exact goal.
+    /// Only the cells where the route turns are tried: a straight run between them adds no shortcut of its own.
+    /// </summary>
     private void Smooth(Vector2 start, Vector2 goal, List<Vector2> points)
     {
+        int width = grid.Width;
+        turns.Clear();
         int last = cells.Count - 1;
+        for (int k = 1; k < last; k++)
+        {
+            int a = cells[k - 1], b = cells[k], c = cells[k + 1];
+            if (b - a != c - b) turns.Add(k);
+        }
+        turns.Add(last);
         var anchor = start;
         int at = 0;
-        while (at < last)
+        while (at < turns.Count)
         {
-            int j = at + 1;
-            while (j < last && grid.LineOfSight(anchor, Point(j + 1))) j++;
-            anchor = Point(j);
+            int j = at;
+            while (j + 1 < turns.Count && grid.LineOfSight(anchor, Point(turns[j + 1]))) j++;
+            anchor = Point(turns[j]);
             points.Add(anchor);
-            at = j;
+            at = j + 1;
         }
 
-        Vector2 Point(int k) => k == last ? goal : grid.CellCenterGrid(cells[k]);
+        Vector2 Point(int k) => k == last ? goal : new Vector2(cells[k] % width + 0.5f, cells[k] / width + 0.5f);
     }
 
     // ---- open set: a binary heap ordered by f, then by h so that ties go to the node nearer the goal ----

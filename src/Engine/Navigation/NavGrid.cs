@@ -190,31 +190,34 @@ public sealed class NavGrid
         float tDeltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         float tMaxX = stepX > 0 ? (x + 1 - a.X) * tDeltaX : stepX < 0 ? (a.X - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = stepZ > 0 ? (z + 1 - a.Y) * tDeltaZ : stepZ < 0 ? (a.Y - z) * tDeltaZ : float.PositiveInfinity;
-        int left = Math.Abs(ex - x) + Math.Abs(ez - z);
-        while (left > 0)
+        // Both ends lie on the grid and no step passes an end's row or column, so cells need no bounds checks.
+        var cells = walkable;
+        int i = z * Width + x, rowStep = stepZ * Width;
+        while (x != ex || z != ez)
         {
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f && left >= 2)
+            bool canX = x != ex, canZ = z != ez;
+            if (canX && canZ && MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
-                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                if (!cells[i + stepX] || !cells[i + rowStep]) return false;
                 x += stepX;
                 z += stepZ;
+                i += stepX + rowStep;
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
-                left -= 2;
             }
-            else if (tMaxX < tMaxZ)
+            else if (canX && (!canZ || tMaxX < tMaxZ))
             {
                 x += stepX;
+                i += stepX;
                 tMaxX += tDeltaX;
-                left--;
             }
             else
             {
                 z += stepZ;
+                i += rowStep;
                 tMaxZ += tDeltaZ;
-                left--;
             }
-            if (!IsWalkable(x, z)) return false;
+            if (!cells[i]) return false;
         }
         return true;
     }
@@ -254,6 +257,7 @@ public sealed class NavGrid
     }
 
     internal bool IsWalkableIndex(int i) => walkable[i];
+    internal bool[] Walkable => walkable;
     internal int RegionOfIndex(int i) => regions[i];
     internal Vector2 CellCenterGrid(int i) => new(i % Width + 0.5f, i / Width + 0.5f);
 
