@@ -15,7 +15,7 @@ public class InstantiateTests
         public int[] Numbers = [1, 2];
         public float Speed;
         public int Starts;
-        protected internal override void OnStart() => Starts++;
+        protected override void OnStart() => Starts++;
     }
 
     private static (SceneObject root, SceneObject child, Holder holder) Template(Runtime r, SceneObject outside)

@@ -14,8 +14,8 @@ public class TimingTests
         public int FixedSteps;
         public FramePhase ResumedIn;
 
-        protected internal override void OnStart() => StartCoroutine(Run());
-        protected internal override void OnFixedUpdate() => FixedSteps++;
+        protected override void OnStart() => StartCoroutine(Run());
+        protected override void OnFixedUpdate() => FixedSteps++;
 
         private IEnumerator Run()
         {
@@ -120,7 +120,7 @@ public class TimingTests
     internal sealed class Probe : Component
     {
         public Action<Probe>? Update, Fixed;
-        protected internal override void OnUpdate() => Update?.Invoke(this);
-        protected internal override void OnFixedUpdate() => Fixed?.Invoke(this);
+        protected override void OnUpdate() => Update?.Invoke(this);
+        protected override void OnFixedUpdate() => Fixed?.Invoke(this);
     }
 }
