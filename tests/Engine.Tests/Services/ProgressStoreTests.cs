@@ -218,6 +218,6 @@ public class ProgressStoreTests
 
     private sealed class StoreWriter(Func<Action<ProgressStore>?> change) : Component
     {
-        protected internal override void OnUpdate() => change()?.Invoke(Runtime.Store);
+        protected override void OnUpdate() => change()?.Invoke(Runtime.Store);
     }
 }
