@@ -29,7 +29,12 @@ public sealed class PropertyClip : IAnimationClip
         {
             var component = target.GetComponent<T>();
             if (component == null) return false;
-            set(component, weight >= 1 ? value : get(component) + (value - get(component)) * weight);
+            if (weight < 1)
+            {
+                float from = get(component);
+                value = from + (value - from) * weight;
+            }
+            set(component, value);
             return true;
         }
     }
