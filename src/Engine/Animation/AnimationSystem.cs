@@ -9,12 +9,13 @@ public sealed class AnimationSystem
     private readonly Runtime runtime;
     // Names and clip tracks already reported, so a wrong name called every frame logs one line, not thousands.
     private readonly HashSet<(object Scope, string Kind, string Name)> reported = new();
+    private readonly List<Animator> animators = new();
 
     public AnimationSystem(Runtime runtime) => this.runtime = runtime;
 
     internal void Advance(float scaledDeltaTime)
     {
-        var animators = runtime.Registry.FindAll<Animator>();
+        runtime.Registry.FindAll(animators);
         float unscaled = runtime.Time.UnscaledDeltaTime;
         foreach (var animator in animators)
         {
