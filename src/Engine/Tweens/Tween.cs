@@ -64,6 +64,7 @@ public sealed class Tween : ITweenPlayable
     /// <summary>Scaled seconds to wait before starting; the start value is read after the wait.</summary>
     public Tween SetDelay(float seconds)
     {
+        if (Sequence != null) throw new InvalidOperationException("Set a tween's delay before adding it to a sequence: its place on the timeline is fixed then.");
         Delay = TweenService.ValidSeconds(seconds);
         return this;
     }

@@ -5,14 +5,17 @@ namespace BeastLegion.Engine.Tweens;
 /// <summary>
 /// Tweens and callbacks laid out on one timeline: <see cref="Append(Tween)"/> puts a tween after everything so
 /// far, <see cref="Join"/> starts one with the previous item, intervals wait and callbacks fire at their place.
-/// Items fire in the order they were added when one frame passes several of them. If any tween in it loses its
+/// When one frame passes several items they finish in timeline order (ties in the order they were added), so a
+/// long frame calls back in the same order as short ones. If any tween in it loses its
 /// object, the whole sequence ends quietly: the rest of the choreography would act on something that is gone.
 /// </summary>
 public sealed class TweenSequence : ITweenPlayable
 {
-    private struct Item
+    private sealed class Item
     {
         public double Start;
+        /// <summary>When it finishes on the timeline: its end, or for a callback its place.</summary>
+        public double Finish;
         public Tween? Tween;
         public Action? Callback;
         public bool Done;
@@ -48,18 +51,14 @@ public sealed class TweenSequence : ITweenPlayable
     {
         Adopt(tween);
         lastStart = end;
-        items.Add(new Item { Start = end, Tween = tween });
-        end = Math.Max(end, lastStart + tween.Delay + tween.Duration);
-        return this;
+        return AddTween(tween);
     }
 
     /// <summary>Plays <paramref name="tween"/> at the same time as the item added last.</summary>
     public TweenSequence Join(Tween tween)
     {
         Adopt(tween);
-        items.Add(new Item { Start = lastStart, Tween = tween });
-        end = Math.Max(end, lastStart + tween.Delay + tween.Duration);
-        return this;
+        return AddTween(tween);
     }
 
     /// <summary>Waits <paramref name="seconds"/> after everything added so far.</summary>
@@ -75,7 +74,7 @@ public sealed class TweenSequence : ITweenPlayable
     {
         ArgumentNullException.ThrowIfNull(callback);
         lastStart = end;
-        items.Add(new Item { Start = end, Callback = callback });
+        Insert(new Item { Start = end, Finish = end, Callback = callback });
         return this;
     }
 
@@ -119,6 +118,22 @@ public sealed class TweenSequence : ITweenPlayable
 
     void ITweenPlayable.Stop() => End();
 
+    private TweenSequence AddTween(Tween tween)
+    {
+        double finish = lastStart + tween.Delay + tween.Duration;
+        Insert(new Item { Start = lastStart, Finish = finish, Tween = tween });
+        end = Math.Max(end, finish);
+        return this;
+    }
+
+    /// <summary>Keeps the items in finishing order, ties in the order they were added.</summary>
+    private void Insert(Item item)
+    {
+        int at = items.Count;
+        while (at > 0 && items[at - 1].Finish > item.Finish) at--;
+        items.Insert(at, item);
+    }
+
     private void Adopt(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
@@ -138,33 +153,13 @@ public sealed class TweenSequence : ITweenPlayable
         try
         {
             double local = time - Delay;
-            bool allDone = true;
-            for (int i = 0; i < items.Count; i++)
+            while (true)
             {
-                if (completeRequested) local = double.PositiveInfinity;
-                var item = items[i];
-                if (item.Done) continue;
-                if (local + Tween.TimeSlack < item.Start)
-                {
-                    allDone = false;
-                    continue;
-                }
-                if (item.Callback != null)
-                {
-                    MarkDone(i);
-                    item.Callback();
-                }
-                else
-                {
-                    var status = item.Tween!.EvaluateAt(local - item.Start);
-                    if (status == TweenStatus.TargetLost) return Lose();
-                    if (status == TweenStatus.Running) allDone = false;
-                    else MarkDone(i);
-                }
-                if (!IsActive) return TweenStatus.Killed; // killed from a callback
+                var status = PlayItems(local);
+                if (status == TweenStatus.Completed) break;
+                if (status != TweenStatus.Running || !completeRequested || double.IsPositiveInfinity(local)) return status;
+                local = double.PositiveInfinity; // Kill(complete: true) from a callback: play out the rest now
             }
-            if (completeRequested) local = double.PositiveInfinity;
-            if (!allDone || local + Tween.TimeSlack < end) return TweenStatus.Running;
         }
         finally
         {
@@ -177,11 +172,36 @@ public sealed class TweenSequence : ITweenPlayable
         return TweenStatus.Completed;
     }
 
-    private void MarkDone(int i)
+    /// <summary>One pass over the items at timeline time <paramref name="local"/>; Completed once all are done.</summary>
+    private TweenStatus PlayItems(double local)
     {
-        var item = items[i];
-        item.Done = true;
-        items[i] = item;
+        bool allDone = true;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Done) continue;
+            if (completeRequested && !double.IsPositiveInfinity(local)) return TweenStatus.Running;
+            if (local + Tween.TimeSlack < item.Start)
+            {
+                allDone = false;
+                continue;
+            }
+            if (item.Callback != null)
+            {
+                item.Done = true;
+                item.Callback();
+            }
+            else
+            {
+                var status = item.Tween!.EvaluateAt(local - item.Start);
+                if (status == TweenStatus.TargetLost) return Lose();
+                if (status == TweenStatus.Running) allDone = false;
+                else item.Done = true;
+            }
+            if (!IsActive) return TweenStatus.Killed; // killed from a callback
+        }
+        if (completeRequested && !double.IsPositiveInfinity(local)) return TweenStatus.Running;
+        return allDone && local + Tween.TimeSlack >= end ? TweenStatus.Completed : TweenStatus.Running;
     }
 
     private TweenStatus Lose()
