@@ -43,8 +43,8 @@ public class TweenServiceTests
     [InlineData(0.7f, 0.02f, 35, true)]
     public void A_move_lands_exactly_on_its_target_on_the_frame_its_duration_ends(float seconds, float frameSeconds, int frames, bool madeInsideTheFrame)
     {
-        var from = new Vector3(1, 2, 3);
-        var to = new Vector3(4, -2, 10.1f);
+        var from = new Vector3(1.3f, 2, 3);
+        var to = new Vector3(-2.9f, -2, 10.1f); // blending all the way would round off here: the end is set, not blended
         Tween? tween = null;
         var completedAt = new List<int>();
         Tween Make(SceneObject o) => o.Runtime.Tweens.Move(o.Transform, to, seconds)
@@ -181,7 +181,7 @@ public class TweenServiceTests
 
     [Theory]
     [InlineData(0.05f)]
-    [InlineData(0.3f)] // long frames pass several items at once
+    [InlineData(1f / 3f)] // long frames pass several items at once
     public void A_sequence_plays_its_items_in_timeline_order_each_starting_from_where_the_last_left_off(float frameSeconds)
     {
         var journal = new List<string>();
