@@ -7,7 +7,7 @@ public sealed class ScriptedInputSource : IInputSource
 {
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<int> buttons = new();
-    private readonly Dictionary<string, float> axes = new();
+    private readonly Dictionary<string, float> axes = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<RawTouch> touches = new();
     private float pendingWheel;
 
@@ -28,8 +28,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Hold(Key key) => keys.Add(key);
     public void Release(Key key) => keys.Remove(key);
+    public void ReleaseAllKeys() => keys.Clear();
     public void HoldButton(int button) => buttons.Add(button);
     public void ReleaseButton(int button) => buttons.Remove(button);
+
+    public void MovePointer(Vector2 by) => PointerPosition += by;
 
     /// <summary>Adds wheel movement that the next poll reports once.</summary>
     public void Scroll(float amount) => pendingWheel += amount;
