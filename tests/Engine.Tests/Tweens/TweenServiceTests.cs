@@ -16,7 +16,7 @@ public class TweenServiceTests
     private sealed class Walker : Component
     {
         public float Speed = 4f;
-        protected internal override void OnUpdate() => Transform.TranslateWorld(new Vector3(-Speed * Time.DeltaTime, 0, 0));
+        protected override void OnUpdate() => Transform.TranslateWorld(new Vector3(-Speed * Time.DeltaTime, 0, 0));
     }
 
     /// <summary>A scene with one object "mover" at the origin; the test's own setup runs while the scene is built.</summary>
