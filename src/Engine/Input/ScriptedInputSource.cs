@@ -3,7 +3,7 @@ using System.Numerics;
 namespace BeastLegion.Engine.Input;
 
 /// <summary>Input set by a script: tests, benchmarks and the autoplay bot hold keys, move the pointer and force axes.</summary>
-public sealed class ScriptedInputSource : IInputSource
+public sealed class ScriptedInputSource : IInputSource, IAxisWriter
 {
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<int> buttons = new();
