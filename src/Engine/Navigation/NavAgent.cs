@@ -95,9 +95,9 @@ public sealed class NavAgent : Component
     /// <summary>Puts the agent at the walkable point nearest <paramref name="position"/> at once; false when there is no grid to stand on.</summary>
     public bool Warp(Vector3 position) => Runtime.Navigation.Warp(this, position);
 
-    protected internal override void OnEnabled() => Runtime.Navigation.Register(this);
+    protected override void OnEnabled() => Runtime.Navigation.Register(this);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Runtime.Navigation.Unregister(this);
         ClearPath();

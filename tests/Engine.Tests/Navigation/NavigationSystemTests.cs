@@ -61,6 +61,6 @@ public class NavigationSystemTests
     {
         public Vector3 Target;
 
-        protected internal override void OnFixedUpdate() => GetComponent<NavAgent>()!.Destination = Target;
+        protected override void OnFixedUpdate() => GetComponent<NavAgent>()!.Destination = Target;
     }
 }

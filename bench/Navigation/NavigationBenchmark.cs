@@ -13,8 +13,6 @@ namespace BeastLegion.Bench;
 /// to a moving target in every fixed step, as chasing units do. One benchmark call is one 0.02 s frame, which holds
 /// exactly one fixed step.
 /// </summary>
-// In process: the bench project's assembly name differs from its project file's, which the separate-process runner needs.
-[InProcess]
 [MemoryDiagnoser]
 public class NavigationBenchmark
 {
@@ -99,7 +97,7 @@ internal static class NavigationArena
     {
         public float Phase, Reach;
 
-        protected internal override void OnFixedUpdate()
+        protected override void OnFixedUpdate()
         {
             float t = (float)Time.FixedTime * 0.12f + Phase;
             Transform.Position = new Vector3(MathF.Cos(t) * Reach, 0, MathF.Sin(t * 1.3f) * Reach);
@@ -111,9 +109,9 @@ internal static class NavigationArena
         public Transform? Target;
         private NavAgent? agent;
 
-        protected internal override void OnStart() => agent = GetComponent<NavAgent>();
+        protected override void OnStart() => agent = GetComponent<NavAgent>();
 
-        protected internal override void OnFixedUpdate()
+        protected override void OnFixedUpdate()
         {
             if (agent != null && Target != null) agent.Destination = Target.Position;
         }

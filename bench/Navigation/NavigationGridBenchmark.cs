@@ -5,8 +5,6 @@ using BeastLegion.Engine.Navigation;
 namespace BeastLegion.Bench;
 
 /// <summary>The grid on its own: baking the 60 × 60 arena, and one path from corner to corner past its pillars.</summary>
-// In process: the bench project's assembly name differs from its project file's, which the separate-process runner needs.
-[InProcess]
 [MemoryDiagnoser]
 public class NavigationGridBenchmark
 {
