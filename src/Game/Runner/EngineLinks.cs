@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Reflection;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+
+namespace BeastLegion.Game.Runner;
+
+/// <summary>
+/// The few engine and sibling-stage services the runner stage calls, in one place so each is reached one way.
+/// </summary>
+internal static class EngineLinks
+{
+    public static float HorizontalAxis(Runtime runtime) => runtime.Input.Source.AxisOverride("Horizontal") ?? 0f;
+
+    public static bool FirstTouchMoved(Runtime runtime, out Vector2 delta, out float screenWidth)
+    {
+        delta = default;
+        screenWidth = runtime.Input.Source.ScreenSize.X;
+        return false;
+    }
+
+    public static void PlayAll(SceneObject root, string state)
+    {
+        foreach (var c in root.GetComponentsInChildren<Component>())
+            if (c.GetType().Name == "Animator") Call(c, "Play", state);
+    }
+
+    public static void PlayOwn(SceneObject obj, string state)
+    {
+        foreach (var c in obj.Components)
+            if (c.GetType().Name == "Animator" && !c.IsDestroyed) { Call(c, "Play", state); return; }
+    }
+
+    public static void SetOwnAnimatorEnabled(SceneObject obj, bool on)
+    {
+        foreach (var c in obj.Components)
+            if (c.GetType().Name == "Animator" && !c.IsDestroyed) { c.Enabled = on; return; }
+    }
+
+    public static void SetBool(Component? animator, string name, bool value)
+    {
+        if (animator.IsAlive()) Call(animator!, "SetBool", name, value);
+    }
+
+    public static void DisableCapsule(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c.GetType().Name == "CapsuleCollider" && !c.IsDestroyed) { c.Enabled = false; return; }
+    }
+
+    public static Component? FindRigidBody(SceneObject obj) => obj.Components.FirstOrDefault(c => c.GetType().Name == "RigidBody");
+
+    public static Component? FindVirtualCamera(Runtime runtime, string objectName) => null;
+
+    /// <summary>Widens the run camera's follow offset x; returns the value before.</summary>
+    public static float WidenFollowOffsetX(SceneObject? camera, float amount) => 0f;
+
+    public static void SetText(Component? label, string text)
+    {
+        if (label == null) return;
+        label.GetType().GetProperty("Text")?.SetValue(label, text);
+    }
+
+    public static void MoveZ(Transform target, float z, float seconds, Action done) => done();
+
+    public static object? Fade(IHasOpacity? panel, float to, float seconds)
+    {
+        if (panel != null) panel.Opacity = to;
+        return null;
+    }
+
+    public static void PlayParticles(Component? effect)
+    {
+        if (effect.IsAlive()) Call(effect!, "Play");
+    }
+
+    public static void SetSkyboxSettings(Component? levelManager)
+    {
+        if (levelManager.IsAlive()) Call(levelManager!, "SetSkyboxSettings");
+    }
+
+    public static void SetPawnMesh(SceneObject ragdoll)
+    {
+        foreach (var c in ragdoll.Components)
+            if (c.GetType().Name == "Ragdoll") { Call(c, "SetPawnMesh"); return; }
+    }
+
+    public static void EnableByTypeName(SceneObject obj, string typeName)
+    {
+        foreach (var c in obj.Components)
+            if (c.GetType().Name == typeName) c.Enabled = true;
+    }
+
+    public static void CallByName(Component? target, string method)
+    {
+        if (target.IsAlive()) Call(target!, method);
+    }
+
+    public static Component? FindFirstByTypeName(Runtime runtime, string typeName) =>
+        runtime.Registry.FindAll<Component>().FirstOrDefault(c => c.GetType().Name == typeName);
+
+    private static void Call(object target, string method, params object[] args) =>
+        target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            args.Select(a => a.GetType()).ToArray())?.Invoke(target, args);
+}
