@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 
@@ -20,27 +21,18 @@ internal static class EngineLinks
         return false;
     }
 
+    /// <summary>Every animator on the object or below it plays the state.</summary>
     public static void PlayAll(SceneObject root, string state)
     {
-        foreach (var c in root.GetComponentsInChildren<Component>())
-            if (c.GetType().Name == "Animator") Call(c, "Play", state);
+        foreach (var animator in root.GetComponentsInChildren<Animator>()) animator.Play(state);
     }
 
-    public static void PlayOwn(SceneObject obj, string state)
-    {
-        foreach (var c in obj.Components)
-            if (c.GetType().Name == "Animator" && !c.IsDestroyed) { Call(c, "Play", state); return; }
-    }
+    public static void PlayOwn(SceneObject obj, string state) => obj.GetComponent<Animator>()?.Play(state);
 
     public static void SetOwnAnimatorEnabled(SceneObject obj, bool on)
     {
-        foreach (var c in obj.Components)
-            if (c.GetType().Name == "Animator" && !c.IsDestroyed) { c.Enabled = on; return; }
-    }
-
-    public static void SetBool(Component? animator, string name, bool value)
-    {
-        if (animator.IsAlive()) Call(animator!, "SetBool", name, value);
+        var animator = obj.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = on;
     }
 
     public static void DisableCapsule(SceneObject obj)

@@ -1,3 +1,4 @@
+using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 
@@ -19,7 +20,7 @@ public sealed class MeshSpawner : Component
     public SceneObject? legTransfrom;
     public SaveData? bodySaveData;
     public Player? player;
-    public List<Component> animList = new();
+    public List<Animator> animList = new();
     public Component? levelManager;
 
     protected override void OnStart() => player = GetComponent<Player>();
@@ -72,6 +73,7 @@ public sealed class MeshSpawner : Component
 
     public void PlayAnims(bool b)
     {
-        foreach (var anim in animList) EngineLinks.SetBool(anim, "isRunning", b);
+        foreach (var anim in animList)
+            if (anim.IsAlive()) anim.SetBool("isRunning", b);
     }
 }
