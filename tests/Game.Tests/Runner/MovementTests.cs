@@ -1,0 +1,128 @@
+using System.Numerics;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Runner;
+
+namespace BeastLegion.Game.Tests.Runner;
+
+public class MovementTests
+{
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_leader_covers_four_units_a_second_along_minus_x_at_any_frame_rate(int fps)
+    {
+        using var rig = new RunnerRig(1f / fps);
+        rig.Player.OnStartRunning();
+        rig.Game.Frames(fps);
+        Assert.Equal(-4f, rig.Leader.Transform.Position.X, 3);
+        Assert.Equal(0f, rig.Leader.Transform.Position.Z, 5);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_held_axis_steers_the_same_distance_a_second_at_any_frame_rate(int fps)
+    {
+        using var rig = new RunnerRig(1f / fps);
+        rig.Game.Input.SetAxis("Horizontal", 0.05f);
+        rig.Player.OnStartRunning();
+        rig.Game.Frames(fps);
+        // 0.05 a frame at 60 fps, as the original step gave.
+        Assert.Equal(3f, rig.Leader.Transform.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(30, 1920)]
+    [InlineData(60, 1920)]
+    [InlineData(144, 1920)]
+    [InlineData(60, 960)]
+    public void One_second_of_drag_at_the_same_finger_speed_steers_the_same_distance(int fps, float screenWidth)
+    {
+        // A finger crossing a tenth of the screen width per second.
+        float pixelsPerFrame = screenWidth / 10f / fps;
+        float total = 0;
+        for (int i = 0; i < fps; i++) total += Player.DragSteer(pixelsPerFrame, screenWidth, 1.25f);
+        Assert.Equal(192f / 60f / 1.25f, total, 4);
+    }
+
+    [Fact]
+    public void At_60_fps_on_a_1920_screen_the_steering_equals_the_original_per_frame_numbers()
+    {
+        const float dt = 1f / 60f;
+        Assert.Equal(1f, Player.AxisSteer(1f, dt), 5);
+        Assert.Equal(30f * dt / 1.25f, Player.DragSteer(30f, 1920f, 1.25f), 5);
+    }
+
+    [Fact]
+    public void The_clamp_holds_the_leader_within_five_of_the_track_centre()
+    {
+        using var rig = new RunnerRig();
+        rig.Game.Input.SetAxis("Horizontal", 1f);
+        rig.Player.OnStartRunning();
+        rig.Game.Frames(10);
+        Assert.Equal(5f, rig.Leader.Transform.Position.Z);
+        rig.Game.Input.SetAxis("Horizontal", -1f);
+        rig.Game.Frames(20);
+        Assert.Equal(-5f, rig.Leader.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void With_input_locked_the_last_axis_value_keeps_applying()
+    {
+        using var rig = new RunnerRig();
+        rig.Game.Input.SetAxis("Horizontal", 0.01f);
+        rig.Player.OnStartRunning();
+        rig.Game.Frame();
+        rig.Player.StopPlayerInput();
+        rig.Game.Input.SetAxis("Horizontal", 0f);
+        rig.Game.Frames(59);
+        Assert.Equal(0.6f, rig.Leader.Transform.Position.Z, 3);
+
+        rig.Player.ResumePlayerInput();
+        rig.Game.Frames(10);
+        Assert.Equal(0.6f, rig.Leader.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void Waypoints_count_within_reach_and_the_run_ends_silently_after_the_last()
+    {
+        using var rig = new RunnerRig(waypoints: 2);
+        rig.Player.wayPoints[0].Transform.Position = new Vector3(-2, 0, 1);
+        rig.Player.wayPoints[1].Transform.Position = new Vector3(-6, 0, 0);
+        rig.Player.OnStartRunning();
+        rig.Game.Seconds(1f);
+        Assert.Equal(1, rig.Player.CurrentWaypointIndex);
+        rig.Game.Seconds(2f);
+        Assert.Equal(2, rig.Player.CurrentWaypointIndex);
+        float stoppedAt = rig.Leader.Transform.Position.X;
+        Assert.InRange(stoppedAt, -4.5f - 4f / 60f, -4.5f);
+        rig.Game.Input.SetAxis("Horizontal", 1f);
+        rig.Game.Seconds(1f);
+        Assert.Equal(stoppedAt, rig.Leader.Transform.Position.X);
+        Assert.Equal(0f, rig.Leader.Transform.Position.Z);
+        Assert.True(rig.Player.isMoving);
+    }
+
+    [Fact]
+    public void A_waypoint_passed_two_units_aside_is_never_counted_nor_any_after_it()
+    {
+        using var rig = new RunnerRig(waypoints: 2);
+        rig.Player.wayPoints[0].Transform.Position = new Vector3(-4, 0, 2);
+        rig.Player.wayPoints[1].Transform.Position = new Vector3(-8, 0, 0);
+        rig.Player.OnStartRunning();
+        rig.Game.Seconds(4f);
+        Assert.Equal(0, rig.Player.CurrentWaypointIndex);
+        Assert.Equal(-16f, rig.Leader.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Without_waypoints_the_leader_never_moves()
+    {
+        using var rig = new RunnerRig(waypoints: 0);
+        rig.Player.OnStartRunning();
+        rig.Game.Seconds(1f);
+        Assert.Equal(Vector3.Zero, rig.Leader.Transform.Position);
+    }
+}
