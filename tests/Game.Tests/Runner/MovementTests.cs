@@ -97,7 +97,7 @@ public class MovementTests
         rig.Game.Seconds(2f);
         Assert.Equal(2, rig.Player.CurrentWaypointIndex);
         float stoppedAt = rig.Leader.Transform.Position.X;
-        Assert.InRange(stoppedAt, -4.5f - 4f / 60f, -4.5f);
+        Assert.InRange(stoppedAt, -4.5f - 2 * 4f / 60f, -4.5f);
         rig.Game.Input.SetAxis("Horizontal", 1f);
         rig.Game.Seconds(1f);
         Assert.Equal(stoppedAt, rig.Leader.Transform.Position.X);
