@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Tweens;
 using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Game.Runner;
@@ -8,7 +9,7 @@ public sealed class ArenaFade : Component
 {
     public IHasOpacity? panel;
     public float fadeOutDuration = 1.5f;
-    public object? sequence;
+    public Tween? sequence;
     public SceneObject? camOne;
     public SceneObject? camTwo;
 
@@ -16,12 +17,12 @@ public sealed class ArenaFade : Component
 
     public void FadeIn()
     {
-        sequence = EngineLinks.Fade(panel, 1f, 0.2f);
+        sequence = EngineLinks.Fade(Runtime, panel, 1f, 0.2f);
         Invoke(nameof(FadeOut), fadeOutDuration);
         Invoke(nameof(SwitchCams), 0.5f);
     }
 
-    private void FadeOut() => sequence = EngineLinks.Fade(panel, 0f, fadeOutDuration);
+    private void FadeOut() => sequence = EngineLinks.Fade(Runtime, panel, 0f, fadeOutDuration);
 
     private void SwitchCams()
     {

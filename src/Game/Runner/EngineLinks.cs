@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Tweens;
 using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Game.Runner;
@@ -12,13 +14,19 @@ namespace BeastLegion.Game.Runner;
 /// </summary>
 internal static class EngineLinks
 {
-    public static float HorizontalAxis(Runtime runtime) => runtime.Input.Source.AxisOverride("Horizontal") ?? 0f;
+    public static float HorizontalAxis(Runtime runtime) => runtime.Input.GetAxis("Horizontal");
 
+    /// <summary>The first touch's movement this frame, when it moved; with the screen width it was measured on.</summary>
     public static bool FirstTouchMoved(Runtime runtime, out Vector2 delta, out float screenWidth)
     {
+        var input = runtime.Input;
+        screenWidth = input.ScreenSize.X;
         delta = default;
-        screenWidth = runtime.Input.Source.ScreenSize.X;
-        return false;
+        if (input.TouchCount == 0) return false;
+        var touch = input.GetTouch(0);
+        if (touch.Phase != TouchPhase.Moved) return false;
+        delta = touch.Delta;
+        return true;
     }
 
     /// <summary>Every animator on the object or below it plays the state.</summary>
@@ -54,13 +62,12 @@ internal static class EngineLinks
         label.GetType().GetProperty("Text")?.SetValue(label, text);
     }
 
-    public static void MoveZ(Transform target, float z, float seconds, Action done) => done();
+    /// <summary>Moves the object's world z over the duration with the service's default easing, then calls back.</summary>
+    public static void MoveZ(Transform target, float z, float seconds, Action done) =>
+        target.Owner.Runtime.Tweens.MoveZ(target, z, seconds).LinkTo(target.Owner).OnComplete(done);
 
-    public static object? Fade(IHasOpacity? panel, float to, float seconds)
-    {
-        if (panel != null) panel.Opacity = to;
-        return null;
-    }
+    public static Tween? Fade(Runtime runtime, IHasOpacity? panel, float to, float seconds) =>
+        panel == null ? null : runtime.Tweens.Fade(panel, to, seconds);
 
     public static void PlayParticles(Component? effect)
     {

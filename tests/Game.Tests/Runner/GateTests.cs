@@ -1,3 +1,4 @@
+using System.Numerics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
@@ -137,6 +138,43 @@ public class GateTests
     [InlineData((EMathFunctionType)7, 3, null)]
     public void The_label_is_the_sign_followed_by_the_number(EMathFunctionType type, int number, string? label) =>
         Assert.Equal(label, Modifier.Label(type, number));
+
+    [Fact]
+    public void After_the_middle_lane_a_gate_moves_the_leader_into_its_lane_with_the_keys_locked()
+    {
+        using var rig = new RunnerRig();
+        var middle = rig.Game.ActiveScene!.Create("Middle").AddComponent<MiddleModifier>();
+        var lane = rig.Game.ActiveScene!.Create("Lane");
+        lane.Transform.Position = new Vector3(0, 0, 3);
+        var gate = AddGate(rig, EMathFunctionType.Add, 1);
+        gate.middleModifier = middle;
+        gate.autoMoveTransform = lane.Transform;
+        rig.Player.OnStartRunning();
+
+        middle.Entered(rig.Leader);
+        gate.Entered(rig.Leader);
+        Assert.False(rig.Player.CanMove);
+        rig.Game.Input.SetAxis("Horizontal", -1f); // ignored while the move runs
+        rig.Game.Seconds(0.6f);
+        Assert.False(rig.Player.CanMove);
+        Assert.InRange(rig.Leader.Transform.Position.Z, 2f, 3f);
+        rig.Game.Input.SetAxis("Horizontal", 0f);
+        rig.Game.Seconds(0.15f);
+        Assert.True(rig.Player.CanMove);
+        Assert.Equal(3f, rig.Leader.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void Without_the_middle_lane_a_gate_leaves_the_steering_alone()
+    {
+        using var rig = new RunnerRig();
+        var middle = rig.Game.ActiveScene!.Create("Middle").AddComponent<MiddleModifier>();
+        var gate = AddGate(rig, EMathFunctionType.Add, 1);
+        gate.middleModifier = middle;
+        gate.autoMoveTransform = rig.Game.ActiveScene!.Create("Lane").Transform;
+        gate.Entered(rig.Leader);
+        Assert.True(rig.Player.CanMove);
+    }
 
     [Fact]
     public void The_middle_lane_latches_for_a_knight_only()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Runner;
 
@@ -45,6 +46,38 @@ public class MovementTests
         float total = 0;
         for (int i = 0; i < fps; i++) total += Player.DragSteer(pixelsPerFrame, screenWidth, 1.25f);
         Assert.Equal(192f / 60f / 1.25f, total, 4);
+    }
+
+    [Theory]
+    [InlineData(30, 1920)]
+    [InlineData(60, 1920)]
+    [InlineData(144, 1920)]
+    [InlineData(60, 960)]
+    public void A_drag_then_a_resting_finger_then_a_lift_steers_only_while_the_finger_moves(int fps, float screenWidth)
+    {
+        using var rig = new RunnerRig(1f / fps);
+        rig.Game.Input.ScreenSize = new Vector2(screenWidth, screenWidth * 9 / 16);
+        rig.Player.OnStartRunning();
+        var finger = new Vector2(screenWidth / 2, 300);
+        rig.Game.Input.SetTouches(new RawTouch(1, finger));
+        rig.Game.Frame();
+
+        // A tenth of the screen width in one second, then the finger rests for a second, then lifts.
+        for (int i = 0; i < fps; i++)
+        {
+            finger.X += screenWidth / 10f / fps;
+            rig.Game.Input.SetTouches(new RawTouch(1, finger));
+            rig.Game.Frame();
+        }
+        float afterDrag = rig.Leader.Transform.Position.Z;
+        rig.Game.Frames(fps);
+        float afterRest = rig.Leader.Transform.Position.Z;
+        rig.Game.Input.SetTouches();
+        rig.Game.Frames(fps);
+
+        Assert.Equal(192f / 60f / 1.25f, afterDrag, 3);
+        Assert.Equal(afterDrag, afterRest);
+        Assert.Equal(afterDrag, rig.Leader.Transform.Position.Z);
     }
 
     [Fact]
