@@ -17,8 +17,11 @@ public static class LevelLayouts
     /// <summary>Free track before the first gate and after the last.</summary>
     public const float MinRunUp = 10f;
 
-    /// <summary>The clamp plus the widest the formation reaches beside the leader, plus a member's girth.</summary>
-    public static readonly float MinTrackWidth = 2 * (Player.LateralLimit + FollowPlayer.SideOffset + 0.5f);
+    /// <summary>
+    /// The clamp plus the widest the formation reaches beside the leader (its first slot sits one spacing in from
+    /// the anchor line), plus a member's girth, on both sides.
+    /// </summary>
+    public static readonly float MinTrackWidth = 2 * (Player.LateralLimit + FollowPlayer.SideOffset - 1f + 0.5f);
 
     /// <summary>Every level's layout in play order; null when a file is bad (the reason is in the log).</summary>
     public static List<LevelLayout>? LoadAll(Assets assets, Log log)
