@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace BeastLegion.Engine.Physics;
@@ -49,10 +50,11 @@ internal static class BodySync
         }
         var linear = offset / dt;
         var angular = AngularVelocityBetween(body.Orientation, rotation, dt);
-        bool moving = linear != Vector3.Zero || angular != Vector3.Zero;
-        body.Velocity = linear;
-        body.AngularVelocity = angular;
-        if (moving && !body.IsActive) body.SetActivationState(true);
+        // Written to the body's data so that a kinematic body left standing may sleep; moving wakes it.
+        if ((linear != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive) rb.Wake();
+        ref var data = ref body.Data;
+        data.Velocity = linear;
+        data.AngularVelocity = angular;
     }
 
     /// <summary>After a step: a kinematic body lands exactly on its transform, without integration drift.</summary>
@@ -73,7 +75,7 @@ internal static class BodySync
         var body = rb.Native!;
         body.Position = position;
         body.Orientation = rotation;
-        body.SetActivationState(true);
+        rb.Wake();
         rb.SyncedPosition = position;
         rb.SyncedRotation = rotation;
     }
@@ -87,6 +89,16 @@ internal static class BodySync
         // Read back what the transform holds (normalised, re-expressed under a parent) so that only code moves it.
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
+    }
+
+    /// <summary>
+    /// A body that fell asleep in this step keeps the gravity given to it before the step; a sleeping body stands still.
+    /// </summary>
+    public static void Rest(JBody body)
+    {
+        ref var data = ref body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
     }
 
     public static void ReadPlacement(RigidBody rb, JBody body)

@@ -83,13 +83,16 @@ public sealed class PhysicsWorld : IDisposable
             }
             var body = rb.Native!;
             BodySync.FollowMovedDynamic(rb);
+            // Velocities are written to the body's data: the property setter would keep the body from ever sleeping.
+            ref var data = ref body.Data;
             if (rb.PendingForce != Vector3.Zero)
             {
-                body.Velocity += rb.PendingForce * (dt / rb.Mass);
+                rb.Wake();
+                data.Velocity += rb.PendingForce * (dt / rb.Mass);
                 rb.PendingForce = Vector3.Zero;
-                body.SetActivationState(true);
             }
-            if (rb.UseGravity && body.IsActive) body.Velocity += gravityStep;
+            if (rb.UseGravity && (body.IsActive || rb.WakeRequested)) data.Velocity += gravityStep;
+            rb.WakeRequested = false;
         }
 
         world.Step(dt, multiThread: false);
@@ -98,6 +101,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (rb.IsKinematic) BodySync.SettleKinematic(rb);
             else if (rb.Native!.IsActive) BodySync.WriteDynamic(rb);
+            else BodySync.Rest(rb.Native);
         }
         tracker.Evaluate(triggers, world.DynamicTree);
     }
@@ -254,7 +258,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             body.MotionType = MotionType.Dynamic;
             body.SetMassInertia(rb.Mass);
-            body.SetActivationState(true);
+            rb.Wake();
         }
     }
 

@@ -98,7 +98,7 @@ public sealed class RigidBody : Component
             else if (!isKinematic)
             {
                 Native.Velocity = value;
-                Native.SetActivationState(true);
+                Wake();
             }
         }
     }
@@ -113,7 +113,7 @@ public sealed class RigidBody : Component
             else if (!isKinematic)
             {
                 Native.AngularVelocity = value;
-                Native.SetActivationState(true);
+                Wake();
             }
         }
     }
@@ -138,11 +138,23 @@ public sealed class RigidBody : Component
         else
         {
             Native.Velocity += force / mass;
-            Native.SetActivationState(true);
+            Wake();
         }
     }
 
-    public void WakeUp() => Native?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Native != null) Wake();
+    }
+
+    /// <summary>Set when code woke the body: the native flag only turns during the next step, gravity must not wait.</summary>
+    [NotCopied] internal bool WakeRequested;
+
+    internal void Wake()
+    {
+        Native!.SetActivationState(true);
+        WakeRequested = true;
+    }
 
     internal bool IsJointedWith(RigidBody other) => JointPartners.Contains(other);
 

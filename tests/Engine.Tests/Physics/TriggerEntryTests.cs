@@ -36,8 +36,8 @@ public class TriggerEntryTests
             Box(s, "zone", new Vector3(0, 3, 0), new Vector3(2, 2, 2), trigger: true).Listen(j);
             Ball(s, "ball", new Vector3(0, 6, 0), 0.25f).Body().Owner.AddComponent(new EntryLog { Journal = j });
         }),
-        ["dynamic arrow trigger meets a unit walked by code"] = (80, (s, j) => ArrowMeetsUnit(s, j, unitBody: false)),
-        ["dynamic arrow trigger meets a kinematic unit walked by code"] = (80, (s, j) => ArrowMeetsUnit(s, j, unitBody: true)),
+        ["dynamic arrow trigger meets a unit walked by code"] = (140, (s, j) => ArrowMeetsUnit(s, j, unitBody: false)),
+        ["dynamic arrow trigger meets a kinematic unit walked by code"] = (140, (s, j) => ArrowMeetsUnit(s, j, unitBody: true)),
         ["dynamic arrow trigger falls into static ground"] = (60, (s, j) =>
         {
             Ground(s).Listen(j);
@@ -73,15 +73,16 @@ public class TriggerEntryTests
         }),
     };
 
+    /// <summary>The unit walks sideways into the arrow's path: only a world that follows the walk sees them meet.</summary>
     private static void ArrowMeetsUnit(Scene s, List<string> journal, bool unitBody)
     {
         var arrow = Ball(s, "arrow", new Vector3(0, 1, 0), 0.1f, trigger: true);
-        arrow.Body(gravity: false).Velocity = new Vector3(0, 0, 5);
+        arrow.Body(gravity: false).Velocity = new Vector3(0, 0, 2);
         arrow.Listen(journal);
-        var unit = Capsule(s, "unit", new Vector3(0, 1, 6), 0.4f, 2f);
+        var unit = Capsule(s, "unit", new Vector3(-3, 1, 4), 0.4f, 2f);
         if (unitBody) unit.Body(kinematic: true);
         unit.Listen(journal);
-        unit.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, -0.05f) });
+        unit.Owner.AddComponent(new Mover { PerStep = new Vector3(0.03f, 0, 0) });
     }
 
     public static TheoryData<string, string[]> Cases => new()
