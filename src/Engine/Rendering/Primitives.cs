@@ -10,10 +10,10 @@ public static class Primitives
     private static readonly Lazy<MeshData>[] meshes =
     [
         new(() => new MeshBuilder().AddBox(default, System.Numerics.Vector3.One).Build("Cube")),
-        new(() => new MeshBuilder().AddSphere(default, 0.5f, 12, 18).Build("Sphere")),
-        new(() => new MeshBuilder().AddCylinder(default, 0.5f, 2f, 18).Build("Cylinder")),
-        new(() => new MeshBuilder().AddCapsule(default, 0.5f, 2f, 18).Build("Capsule")),
-        new(() => new MeshBuilder().AddCone(default, 0.5f, 1f, 18).Build("Cone")),
+        new(() => new MeshBuilder().AddSphere(default, 0.5f, 12, 20).Build("Sphere")),
+        new(() => new MeshBuilder().AddCylinder(default, 0.5f, 2f, 20).Build("Cylinder")),
+        new(() => new MeshBuilder().AddCapsule(default, 0.5f, 2f, 20).Build("Capsule")),
+        new(() => new MeshBuilder().AddCone(default, 0.5f, 1f, 20).Build("Cone")),
         new(() => new MeshBuilder().AddPlane(default, new System.Numerics.Vector2(1, 1)).Build("Plane")),
     ];
 
