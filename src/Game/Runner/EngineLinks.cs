@@ -3,6 +3,8 @@ using System.Reflection;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Input;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Tweens;
 using BeastLegion.Engine.UI;
@@ -11,18 +13,28 @@ namespace BeastLegion.Game.Runner;
 
 /// <summary>
 /// The few engine and sibling-stage services the runner stage calls, in one place so each is reached one way.
+/// The battle and body stages are reached by component name, so the runner builds without them.
 /// </summary>
 internal static class EngineLinks
 {
-    public static float HorizontalAxis(Runtime runtime) => runtime.Input.GetAxis("Horizontal");
+    public static float HorizontalAxis(Runtime runtime) => runtime.Input.GetAxis(AxisNames.Horizontal);
 
-    /// <summary>The first touch's movement this frame, when it moved; with the screen width it was measured on.</summary>
+    /// <summary>
+    /// The first touch's movement this frame, when it moved, with the screen width it was measured on. Without a
+    /// touch screen, a mouse moved with the left button held drags the same way.
+    /// </summary>
     public static bool FirstTouchMoved(Runtime runtime, out Vector2 delta, out float screenWidth)
     {
         var input = runtime.Input;
         screenWidth = input.ScreenSize.X;
         delta = default;
-        if (input.TouchCount == 0) return false;
+        if (input.TouchCount == 0)
+        {
+            bool dragging = input.IsMouseButtonHeld(0) && !input.MouseButtonWentDown(0);
+            if (!dragging || input.PointerDelta == Vector2.Zero) return false;
+            delta = input.PointerDelta;
+            return true;
+        }
         var touch = input.GetTouch(0);
         if (touch.Phase != TouchPhase.Moved) return false;
         delta = touch.Delta;
@@ -45,21 +57,21 @@ internal static class EngineLinks
 
     public static void DisableCapsule(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c.GetType().Name == "CapsuleCollider" && !c.IsDestroyed) { c.Enabled = false; return; }
+        var capsule = obj.GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.Enabled = false;
     }
 
-    public static Component? FindRigidBody(SceneObject obj) => obj.Components.FirstOrDefault(c => c.GetType().Name == "RigidBody");
-
-    public static Component? FindVirtualCamera(Runtime runtime, string objectName) => null;
+    public static VirtualCamera? FindVirtualCamera(Runtime runtime, string objectName) =>
+        runtime.Registry.FindByName(objectName)?.GetComponent<VirtualCamera>();
 
     /// <summary>Widens the run camera's follow offset x; returns the value before.</summary>
-    public static float WidenFollowOffsetX(SceneObject? camera, float amount) => 0f;
-
-    public static void SetText(Component? label, string text)
+    public static float WidenFollowOffsetX(SceneObject? camera, float amount)
     {
-        if (label == null) return;
-        label.GetType().GetProperty("Text")?.SetValue(label, text);
+        var virtualCamera = camera.IsAlive() ? camera!.GetComponent<VirtualCamera>() : null;
+        if (virtualCamera == null) return 0f;
+        var offset = virtualCamera.FollowOffset;
+        virtualCamera.FollowOffset = offset with { X = offset.X + amount };
+        return offset.X;
     }
 
     /// <summary>Moves the object's world z over the duration with the service's default easing, then calls back.</summary>
@@ -68,11 +80,6 @@ internal static class EngineLinks
 
     public static Tween? Fade(Runtime runtime, IHasOpacity? panel, float to, float seconds) =>
         panel == null ? null : runtime.Tweens.Fade(panel, to, seconds);
-
-    public static void PlayParticles(Component? effect)
-    {
-        if (effect.IsAlive()) Call(effect!, "Play");
-    }
 
     public static void SetSkyboxSettings(Component? levelManager)
     {

@@ -1,3 +1,4 @@
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Game.Runner;
@@ -5,7 +6,10 @@ namespace BeastLegion.Game.Runner;
 /// <summary>Plays a particle effect when a designer binding asks for it.</summary>
 public sealed class HitTrigger : Component
 {
-    public Component? ps;
+    public ParticleEffect? ps;
 
-    public void Emitt() => EngineLinks.PlayParticles(ps);
+    public void Emitt()
+    {
+        if (ps.IsAlive()) ps!.Play();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Timing;
 using BeastLegion.Game.Core;
@@ -14,7 +15,7 @@ public sealed class Modifier : Component
 
     public EMathFunctionType mathFunctionType = EMathFunctionType.Add;
     public int baseNumber;
-    public Component? textMesh;
+    public WorldText? textMesh;
     public Player? player;
     public Collider? otherTrigger;
     public int modifiedNumber;
@@ -49,7 +50,7 @@ public sealed class Modifier : Component
     private void SetText()
     {
         var text = Label(mathFunctionType, baseNumber);
-        if (text != null) EngineLinks.SetText(textMesh, text);
+        if (text != null && textMesh.IsAlive()) textMesh!.Text = text;
     }
 
     protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);

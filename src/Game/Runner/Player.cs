@@ -1,4 +1,6 @@
 using System.Numerics;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 
@@ -58,8 +60,8 @@ public sealed class Player : Component
     internal int y;
     internal Vector3 pos;
     private Vector2 touchDeltaPosition;
-    private Component? rb;
-    private Component? inGameCam;
+    private RigidBody? rb;
+    private VirtualCamera? inGameCam;
     private bool missingSpawnPointLogged;
 
     /// <summary>Input lock: while false the keyboard axis is not read (its last value still applies).</summary>
@@ -73,8 +75,8 @@ public sealed class Player : Component
     /// <summary>The drag delta of the latest frame in which the first touch moved.</summary>
     public Vector2 LastTouchDelta => touchDeltaPosition;
     public Vector3 LastTargetOffset => targetPos;
-    internal Component? RigidBodyFound => rb;
-    internal Component? RunCameraFound => inGameCam;
+    internal RigidBody? RigidBodyFound => rb;
+    internal VirtualCamera? RunCameraFound => inGameCam;
     /// <summary>Anchor cursor and slot cursor of the formation.</summary>
     public (int Anchor, int Slot) Cursors => (x, y);
 
@@ -85,7 +87,7 @@ public sealed class Player : Component
         currentTarget = wayPoints[0];
         verticalPos = Transform.Position.Y;
         meshSpawner = GetComponent<MeshSpawner>();
-        rb = EngineLinks.FindRigidBody(Owner);
+        rb = GetComponent<RigidBody>();
         inGameCam = EngineLinks.FindVirtualCamera(Runtime, RunCameraName);
         _ = onArenaReached;
     }
