@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Runner;
 
@@ -28,16 +29,18 @@ public class CrowdFormationTests
     }
 
     [Theory]
-    [InlineData(1, 0, 1)]
-    [InlineData(3, 0, 3)]
-    [InlineData(4, 1, 1)]
-    [InlineData(7, 2, 1)]
-    [InlineData(9, 2, 3)]
-    [InlineData(30, 9, 3)]
-    public void Member_n_takes_anchor_and_slot_in_steady_growth(int n, int anchor, int slot)
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(3, 0, 3, 0)]
+    [InlineData(4, 1, 1, 1)]
+    [InlineData(7, 2, 1, 2)]
+    [InlineData(9, 2, 3, 2)]
+    [InlineData(30, 9, 3, 9)]
+    public void Member_n_takes_anchor_and_slot_in_steady_growth_and_each_new_anchor_widens_the_camera(int n, int anchor, int slot, int widenings)
     {
         using var rig = new RunnerRig();
+        float offsetBefore = rig.RunCameraOffsetX;
         rig.Spawn(n);
+        Assert.Equal(offsetBefore + widenings, rig.RunCameraOffsetX);
         var member = rig.Player.playerPawns[n - 1];
         Assert.Equal(anchor, rig.AnchorOf(member));
         Assert.Equal(new Vector3(0, 0, slot * rig.Player.columnDistance), member.Transform.LocalPosition);
@@ -57,6 +60,8 @@ public class CrowdFormationTests
         var member = rig.Player.playerPawns[0];
         Assert.False(member.GetComponent<Player>()!.Enabled);
         Assert.False(member.GetComponent<MeshSpawner>()!.Enabled);
+        Assert.False(member.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.True(rig.Leader.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.True(member.GetComponent<Pop>()!.Enabled);
         Assert.NotNull(member.Transform.Find("Hat"));
         Assert.Equal(Vector3.Zero, member.Transform.LocalScale);
@@ -93,18 +98,20 @@ public class CrowdFormationTests
     }
 
     [Theory]
-    // crowd, cursors after the removal, anchor and slot of the next member
-    [InlineData(7, 1, 1, 1, 2)]
-    [InlineData(4, 0, 3, 1, 1)]
-    [InlineData(1, 0, 0, 0, 1)]
-    [InlineData(2, 0, 1, 0, 2)]
-    public void Removing_the_newest_member_moves_the_cursors(int crowd, int x, int y, int nextAnchor, int nextSlot)
+    // crowd, cursors after the removal, anchor and slot of the next member, whether that member widens the camera
+    [InlineData(7, 1, 1, 1, 2, false)]
+    [InlineData(4, 0, 3, 1, 1, true)]
+    [InlineData(1, 0, 0, 0, 1, false)]
+    [InlineData(2, 0, 1, 0, 2, false)]
+    public void Removing_the_newest_member_moves_the_cursors(int crowd, int x, int y, int nextAnchor, int nextSlot, bool widens)
     {
         using var rig = new RunnerRig();
         rig.Spawn(crowd);
         var newest = rig.Player.playerPawns[^1];
+        float offsetBefore = rig.RunCameraOffsetX;
 
         rig.Player.DeletePawns();
+        Assert.Equal(offsetBefore, rig.RunCameraOffsetX);
         Assert.Equal(crowd - 1, rig.Crowd);
         Assert.DoesNotContain(newest, rig.Player.playerPawns);
         Assert.Equal((x, y), rig.Player.Cursors);
@@ -113,6 +120,7 @@ public class CrowdFormationTests
         var next = rig.Player.playerPawns[^1];
         Assert.Equal(nextAnchor, rig.AnchorOf(next));
         Assert.Equal(nextSlot, (int)MathF.Round(next.Transform.LocalPosition.Z));
+        Assert.Equal(offsetBefore + (widens ? 1 : 0), rig.RunCameraOffsetX);
     }
 
     [Theory]

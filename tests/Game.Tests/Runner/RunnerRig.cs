@@ -1,5 +1,7 @@
 using System.Numerics;
 using BeastLegion.Engine;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
@@ -53,7 +55,9 @@ internal sealed class RunnerRig : IDisposable
         RangedRagdoll = runtime.CreateTemplate("Ranged ragdoll");
         CamOne = scene.Create("Cam one");
         CamTwo = scene.Create("Cam two");
+        CamTwo.AddComponent<VirtualCamera>().FollowOffset = new Vector3(9, 7, 0);
         CamTwo.SetActive(false);
+        leader.AddComponent<CapsuleCollider>();
 
         Player.pawnSpawnPoint = spawnPoint.Transform;
         Player.bodySaveData = Save;
@@ -81,6 +85,8 @@ internal sealed class RunnerRig : IDisposable
     {
         for (int i = 0; i < n; i++) Player.SpawnPawn();
     }
+
+    public float RunCameraOffsetX => CamTwo.GetComponent<VirtualCamera>()!.FollowOffset.X;
 
     public int AnchorOf(SceneObject member) => Follow.targets.FindIndex(a => a.Transform == member.Transform.Parent);
 
