@@ -1,3 +1,6 @@
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
+
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>The run lighting of a level: sky colours and linear fog; colours are [r, g, b] from 0 to 1.</summary>
@@ -11,4 +14,10 @@ public sealed class LevelLighting
 
     /// <summary>Whether the level applies its start-of-scene ambient light.</summary>
     public bool isLevelSettings = true;
+
+    public SkyMaterial CreateSky() => new(ToRgba(skyTop), ToRgba(skyHorizon)) { Name = "Run sky" };
+
+    public Rgba FogRgba => ToRgba(fogColor);
+
+    private static Rgba ToRgba(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
 }
