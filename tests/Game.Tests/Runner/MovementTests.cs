@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeastLegion.Engine.Input;
-using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Tests.Runner;
@@ -20,63 +19,57 @@ public class MovementTests
         Assert.Equal(0f, rig.Leader.Transform.Position.Z, 5);
     }
 
-    [Theory]
-    [InlineData(30)]
-    [InlineData(60)]
-    [InlineData(144)]
-    public void A_held_axis_steers_the_same_distance_a_second_at_any_frame_rate(int fps)
+    public enum Steering { AxisHeld, Drag, DragThenRestThenLift, MouseDrag }
+
+    public static TheoryData<int, Steering, float> SteeringCases()
     {
-        using var rig = new RunnerRig(1f / fps);
-        rig.Game.Input.SetAxis("Horizontal", 0.05f);
-        rig.Player.OnStartRunning();
-        rig.Game.Frames(fps);
-        // 0.05 a frame at 60 fps, as the original step gave.
-        Assert.Equal(3f, rig.Leader.Transform.Position.Z, 3);
+        var cases = new TheoryData<int, Steering, float>();
+        foreach (int fps in new[] { 30, 60, 144 })
+            foreach (var kind in Enum.GetValues<Steering>())
+                cases.Add(fps, kind, 1920);
+        cases.Add(60, Steering.Drag, 960);
+        cases.Add(60, Steering.DragThenRestThenLift, 1280);
+        return cases;
     }
 
     [Theory]
-    [InlineData(30, 1920)]
-    [InlineData(60, 1920)]
-    [InlineData(144, 1920)]
-    [InlineData(60, 960)]
-    public void One_second_of_drag_at_the_same_finger_speed_steers_the_same_distance(int fps, float screenWidth)
-    {
-        // A finger crossing a tenth of the screen width per second.
-        float pixelsPerFrame = screenWidth / 10f / fps;
-        float total = 0;
-        for (int i = 0; i < fps; i++) total += Player.DragSteer(pixelsPerFrame, screenWidth, 1.25f);
-        Assert.Equal(192f / 60f / 1.25f, total, 4);
-    }
-
-    [Theory]
-    [InlineData(30, 1920)]
-    [InlineData(60, 1920)]
-    [InlineData(144, 1920)]
-    [InlineData(60, 960)]
-    public void A_drag_then_a_resting_finger_then_a_lift_steers_only_while_the_finger_moves(int fps, float screenWidth)
+    [MemberData(nameof(SteeringCases))]
+    public void Steering_covers_the_same_distance_a_second_at_any_frame_rate_and_window_width(int fps, Steering kind, float screenWidth)
     {
         using var rig = new RunnerRig(1f / fps);
-        rig.Game.Input.ScreenSize = new Vector2(screenWidth, screenWidth * 9 / 16);
+        var input = rig.Game.Input;
+        input.ScreenSize = new System.Numerics.Vector2(screenWidth, screenWidth * 9 / 16);
         rig.Player.OnStartRunning();
+
+        // The axis held at 0.05 moved 0.05 a frame at 60 fps; the finger crosses a tenth of the screen in the second.
+        float expected = kind == Steering.AxisHeld ? 3f : 192f / 60f / 1.25f;
         var finger = new Vector2(screenWidth / 2, 300);
-        rig.Game.Input.SetTouches(new RawTouch(1, finger));
+        if (kind == Steering.AxisHeld) input.SetAxis("Horizontal", 0.05f);
+        else if (kind == Steering.MouseDrag)
+        {
+            input.PointerPosition = finger;
+            input.HoldButton(0);
+        }
+        else input.SetTouches(new RawTouch(1, finger));
         rig.Game.Frame();
+        float start = rig.Leader.Transform.Position.Z;
 
-        // A tenth of the screen width in one second, then the finger rests for a second, then lifts.
         for (int i = 0; i < fps; i++)
         {
             finger.X += screenWidth / 10f / fps;
-            rig.Game.Input.SetTouches(new RawTouch(1, finger));
+            if (kind == Steering.MouseDrag) input.PointerPosition = finger;
+            else if (kind != Steering.AxisHeld) input.SetTouches(new RawTouch(1, finger));
             rig.Game.Frame();
         }
+        input.ClearAxis("Horizontal");
+        Assert.Equal(expected, rig.Leader.Transform.Position.Z - start, 3);
+
+        if (kind != Steering.DragThenRestThenLift) return;
         float afterDrag = rig.Leader.Transform.Position.Z;
         rig.Game.Frames(fps);
-        float afterRest = rig.Leader.Transform.Position.Z;
-        rig.Game.Input.SetTouches();
+        Assert.Equal(afterDrag, rig.Leader.Transform.Position.Z);
+        input.SetTouches();
         rig.Game.Frames(fps);
-
-        Assert.Equal(192f / 60f / 1.25f, afterDrag, 3);
-        Assert.Equal(afterDrag, afterRest);
         Assert.Equal(afterDrag, rig.Leader.Transform.Position.Z);
     }
 
