@@ -19,22 +19,13 @@ internal static class EngineLinks
 {
     public static float HorizontalAxis(Runtime runtime) => runtime.Input.GetAxis(AxisNames.Horizontal);
 
-    /// <summary>
-    /// The first touch's movement this frame, when it moved, with the screen width it was measured on. Without a
-    /// touch screen, a mouse moved with the left button held drags the same way.
-    /// </summary>
+    /// <summary>The first touch's movement this frame, when it moved; with the screen width it was measured on.</summary>
     public static bool FirstTouchMoved(Runtime runtime, out Vector2 delta, out float screenWidth)
     {
         var input = runtime.Input;
         screenWidth = input.ScreenSize.X;
         delta = default;
-        if (input.TouchCount == 0)
-        {
-            bool dragging = input.IsMouseButtonHeld(0) && !input.MouseButtonWentDown(0);
-            if (!dragging || input.PointerDelta == Vector2.Zero) return false;
-            delta = input.PointerDelta;
-            return true;
-        }
+        if (input.TouchCount == 0) return false;
         var touch = input.GetTouch(0);
         if (touch.Phase != TouchPhase.Moved) return false;
         delta = touch.Delta;

@@ -19,7 +19,7 @@ public class MovementTests
         Assert.Equal(0f, rig.Leader.Transform.Position.Z, 5);
     }
 
-    public enum Steering { AxisHeld, Drag, DragThenRestThenLift, MouseDrag }
+    public enum Steering { AxisHeld, Drag, DragThenRestThenLift }
 
     public static TheoryData<int, Steering, float> SteeringCases()
     {
@@ -45,11 +45,6 @@ public class MovementTests
         float expected = kind == Steering.AxisHeld ? 3f : 192f / 60f / 1.25f;
         var finger = new Vector2(screenWidth / 2, 300);
         if (kind == Steering.AxisHeld) input.SetAxis("Horizontal", 0.05f);
-        else if (kind == Steering.MouseDrag)
-        {
-            input.PointerPosition = finger;
-            input.HoldButton(0);
-        }
         else input.SetTouches(new RawTouch(1, finger));
         rig.Game.Frame();
         float start = rig.Leader.Transform.Position.Z;
@@ -57,8 +52,7 @@ public class MovementTests
         for (int i = 0; i < fps; i++)
         {
             finger.X += screenWidth / 10f / fps;
-            if (kind == Steering.MouseDrag) input.PointerPosition = finger;
-            else if (kind != Steering.AxisHeld) input.SetTouches(new RawTouch(1, finger));
+            if (kind != Steering.AxisHeld) input.SetTouches(new RawTouch(1, finger));
             rig.Game.Frame();
         }
         input.ClearAxis("Horizontal");
