@@ -82,6 +82,7 @@ public class LevelRunTests
     [InlineData(3, -3f, 16, 0)] // +5, x2, +6
     [InlineData(3, 3f, 14, 0)] // +3, +4, x2
     [InlineData(5, -3f, 18, 3)] // +6, x2, -3, x2
+    [InlineData(3, 0f, 16, 0)] // down the middle: the left gate of each pair is touched first
     public void A_run_from_the_confirmed_selection_reaches_the_arena_with_the_crowd_its_gates_made(int buildIndex, float lane, int crowd, int ragdolls)
     {
         using var run = new LevelRun(buildIndex);
@@ -105,5 +106,27 @@ public class LevelRunTests
         Assert.Equal(ragdolls, run.Ragdolls());
         float trackEnd = -run.Level.Runtime.Registry.FindByName("Arena trigger")!.Transform.Position.X;
         Assert.InRange(-run.Leader.Transform.Position.X, trackEnd - 1f, trackEnd + 0.5f);
+    }
+
+    [Fact]
+    public void Down_the_middle_lane_the_first_gate_takes_the_leader_into_its_own_lane_with_the_keys_locked()
+    {
+        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        run.Records.Save.isRunning = true;
+        run.Game.Seconds(1.5f);
+        var leader = run.Leader;
+        var first = run.Gates.pairs[0];
+        Assert.True(leader.isMoving);
+
+        while (leader.Transform.Position.X > first.X + 0.5f) run.Game.Frame();
+        Assert.True(first.Middle.isInMiddle);
+        run.Game.Frames(6);
+        Assert.False(leader.CanMove);
+        Assert.False(first.Right.GetComponent<BeastLegion.Engine.Physics.BoxCollider>()!.Enabled);
+
+        run.Game.Seconds(0.8f);
+        Assert.True(leader.CanMove);
+        Assert.Equal(first.Left.autoMoveTransform!.Position.Z, leader.Transform.Position.Z, 2);
+        Assert.Equal(5, leader.playerPawns.Count);
     }
 }
