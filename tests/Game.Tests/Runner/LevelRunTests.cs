@@ -67,7 +67,6 @@ public class LevelRunTests
         var leader = run.Leader;
         Assert.Equal(RunnerTags.Knight, leader.Owner.Tag);
         Assert.Equal(3, run.Gates.pairs.Count);
-        Assert.All(run.Gates.pairs, p => Assert.True(p.Left.textMesh!.Text.Length > 1));
         Assert.Equal("+5", run.Gates.pairs[0].Left.textMesh!.Text);
         Assert.Equal("x2", run.Gates.pairs[1].Left.textMesh!.Text);
 
@@ -75,6 +74,24 @@ public class LevelRunTests
         Assert.False(leader.isMoving);
         Assert.Equal(0f, leader.Transform.Position.X);
         Assert.True(leader.CamOne!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_gate_shows_its_sign_and_number_on_a_panel_red_only_for_the_traps()
+    {
+        using var run = new LevelRun(GameBuild.FirstLevelIndex + 11);
+        var gates = run.Gates.pairs.SelectMany(p => new[] { p.Left, p.Right }).ToList();
+        Assert.Contains(gates, g => g.mathFunctionType == EMathFunctionType.Divide);
+        foreach (var gate in gates)
+        {
+            Assert.Equal(Modifier.Label(gate.mathFunctionType, gate.baseNumber), gate.textMesh!.Text);
+            var panel = gate.Owner.GetComponentsInChildren<MeshRenderer>().Single().Material.Color;
+            bool trap = gate.mathFunctionType is EMathFunctionType.Subtract or EMathFunctionType.Divide;
+            Assert.Equal(trap, panel.R > panel.G && panel.R > panel.B);
+        }
+        // Each pair's gates switch each other off, and each pair has its own middle lane.
+        Assert.All(run.Gates.pairs, p => Assert.Same(p.Right.GetComponent<BeastLegion.Engine.Physics.BoxCollider>(), p.Left.otherTrigger));
+        Assert.Equal(run.Gates.pairs.Count, run.Gates.pairs.Select(p => p.Middle).Distinct().Count());
     }
 
     [Theory]

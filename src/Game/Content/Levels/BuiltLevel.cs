@@ -7,6 +7,7 @@ namespace BeastLegion.Game.Content.Levels;
 public sealed class BuiltLevel
 {
     public required Player Leader { get; init; }
+    public required MeshSpawner Spawner { get; init; }
     public required TrackGates Gates { get; init; }
     public required ArenaTrigger Arena { get; init; }
     public required SceneObject ArenaFloor { get; init; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeastLegion.Engine;
-using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
@@ -16,16 +15,12 @@ namespace BeastLegion.Game.Content.Levels;
 /// </summary>
 public static class LevelScene
 {
-    private const float GateHeight = 3f;
     private const float WallHeight = 1.2f;
     private const float RunUp = 8f;
 
     private static readonly Rgba TrackColor = new(0.42f, 0.62f, 0.32f);
     private static readonly Rgba WallColor = new(0.85f, 0.8f, 0.7f);
     private static readonly Rgba ArenaColor = new(0.72f, 0.62f, 0.45f);
-    private static readonly Rgba AddColor = new(0.2f, 0.45f, 0.95f, 0.55f);
-    private static readonly Rgba MultiplyColor = new(0.2f, 0.8f, 0.35f, 0.55f);
-    private static readonly Rgba TrapColor = new(0.9f, 0.2f, 0.2f, 0.55f);
 
     public static BuiltLevel Build(Scene scene, LevelLayout layout, GameRecords records, RunnerParts parts)
     {
@@ -47,7 +42,7 @@ public static class LevelScene
             Block(scene, side < 0 ? "Left wall" : "Right wall", new Vector3((RunUp + trackEnd) / 2, WallHeight / 2, side * (width / 2 + 0.25f)),
                 new Vector3(wallLength, WallHeight, 0.5f), WallColor);
 
-        var leader = BuildLeader(scene, records, parts);
+        var leader = LeaderTemplate.Build(scene, records, parts);
         var player = leader.GetComponent<Player>()!;
 
         var spawnPoint = scene.Create("Pawn spawn point");
@@ -67,7 +62,7 @@ public static class LevelScene
         }
 
         for (int i = 0; i < layout.gates.Count; i++)
-            gates.pairs.Add(BuildGatePair(scene, layout.gates[i], i, width));
+            gates.pairs.Add(GateTemplate.BuildPair(scene, layout.gates[i], i, width));
 
         var cameras = BuildCameras(scene, leader, arenaCentre);
         player.CamOne = cameras.Start;
@@ -102,6 +97,7 @@ public static class LevelScene
         return new BuiltLevel
         {
             Leader = player,
+            Spawner = leader.GetComponent<MeshSpawner>()!,
             Gates = gates,
             Arena = arena,
             ArenaFloor = floor,
@@ -110,117 +106,6 @@ public static class LevelScene
             ArenaCamera = cameras.Arena,
         };
     }
-
-    private static SceneObject BuildLeader(Scene scene, GameRecords records, RunnerParts parts)
-    {
-        var leader = scene.Create("Leader");
-        leader.Tag = RunnerTags.Knight;
-        var capsule = leader.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 2f;
-        capsule.Center = new Vector3(0, 1, 0);
-        var body = leader.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-
-        var player = leader.AddComponent<Player>();
-        player.bodySaveData = records.Save;
-        player.meleeRagdoll = parts.MeleeRagdoll;
-        player.rangedRagdoll = parts.RangedRagdoll;
-
-        var spawner = leader.AddComponent<MeshSpawner>();
-        spawner.bodySaveData = records.Save;
-        spawner.headList.AddRange(parts.Heads);
-        spawner.torsoList.AddRange(parts.Torsos);
-        spawner.legsList.AddRange(parts.Legs);
-        spawner.headTransfrom = Point(scene, leader, "Head point", 1.75f);
-        spawner.torsoTransfrom = Point(scene, leader, "Torso point", 1.1f);
-        spawner.legTransfrom = Point(scene, leader, "Legs point", 0.4f);
-
-        var animator = leader.AddComponent<Animator>();
-        animator.Controller = LeaderTemplate.CreateController();
-        spawner.animList.Add(animator);
-
-        var sparkle = scene.Create("Pop sparkle", leader.Transform);
-        sparkle.Transform.LocalPosition = new Vector3(0, 1, 0);
-        var effect = sparkle.AddComponent<ParticleEffect>();
-        effect.BurstCount = 12;
-        effect.StartColor = new Rgba(1f, 0.9f, 0.4f);
-        sparkle.SetActive(false);
-
-        var pop = leader.AddComponent<Pop>();
-        pop.particle = sparkle;
-        pop.Enabled = false;
-        return leader;
-    }
-
-    private static SceneObject Point(Scene scene, SceneObject leader, string name, float height)
-    {
-        var point = scene.Create(name, leader.Transform);
-        point.Transform.LocalPosition = new Vector3(0, height, 0);
-        return point;
-    }
-
-    private static GatePair BuildGatePair(Scene scene, GatePairLayout pair, int index, float width)
-    {
-        float x = -pair.distance;
-        var middleObject = scene.Create($"Middle lane {index}");
-        middleObject.Transform.Position = new Vector3(x + pair.middleAhead, 0, 0);
-        var middleBox = middleObject.AddComponent<BoxCollider>();
-        middleBox.IsTrigger = true;
-        middleBox.Size = new Vector3(0.5f, GateHeight, pair.middleWidth);
-        middleBox.Center = new Vector3(0, GateHeight / 2, 0);
-        var middle = middleObject.AddComponent<MiddleModifier>();
-
-        var left = BuildGate(scene, $"Gate {index} left", pair.left, new Vector3(x, 0, -width / 4), width / 2, middle);
-        var right = BuildGate(scene, $"Gate {index} right", pair.right, new Vector3(x, 0, width / 4), width / 2, middle);
-        left.otherTrigger = right.GetComponent<BoxCollider>();
-        right.otherTrigger = left.GetComponent<BoxCollider>();
-        return new GatePair(x, left, right, middle);
-    }
-
-    private static Modifier BuildGate(Scene scene, string name, GateSideLayout side, Vector3 at, float span, MiddleModifier middle)
-    {
-        var gate = scene.Create(name);
-        gate.Transform.Position = at;
-        var box = gate.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(0.5f, GateHeight, span);
-        box.Center = new Vector3(0, GateHeight / 2, 0);
-
-        var panel = scene.Create("Panel", gate.Transform);
-        panel.Transform.LocalPosition = new Vector3(0, GateHeight / 2, 0);
-        panel.Transform.LocalScale = new Vector3(0.1f, GateHeight, span - 0.3f);
-        panel.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, PanelColor(side.operation)));
-        panel.GetComponent<MeshRenderer>()!.Material.Shader = ShaderNames.UnlitAlphaWithFade;
-
-        var label = scene.Create("Label", gate.Transform);
-        label.Transform.LocalPosition = new Vector3(0, GateHeight + 0.6f, 0);
-        // The runner looks along −x; the label reads from its own +z.
-        label.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
-        var text = label.AddComponent<WorldText>();
-        text.Size = 1.2f;
-        text.OutlineColor = Rgba.Black;
-
-        var lane = scene.Create("Auto move target", gate.Transform);
-        lane.Transform.Position = new Vector3(at.X, 0, side.autoMoveZ);
-
-        var modifier = gate.AddComponent<Modifier>();
-        modifier.mathFunctionType = side.operation;
-        modifier.baseNumber = side.number;
-        modifier.textMesh = text;
-        modifier.autoMoveTransform = lane.Transform;
-        modifier.middleModifier = middle;
-        return modifier;
-    }
-
-    /// <summary>Blue or green for the gates that grow the crowd, red for the traps.</summary>
-    public static Rgba PanelColor(EMathFunctionType operation) => operation switch
-    {
-        EMathFunctionType.Add => AddColor,
-        EMathFunctionType.Multiply => MultiplyColor,
-        _ => TrapColor,
-    };
 
     private static (SceneObject Start, SceneObject Run, SceneObject Arena) BuildCameras(Scene scene, SceneObject leader, Vector3 arenaCentre)
     {
