@@ -1,5 +1,6 @@
 using System.Numerics;
 using BeastLegion.Desktop.Rendering;
+using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 using Raylib_cs;
 using Material = Raylib_cs.Material;

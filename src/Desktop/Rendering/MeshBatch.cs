@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 
 namespace BeastLegion.Desktop.Rendering;

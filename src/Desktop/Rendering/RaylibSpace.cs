@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 using Raylib_cs;
 

@@ -21,8 +21,8 @@ public sealed class Camera : Component
 
     [NotCopied] internal long SwitchedOnStamp;
 
-    protected internal override void OnEnabled() => Runtime.Cameras.OnSwitchedOn(this);
-    protected internal override void OnDisabled() => Runtime.Cameras.OnSwitchedOff(this);
+    protected override void OnEnabled() => Runtime.Cameras.OnSwitchedOn(this);
+    protected override void OnDisabled() => Runtime.Cameras.OnSwitchedOff(this);
 
     public Vector2 ScreenSize => Runtime.Cameras.ScreenSize;
 

@@ -80,14 +80,14 @@ public sealed class ParticleEffect : Component
 
     public void Clear() => count = 0;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisabled() => Stop(clear: true);
+    protected override void OnDisabled() => Stop(clear: true);
 
-    protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
+    protected override void OnUpdate() => Simulate(Time.DeltaTime);
 
     public Rgba ColorOf(in Particle p)
     {

@@ -26,8 +26,8 @@ public sealed class VirtualCamera : Component
 
     [NotCopied] internal long SwitchedOnStamp;
 
-    protected internal override void OnEnabled() => Runtime.Cameras.OnSwitchedOn(this);
-    protected internal override void OnDisabled() => Runtime.Cameras.OnSwitchedOff(this);
+    protected override void OnEnabled() => Runtime.Cameras.OnSwitchedOn(this);
+    protected override void OnDisabled() => Runtime.Cameras.OnSwitchedOff(this);
 
     public bool IsLive => Runtime.Cameras.LiveVirtualCamera == this;
 

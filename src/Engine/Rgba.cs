@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BeastLegion.Engine.Rendering;
+namespace BeastLegion.Engine;
 
 /// <summary>A colour with each channel nominally 0..1; lighting values (ambient) may go above 1.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
