@@ -68,11 +68,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = colliders[i];
             if (c.Body == null) continue;
-            if (c.Transform.LossyScale != c.BuiltScale) Bind(c);
-            else if (c.OwnsBody) BodySync.SyncStatic(c);
+            var t = c.Transform;
+            if (t.LossyScale != c.BuiltScale) Bind(c);
+            else if (c.OwnsBody) BodySync.SyncStatic(c, t);
         }
         staticsSyncedAt = Stamp;
-
         var gravityStep = Gravity * dt;
         foreach (var rb in bodies)
         {
@@ -172,7 +172,7 @@ public sealed class PhysicsWorld : IDisposable
         Flush();
         if (staticsSyncedAt == Stamp) return;
         foreach (var c in colliders)
-            if (c.OwnsBody) BodySync.SyncStatic(c);
+            if (c.OwnsBody) BodySync.SyncStatic(c, c.Transform);
         staticsSyncedAt = Stamp;
     }
 
