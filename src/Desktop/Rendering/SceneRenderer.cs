@@ -143,11 +143,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!r.Enabled) continue;
             Stats.Renderers++;
+            var data = r.ResolvedMesh;
+            if (data.VertexCount == 0) continue;
             var world = r.Transform.LocalToWorld;
             var model = RaylibSpace.Model(world);
-            var gpu = meshes.Get(r.ResolvedMesh);
+            var gpu = meshes.Get(data);
             for (int s = 0; s < gpu.Length; s++)
             {
+                if (data.SubMeshes[s].IndexCount == 0) continue;
                 var material = r.MaterialFor(s);
                 if (!ShaderNames.IsKnown(material.Shader))
                     ReportOnce(runtime, "shader:" + material.Shader, $"Shader '{material.Shader}' is unknown; drawing it as {ShaderNames.Standard}.");

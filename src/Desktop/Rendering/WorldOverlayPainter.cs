@@ -12,6 +12,7 @@ namespace BeastLegion.Desktop.Rendering;
 internal sealed unsafe class WorldOverlayPainter : IDisposable
 {
     private readonly List<(float Distance, object Item)> items = new();
+    private static readonly (float X, float Y)[] OutlineOffsets = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
     /// <summary>Draws every active bar and text, farthest first; returns how many texts were drawn.</summary>
     public int Draw(Runtime runtime, ViewPose view)
@@ -63,7 +64,7 @@ internal sealed unsafe class WorldOverlayPainter : IDisposable
         var m = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
 
         float scale = text.Size / font.BaseSize;
-        var lines = text.Text.Split('\n');
+        var lines = text.Text.Contains('\n') ? text.Text.Split('\n') : OneLine(text.Text);
         float lineHeight = text.Size * 1.1f;
         float top = (lines.Length * lineHeight) / 2;
 
@@ -83,13 +84,22 @@ internal sealed unsafe class WorldOverlayPainter : IDisposable
             {
                 float o = text.Size * 0.045f;
                 var oc = RaylibSpace.ToColor(outline);
-                foreach (var (dx, dy) in new[] { (o, 0f), (-o, 0f), (0f, o), (0f, -o), (o, o), (-o, -o), (o, -o), (-o, o) })
-                    Glyphs(font, lines[li], m, x + dx, baseTop + dy, scale, 0.004f, oc);
+                foreach (var (dx, dy) in OutlineOffsets)
+                    Glyphs(font, lines[li], m, x + dx * o, baseTop + dy * o, scale, 0.004f, oc);
             }
             Glyphs(font, lines[li], m, x, baseTop, scale, 0, RaylibSpace.ToColor(text.Color));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    [ThreadStatic] private static string[]? single;
+
+    private static string[] OneLine(string text)
+    {
+        single ??= new string[1];
+        single[0] = text;
+        return single;
     }
 
     private static float MeasureLine(Font font, string line)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Engine.Scenes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -15,9 +16,8 @@ internal static class BodySync
     public const float KinematicTeleportDistance = 2f;
 
     /// <summary>Puts a static collider's own body where its object now is.</summary>
-    public static void SyncStatic(Collider c)
+    public static void SyncStatic(Collider c, Transform t)
     {
-        var t = c.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
         if (position == c.SyncedPosition && rotation == c.SyncedRotation) return;
