@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
         Navigation = new NavigationSystem(this);
         Render = new RenderSettings();
         Graphics = new GraphicsSettings();
+        Cameras = new CameraRig(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         Ui = new UiSystem(this);
     }
@@ -64,6 +65,9 @@ public sealed class Runtime : IDisposable
     public NavigationSystem Navigation { get; }
     public RenderSettings Render { get; }
     public GraphicsSettings Graphics { get; }
+
+    /// <summary>Which camera draws, the virtual cameras' blends and the view shake.</summary>
+    public CameraRig Cameras { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
 
@@ -215,6 +219,7 @@ public sealed class Runtime : IDisposable
     {
         Store.Flush();
         Audio.Dispose();
+        Physics.Dispose();
         Log.Dispose();
     }
 }

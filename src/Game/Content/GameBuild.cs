@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
@@ -10,13 +11,18 @@ public static class GameBuild
     public const string BodySelect = "BodySelect";
     public const string EndScreen = "End screen";
 
+    /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
+    public const int FirstLevelIndex = 3;
+
     /// <summary>A fresh build list with its own shared records (one per running game).</summary>
     public static BuildList CreateBuildList() => CreateBuildList(new GameRecords());
 
-    public static BuildList CreateBuildList(GameRecords records)
+    public static BuildList CreateBuildList(GameRecords records, LevelContent? levels = null)
     {
-        _ = records;
-        return new BuildList()
-            .Add(MainMenu, _ => { });
+        var list = new BuildList()
+            .Add(MainMenu, _ => { })
+            .Add(BodySelect, _ => { })
+            .Add(EndScreen, _ => { });
+        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
     }
 }
