@@ -27,11 +27,14 @@ public sealed class NavigationSystem
     internal NavigationSystem(Runtime runtime)
     {
         this.runtime = runtime;
+        world = new PhysicsNavigationWorld(runtime);
         runtime.Scenes.SceneLoaded += (_, _) => Invalidate();
         runtime.Scenes.SceneUnloaded += _ => Invalidate();
     }
 
-    /// <summary>What the grid is baked from; changing it bakes again on the next query.</summary>
+    /// <summary>
+    /// What the grid is baked from (by default the physics world's colliders); changing it bakes again on the next query.
+    /// </summary>
     public INavigationWorld? World
     {
         get => world;

@@ -29,10 +29,13 @@ public class NavigationSystemTests
         Assert.False(second!.IsWalkable(probe));
     }
 
-    [Fact]
-    public void Without_a_world_agents_stand_still_and_the_log_says_so_once()
+    [Theory]
+    [InlineData(false, "no world to bake a grid from")]
+    [InlineData(true, "no walkable cell")]
+    public void Without_walkable_ground_agents_stand_still_and_the_log_says_so_once(bool physicsWorld, string message)
     {
         using var game = new TestGame(frameSeconds: NavScene.Step);
+        if (!physicsWorld) game.Runtime.Navigation.World = null;
         game.Frame();
         var agent = game.Scene.Create("agent").AddComponent<NavAgent>();
         agent.Destination = new Vector3(5, 0, 0);
@@ -40,7 +43,7 @@ public class NavigationSystemTests
         game.Frames(20);
 
         Assert.Equal(Vector3.Zero, agent.Transform.Position);
-        Assert.Single(game.Runtime.Log.Lines, l => l.Contains("no world to bake a grid from"));
+        Assert.Single(game.Runtime.Log.Lines, l => l.Contains(message));
     }
 
     [Fact]
