@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
@@ -10,6 +11,9 @@ public static class GameBuild
     public const string BodySelect = "BodySelect";
     public const string EndScreen = "End screen";
 
+    /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
+    public const int FirstLevelIndex = 3;
+
     /// <summary>A fresh build list with its own shared records (one per running game).</summary>
     public static BuildList CreateBuildList() => CreateBuildList(new GameRecords());
 
@@ -17,6 +21,8 @@ public static class GameBuild
     {
         _ = records;
         return new BuildList()
-            .Add(MainMenu, _ => { });
+            .Add(MainMenu, MainMenuScene.Build)
+            .Add(BodySelect, _ => { })
+            .Add(EndScreen, EndScreenScene.Build);
     }
 }
