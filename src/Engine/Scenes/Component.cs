@@ -45,17 +45,28 @@ public abstract class Component
 
     // ---- steps ----
     /// <summary>Runs once when the object first becomes active in the hierarchy (at creation for active objects).</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
     /// <summary>Runs once, at the start of the first frame in which the component is enabled and active.</summary>
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnFixedUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnFixedUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnTriggerEntered(Collider other) { }
     /// <summary>Runs whenever the component becomes enabled and active (after the creation step the first time).</summary>
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+
+    // The loop calls the steps through these, so that overrides in any assembly are plain "protected override".
+    internal void RunCreate() => OnCreate();
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunFixedUpdate() => OnFixedUpdate();
+    internal void RunLateUpdate() => OnLateUpdate();
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void RunEnabled() => OnEnabled();
+    internal void RunDisabled() => OnDisabled();
+    internal void RunDestroyed() => OnDestroyed();
 
     // ---- lookups ----
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();

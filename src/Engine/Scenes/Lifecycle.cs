@@ -55,7 +55,7 @@ public sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            Call(c, "creation", static x => x.OnCreate());
+            Call(c, "creation", static x => x.RunCreate());
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnabledStepRan) SwitchOn(c);
@@ -64,7 +64,7 @@ public sealed class Lifecycle
     private void SwitchOn(Component c)
     {
         c.EnabledStepRan = true;
-        Call(c, "switch-on", static x => x.OnEnabled());
+        Call(c, "switch-on", static x => x.RunEnabled());
         QueueStart(c);
     }
 
@@ -72,7 +72,7 @@ public sealed class Lifecycle
     {
         if (!c.EnabledStepRan) return;
         c.EnabledStepRan = false;
-        Call(c, "switch-off", static x => x.OnDisabled());
+        Call(c, "switch-off", static x => x.RunDisabled());
     }
 
     private void QueueStart(Component c)
@@ -111,14 +111,14 @@ public sealed class Lifecycle
                 c.PendingStart = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Call(c, "start", static x => x.OnStart());
+                Call(c, "start", static x => x.RunStart());
             }
         }
     }
 
-    internal void RunUpdates() => RunPass(updates, "per-frame", static c => c.OnUpdate());
-    internal void RunFixedUpdates() => RunPass(fixedUpdates, "fixed", static c => c.OnFixedUpdate());
-    internal void RunLateUpdates() => RunPass(lateUpdates, "after-update", static c => c.OnLateUpdate());
+    internal void RunUpdates() => RunPass(updates, "per-frame", static c => c.RunUpdate());
+    internal void RunFixedUpdates() => RunPass(fixedUpdates, "fixed", static c => c.RunFixedUpdate());
+    internal void RunLateUpdates() => RunPass(lateUpdates, "after-update", static c => c.RunLateUpdate());
 
     private void RunPass(List<Component> list, string step, Action<Component> call)
     {
@@ -188,7 +188,7 @@ public sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         if (c.Created && c.Enabled && c.Owner.ActiveInHierarchy) SwitchOff(c);
-        if (c.Created) Call(c, "destroy", static x => x.OnDestroyed());
+        if (c.Created) Call(c, "destroy", static x => x.RunDestroyed());
         c.IsDestroyed = true;
         runtime.Scheduler.RemoveAll(c);
         c.Owner.components.Remove(c);

@@ -126,12 +126,19 @@ public sealed class ObjectRegistry
     public List<T> FindAll<T>(bool includeInactive = false) where T : Component
     {
         var result = new List<T>();
+        FindAll(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>The same query into a list the caller keeps, for systems that run every frame.</summary>
+    public void FindAll<T>(List<T> result, bool includeInactive = false) where T : Component
+    {
+        result.Clear();
         var types = AssignableTypes(typeof(T));
         foreach (var type in types)
             foreach (var c in byType[type])
                 if (!c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)) result.Add((T)c);
         if (types.Length > 1) result.Sort((a, b) => a.Id.CompareTo(b.Id));
-        return result;
     }
 
     internal List<SceneObject> RootsOf(Scene scene) =>

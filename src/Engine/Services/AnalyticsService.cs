@@ -1,10 +1,78 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
 namespace BeastLegion.Engine.Services;
 
-// Placeholder API; the implementation replaces this file.
+/// <summary>
+/// The game's three analytics events. Each is kept in <see cref="Events"/>, appended as one JSON line to
+/// analytics.jsonl beside the store and written to the log.
+/// </summary>
 public sealed class AnalyticsService
 {
-    public AnalyticsService(string? directory, Log log) { _ = directory; _ = log; }
-    public void MainMenuLoaded() { }
-    public void GameplayStarted() { }
-    public void LevelStarted(int level) { _ = level; }
+    public const string FileName = "analytics.jsonl";
+    public const string MainMenuLoadedEvent = "main_menu_loaded";
+    public const string GameplayStartedEvent = "gameplay_started";
+    public const string LevelStartedEvent = "level_started";
+
+    private readonly List<AnalyticsEvent> events = new();
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private readonly Log log;
+    private readonly TimeProvider clock;
+    private readonly string? directory;
+
+    /// <param name="directory">Folder of analytics.jsonl; null keeps events in memory (and the log) only.</param>
+    /// <param name="clock">Stamps each event; tests pass a fixed one.</param>
+    public AnalyticsService(string? directory, Log log, TimeProvider? clock = null)
+    {
+        this.directory = directory;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        if (directory != null) FilePath = Path.Combine(directory, FileName);
+    }
+
+    /// <summary>The file events are appended to; null when there is none or it could not be written.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Every event reported in this run, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events => events;
+
+    public void MainMenuLoaded() => Record(MainMenuLoadedEvent, null);
+
+    public void GameplayStarted() => Record(GameplayStartedEvent, null);
+
+    public void LevelStarted(int level) => Record(LevelStartedEvent, level);
+
+    private void Record(string name, int? level)
+    {
+        var e = new AnalyticsEvent(name, level, clock.GetUtcNow().ToUniversalTime());
+        events.Add(e);
+        log.Info(level is int l ? $"Analytics: {name} (level {l})" : $"Analytics: {name}");
+        if (FilePath != null) Append(FilePath, e);
+    }
+
+    private void Append(string path, AnalyticsEvent e)
+    {
+        line.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(line))
+        {
+            w.WriteStartObject();
+            w.WriteString("event", e.Name);
+            if (e.Level is int level) w.WriteNumber("level", level);
+            w.WriteString("time", e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(line.WrittenSpan);
+            stream.WriteByte((byte)'\n');
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"cannot write analytics to '{path}' ({ex.Message}); events are kept in memory for this run.");
+            FilePath = null;
+        }
+    }
 }

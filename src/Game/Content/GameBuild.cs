@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
 
@@ -6,7 +7,16 @@ namespace BeastLegion.Game.Content;
 public static class GameBuild
 {
     public const string MainMenu = "Main Menu";
+    public const string BodySelect = "BodySelect";
+    public const string EndScreen = "End screen";
 
-    public static BuildList CreateBuildList() => new BuildList()
-        .Add(MainMenu, _ => { });
+    /// <summary>A fresh build list with its own shared records (one per running game).</summary>
+    public static BuildList CreateBuildList() => CreateBuildList(new GameRecords());
+
+    public static BuildList CreateBuildList(GameRecords records)
+    {
+        _ = records;
+        return new BuildList()
+            .Add(MainMenu, _ => { });
+    }
 }

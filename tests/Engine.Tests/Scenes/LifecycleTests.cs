@@ -13,18 +13,18 @@ public class LifecycleTests
         public Action<Recorder>? OnUpdateHook;
 
         private void Note(string step) => Journal.Add($"{Time.FrameCount}:{Label}:{step}");
-        protected internal override void OnCreate() => Note("create");
-        protected internal override void OnEnabled() => Note("on");
-        protected internal override void OnStart() => Note("start");
-        protected internal override void OnFixedUpdate() => Note("fixed");
-        protected internal override void OnUpdate()
+        protected override void OnCreate() => Note("create");
+        protected override void OnEnabled() => Note("on");
+        protected override void OnStart() => Note("start");
+        protected override void OnFixedUpdate() => Note("fixed");
+        protected override void OnUpdate()
         {
             Note("update");
             OnUpdateHook?.Invoke(this);
         }
-        protected internal override void OnLateUpdate() => Note("late");
-        protected internal override void OnDisabled() => Note("off");
-        protected internal override void OnDestroyed() => Note("destroy");
+        protected override void OnLateUpdate() => Note("late");
+        protected override void OnDisabled() => Note("off");
+        protected override void OnDestroyed() => Note("destroy");
     }
 
     [Fact]
@@ -109,6 +109,6 @@ public class LifecycleTests
     private sealed class Probe : Component
     {
         public Action<Probe>? Act;
-        protected internal override void OnUpdate() => Act?.Invoke(this);
+        protected override void OnUpdate() => Act?.Invoke(this);
     }
 }

@@ -1,0 +1,10 @@
+namespace BeastLegion.Game.Core;
+
+public enum UIPanel
+{
+    InGamePanel = 0,
+    BodySelectPanel = 1,
+    GameOver = 2,
+    Pause = 3,
+    Settings = 4,
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using BeastLegion.Engine.Scenes;
+
+namespace BeastLegion.Engine.Tests.Scenes;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    public static TheoryData<float, float, float> EulerCases => new()
+    {
+        { 0, 0, 0 }, { 0, 90, 0 }, { 30, 45, 60 }, { 350, 10, 200 }, { 89.5f, 120, 15 }, { 270.5f, 33, 300 },
+        { 10, 359, 1 }, { 45, 180, 90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerCases))]
+    public void Euler_angles_round_trip_in_0_to_360(float x, float y, float z)
+    {
+        var q = EulerAngles.ToQuaternion(x, y, z);
+        var back = EulerAngles.FromQuaternion(q);
+        foreach (var a in new[] { back.X, back.Y, back.Z }) Assert.InRange(a, 0f, 360f);
+        Near(new Vector3(x, y, z), back, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(90, 40, 0)]
+    [InlineData(270, 40, 25)]
+    [InlineData(90, 0, 70)]
+    public void At_straight_up_or_down_the_read_back_angles_give_the_same_rotation(float x, float y, float z)
+    {
+        var q = EulerAngles.ToQuaternion(x, y, z);
+        var again = EulerAngles.ToQuaternion(EulerAngles.FromQuaternion(q));
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            Near(Vector3.Transform(axis, q), Vector3.Transform(axis, again), 1e-3f);
+    }
+
+    [Fact]
+    public void Yaw_90_turns_forward_into_right_and_look_at_keeps_y_up()
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var t = game.Scene.Create("t").Transform;
+        t.LocalEulerAngles = new Vector3(0, 90, 0);
+        Near(Vector3.UnitX, t.Forward);
+        Near(-Vector3.UnitZ, t.Right);
+
+        t.Position = new Vector3(1, 0, 1);
+        t.LookAt(new Vector3(1, 5, 11));
+        Near(Vector3.Normalize(new Vector3(0, 5, 10)), t.Forward);
+        Assert.True(t.Up.Y > 0.8f);
+        Assert.True(MathF.Abs(t.Right.Y) < 1e-4f);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_or_drops_world_placement_and_translate_uses_local_axes()
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var parent = game.Scene.Create("parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = game.Scene.Create("child").Transform;
+        child.Position = new Vector3(0, 1, 0);
+
+        child.SetParent(parent, keepWorldPlacement: true);
+        Near(new Vector3(0, 1, 0), child.Position);
+        Near(Vector3.One * 0.5f, child.LocalScale);
+
+        child.SetParent(null, true);
+        child.SetParent(parent, keepWorldPlacement: false);
+        Near(new Vector3(0, 1, 0), child.LocalPosition);
+        Near(new Vector3(10, 2, 0), child.Position);
+
+        Assert.Same(child, parent.GetChild(0));
+        Assert.Same(child, parent.Find("child"));
+
+        var mover = game.Scene.Create("mover").Transform;
+        mover.LocalEulerAngles = new Vector3(0, 90, 0);
+        mover.Translate(new Vector3(0, 0, 2));
+        Near(new Vector3(2, 0, 0), mover.Position);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using BeastLegion.Engine.Services;
+
+namespace BeastLegion.Engine.Tests.Services;
+
+public class AnalyticsServiceTests
+{
+    private static readonly AnalyticsEvent[] Expected =
+    [
+        new("main_menu_loaded", null, FixedClock.Default.Now),
+        new("level_started", -2, FixedClock.Default.Now),
+        new("gameplay_started", null, FixedClock.Default.Now),
+    ];
+
+    private static void ReportAll(AnalyticsService analytics)
+    {
+        analytics.MainMenuLoaded();
+        analytics.LevelStarted(-2);
+        analytics.GameplayStarted();
+    }
+
+    [Fact]
+    public void Each_event_is_kept_logged_and_appended_as_one_json_line()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder["analytics.jsonl"], """{"event":"main_menu_loaded","time":"2025-12-31T23:59:59.000Z"}""" + "\n");
+        var log = Log.InMemory();
+        var analytics = new AnalyticsService(folder.Path, log, FixedClock.Default);
+
+        ReportAll(analytics);
+
+        Assert.Equal(Expected, analytics.Events);
+        Assert.Equal(["Analytics: main_menu_loaded", "Analytics: level_started (level -2)", "Analytics: gameplay_started"], log.Lines);
+        string[] lines = File.ReadAllLines(folder["analytics.jsonl"]);
+        Assert.Equal(4, lines.Length); // the earlier run's line is kept
+        Assert.Equal("""{"event":"level_started","level":-2,"time":"2026-01-02T03:04:05.678Z"}""", lines[2]);
+        foreach (var line in lines.Skip(1))
+        {
+            using var json = JsonDocument.Parse(line);
+            Assert.Equal(line.Contains("level_started"), json.RootElement.TryGetProperty("level", out _));
+            Assert.Equal(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.Zero),
+                json.RootElement.GetProperty("time").GetDateTimeOffset());
+        }
+    }
+
+    [Fact]
+    public void An_unwritable_file_logs_once_and_events_are_still_kept()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder["occupied"], "a regular file where the folder should go");
+        var log = Log.InMemory();
+        var analytics = new AnalyticsService(Path.Combine(folder["occupied"], "beast-legion"), log, FixedClock.Default);
+
+        ReportAll(analytics);
+
+        Assert.Equal(Expected, analytics.Events);
+        Assert.Single(log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        Assert.Equal(3, log.Lines.Count(l => l.StartsWith("Analytics:", StringComparison.Ordinal)));
+        Assert.Null(analytics.FilePath);
+    }
+
+    [Fact]
+    public void Without_a_folder_events_are_kept_and_logged_only()
+    {
+        var log = Log.InMemory();
+        var analytics = new AnalyticsService(null, log, FixedClock.Default);
+        ReportAll(analytics);
+        Assert.Equal(Expected, analytics.Events);
+        Assert.Equal(3, log.Lines.Count);
+    }
+}
