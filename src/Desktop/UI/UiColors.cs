@@ -1,3 +1,4 @@
+using BeastLegion.Engine;
 using BeastLegion.Engine.UI;
 using Raylib_cs;
 

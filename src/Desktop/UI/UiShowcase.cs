@@ -1,3 +1,4 @@
+using BeastLegion.Engine;
 using System.Numerics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;

@@ -1,3 +1,4 @@
+using BeastLegion.Engine;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using BeastLegion.Engine.UI;

@@ -36,9 +36,9 @@ public sealed class Canvas : Component
         return new Vector2(screenSize.X / s, screenSize.Y / s);
     }
 
-    protected internal override void OnEnabled() => Runtime.Ui.AddCanvas(this);
+    protected override void OnEnabled() => Runtime.Ui.AddCanvas(this);
 
-    protected internal override void OnDisabled() => Runtime.Ui.RemoveCanvas(this);
+    protected override void OnDisabled() => Runtime.Ui.RemoveCanvas(this);
 
     internal long Order => Id;
 }

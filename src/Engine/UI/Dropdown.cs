@@ -95,7 +95,7 @@ public sealed class Dropdown : UiControl
         else Open();
     }
 
-    protected internal override void OnEnabled() => RefreshCaption();
+    protected override void OnEnabled() => RefreshCaption();
 
-    protected internal override void OnDisabled() => Close();
+    protected override void OnDisabled() => Close();
 }

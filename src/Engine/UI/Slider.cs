@@ -143,5 +143,5 @@ public sealed class Slider : UiControl
     protected override void PointerDown(PointerEvent e) => SetFromScreenPoint(e.Position);
     protected override void PointerDrag(PointerEvent e) => SetFromScreenPoint(e.Position);
 
-    protected internal override void OnEnabled() => UpdateVisuals();
+    protected override void OnEnabled() => UpdateVisuals();
 }

@@ -77,5 +77,5 @@ public abstract class UiControl : Component, IPointerHandler
     protected virtual void PointerUp(PointerEvent e) { }
     protected virtual void PointerClick(PointerEvent e) { }
 
-    protected internal override void OnCreate() => _ = TargetGraphic;
+    protected override void OnCreate() => _ = TargetGraphic;
 }
