@@ -33,7 +33,7 @@ public sealed class Runtime : IDisposable
         Analytics = new AnalyticsService(options.DataDirectory, Log);
         Haptics = new HapticService();
         Assets = new Assets(Log);
-        Input = new InputSystem(options.InputSource ?? new ScriptedInputSource());
+        Input = new InputSystem(options.InputSource ?? new ScriptedInputSource(), Log);
         Tweens = new TweenService(this);
         Animators = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);

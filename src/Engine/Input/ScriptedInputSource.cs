@@ -3,11 +3,11 @@ using System.Numerics;
 namespace BeastLegion.Engine.Input;
 
 /// <summary>Input set by a script: tests, benchmarks and the autoplay bot hold keys, move the pointer and force axes.</summary>
-public sealed class ScriptedInputSource : IInputSource
+public sealed class ScriptedInputSource : IInputSource, IAxisWriter
 {
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<int> buttons = new();
-    private readonly Dictionary<string, float> axes = new();
+    private readonly Dictionary<string, float> axes = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<RawTouch> touches = new();
     private float pendingWheel;
 
@@ -28,8 +28,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Hold(Key key) => keys.Add(key);
     public void Release(Key key) => keys.Remove(key);
+    public void ReleaseAllKeys() => keys.Clear();
     public void HoldButton(int button) => buttons.Add(button);
     public void ReleaseButton(int button) => buttons.Remove(button);
+
+    public void MovePointer(Vector2 by) => PointerPosition += by;
 
     /// <summary>Adds wheel movement that the next poll reports once.</summary>
     public void Scroll(float amount) => pendingWheel += amount;
