@@ -56,6 +56,7 @@ internal static class GameLoop
         // 8. After-update steps.
         r.Phase = FramePhase.LateUpdates;
         r.Lifecycle.RunLateUpdates();
+        r.Audio.Update(); // finished sounds free their voices, loops restart
 
         // 9. The host draws.
         r.Phase = FramePhase.Draw;
