@@ -212,6 +212,7 @@ public sealed class Runtime : IDisposable
     {
         Store.Flush();
         Audio.Dispose();
+        Physics.Dispose();
         Log.Dispose();
     }
 }
