@@ -1,6 +1,8 @@
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Body;
 
@@ -23,6 +25,8 @@ public sealed class BodySelectPanelView : Component
     public SceneObject? weaponLock;
     public SceneObject? readyBtn;
     public Animator? uiAnim;
+    /// <summary>The kept switcher whose in-game panel replaces this one on confirming.</summary>
+    public UIManager? manager;
 
     [NotCopied] private BodySelector? target;
 
@@ -48,5 +52,22 @@ public sealed class BodySelectPanelView : Component
         if (weaponLock.IsAlive()) weaponLock!.SetActive(false);
         foreach (var arrow in arrowButtons)
             if (arrow.IsAlive()) arrow.Interactable = true;
+    }
+
+    public void SelectHead(int i) => Target?.SelectHead(i);
+    public void SelectTorso(int i) => Target?.SelectTorso(i);
+    public void SelectLegs(int i) => Target?.SelectLegs(i);
+    public void ToggleWeaponType() => Target?.ToggleWeaponType();
+
+    /// <summary>
+    /// Hands the choice on and leaves the panel at once, so a second press cannot reach the selector and the leader
+    /// is dressed once.
+    /// </summary>
+    public void Confirm()
+    {
+        var selector = Target;
+        if (selector == null) return;
+        selector.SaveSelection();
+        if (manager.IsAlive()) manager!.SetUIMode(UIPanel.InGamePanel);
     }
 }

@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content.BodySelect;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
@@ -15,8 +16,8 @@ public static class GameBuild
 
     public static BuildList CreateBuildList(GameRecords records)
     {
-        _ = records;
         return new BuildList()
-            .Add(MainMenu, _ => { });
+            .Add(MainMenu, _ => { })
+            .Add(BodySelect, scene => BodySelectScene.Build(scene, records));
     }
 }
