@@ -71,9 +71,9 @@ public sealed class BallSocketJoint : Component
 
     private void Rebuild()
     {
-        if (Registered) Runtime.Physics.RebuildJoint(this);
+        if (Registered) Runtime.Physics.Objects.RebuildJoint(this);
     }
 
-    protected override void OnEnabled() => Runtime.Physics.AddJoint(this);
-    protected override void OnDisabled() => Runtime.Physics.RemoveJoint(this);
+    protected override void OnEnabled() => Runtime.Physics.Objects.AddJoint(this);
+    protected override void OnDisabled() => Runtime.Physics.Objects.RemoveJoint(this);
 }

@@ -83,13 +83,13 @@ public abstract class Collider : Component
 
     internal bool OwnsBody => Body != null && BoundRigidBody == null;
 
-    protected sealed override void OnEnabled() => Runtime.Physics.AddCollider(this);
-    protected sealed override void OnDisabled() => Runtime.Physics.RemoveCollider(this);
+    protected sealed override void OnEnabled() => Runtime.Physics.Objects.AddCollider(this);
+    protected sealed override void OnDisabled() => Runtime.Physics.Objects.RemoveCollider(this);
 
     /// <summary>A size, offset or trigger change: the shape is rebuilt before the next step or query.</summary>
     protected void GeometryChanged()
     {
-        if (Registered) Runtime.Physics.MarkDirty(this);
+        if (Registered) Runtime.Physics.Objects.MarkDirty(this);
     }
 
     /// <summary>The native shape for the given absolute world scale, centred on the collider's own centre.</summary>

@@ -12,7 +12,7 @@ internal static class JointFactory
     public static bool TryBuild(BallSocketJoint j, World world, Log log)
     {
         if (!j.Registered) return true;
-        var rb = PhysicsWorld.RegisteredBodyOn(j.Owner);
+        var rb = NativeObjects.RegisteredBodyOn(j.Owner);
         var partner = j.ConnectedBody;
         if (rb == null || partner == rb)
         {

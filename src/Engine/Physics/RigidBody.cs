@@ -53,7 +53,7 @@ public sealed class RigidBody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (Native != null) Runtime.Physics.ApplyMotionType(this);
+            if (Native != null) Runtime.Physics.Objects.ApplyMotionType(this);
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class RigidBody : Component
         set
         {
             linearDamping = Math.Max(0f, value);
-            if (Native != null) PhysicsWorld.ApplyDamping(this);
+            if (Native != null) NativeObjects.ApplyDamping(this);
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class RigidBody : Component
         set
         {
             angularDamping = Math.Max(0f, value);
-            if (Native != null) PhysicsWorld.ApplyDamping(this);
+            if (Native != null) NativeObjects.ApplyDamping(this);
         }
     }
 
@@ -172,6 +172,6 @@ public sealed class RigidBody : Component
         body.AngularVelocity = angularVelocity;
     }
 
-    protected override void OnEnabled() => Runtime.Physics.AddBody(this);
-    protected override void OnDisabled() => Runtime.Physics.RemoveBody(this);
+    protected override void OnEnabled() => Runtime.Physics.Objects.AddBody(this);
+    protected override void OnDisabled() => Runtime.Physics.Objects.RemoveBody(this);
 }
