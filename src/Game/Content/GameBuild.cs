@@ -1,4 +1,6 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Core;
 
@@ -21,8 +23,21 @@ public static class GameBuild
     {
         var list = new BuildList()
             .Add(MainMenu, _ => { })
-            .Add(BodySelect, _ => { })
+            .Add(BodySelect, scene => BodySelectScene.Build(scene, records))
             .Add(EndScreen, _ => { });
-        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
+        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels ?? FighterLevels(records));
     }
+
+    /// <summary>Levels dressed with the real fighter parts, made once per game: templates live as long as the game.</summary>
+    private static LevelContent FighterLevels(GameRecords records)
+    {
+        RunnerParts? parts = null;
+        return new LevelContent
+        {
+            Parts = scene => parts ??= ToRunnerParts(FighterContent.Create(scene.Runtime, records)),
+        };
+    }
+
+    private static RunnerParts ToRunnerParts(FighterParts f) =>
+        new(f.Heads, f.Torsos, f.Legs, f.MeleeRagdoll, f.RangedRagdoll);
 }
