@@ -47,7 +47,8 @@ public sealed class AutoplayBot : Component
             return;
         }
         var here = leader.Transform.Position;
-        float? goal = GatePlanner.BestLane(FindAll<Modifier>(), here, leader.playerPawns.Count);
+        var track = FindFirst<TrackGates>();
+        float? goal = track == null ? null : GatePlanner.BestLane(track, here, leader.playerPawns.Count);
         float z = goal ?? 0f;
         axes.SetAxis(AxisNames.Horizontal, Math.Clamp((z - here.Z) * SteerGain, -MaxSteer, MaxSteer));
     }
