@@ -1,5 +1,8 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Levels;
+using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
@@ -19,10 +22,18 @@ public static class GameBuild
 
     public static BuildList CreateBuildList(GameRecords records, LevelContent? levels = null)
     {
+        // Templates live as long as the game, so the fighter parts are made once and shared by every scene.
+        FighterParts? fighters = null;
+        FighterParts Fighters(Scene scene) => fighters ??= FighterContent.Create(scene.Runtime, records);
+
         var list = new BuildList()
-            .Add(MainMenu, _ => { })
-            .Add(BodySelect, _ => { })
-            .Add(EndScreen, _ => { });
+            .Add(MainMenu, MainMenuScene.Build)
+            .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
+            .Add(EndScreen, EndScreenScene.Build);
+        levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
         return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
     }
+
+    private static RunnerParts ToRunnerParts(FighterParts f) =>
+        new(f.Heads, f.Torsos, f.Legs, f.MeleeRagdoll, f.RangedRagdoll);
 }

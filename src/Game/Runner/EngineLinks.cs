@@ -72,17 +72,6 @@ internal static class EngineLinks
     public static Tween? Fade(Runtime runtime, IHasOpacity? panel, float to, float seconds) =>
         panel == null ? null : runtime.Tweens.Fade(panel, to, seconds);
 
-    public static void SetSkyboxSettings(Component? levelManager)
-    {
-        if (levelManager.IsAlive()) Call(levelManager!, "SetSkyboxSettings");
-    }
-
-    public static void SetPawnMesh(SceneObject ragdoll)
-    {
-        foreach (var c in ragdoll.Components)
-            if (c.GetType().Name == "Ragdoll") { Call(c, "SetPawnMesh"); return; }
-    }
-
     public static void EnableByTypeName(SceneObject obj, string typeName)
     {
         foreach (var c in obj.Components)

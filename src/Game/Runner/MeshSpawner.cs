@@ -1,6 +1,7 @@
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Runner;
 
@@ -21,7 +22,7 @@ public sealed class MeshSpawner : Component
     public SaveData? bodySaveData;
     public Player? player;
     public List<Animator> animList = new();
-    public Component? levelManager;
+    public LevelManager? levelManager;
 
     protected override void OnStart() => player = GetComponent<Player>();
 
@@ -35,7 +36,12 @@ public sealed class MeshSpawner : Component
         Invoke(nameof(StartRunning), 1.4f);
         Invoke(nameof(PopUp), 0.35f);
         Invoke(nameof(SwtichCamera), 0.1f);
-        EngineLinks.SetSkyboxSettings(levelManager);
+        if (levelManager.IsAlive())
+        {
+            levelManager!.SetSkyboxSettings();
+            // The run has started: the selection scene goes away once the camera has left it.
+            levelManager.OnGameStarted();
+        }
         if (player != null)
         {
             player.Damage = bodySaveData.Damage;

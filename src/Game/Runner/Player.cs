@@ -4,6 +4,8 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 
+using BeastLegion.Game.Body;
+
 namespace BeastLegion.Game.Runner;
 
 /// <summary>
@@ -232,7 +234,7 @@ public sealed class Player : Component
         {
             var at = pawn.Transform.Position - new Vector3(0, 2, 0);
             var ragdoll = Instantiate(template, at, EulerAngles.ToQuaternion(0, -80, 0));
-            EngineLinks.SetPawnMesh(ragdoll);
+            ragdoll.GetComponent<Ragdoll>()?.SetPawnMesh();
         }
         Destroy(pawn);
 

@@ -93,6 +93,7 @@ public static class LevelScene
         arena.placeToSpawn = place;
 
         scene.Create("Scene loader").AddComponent<SceneLoader>();
+        leader.GetComponent<MeshSpawner>()!.levelManager = Lighting(scene, layout.lighting);
 
         return new BuiltLevel
         {
@@ -105,6 +106,18 @@ public static class LevelScene
             RunCamera = cameras.Run,
             ArenaCamera = cameras.Arena,
         };
+    }
+
+    /// <summary>The level's lighting: bright while the fighter is chosen, the layout's sky and fog once the run starts.</summary>
+    private static LevelManager Lighting(Scene scene, LevelLighting lighting)
+    {
+        var manager = scene.Create("Level manager").AddComponent<LevelManager>();
+        manager.mat = lighting.CreateSky();
+        manager.color = lighting.FogRgba;
+        manager.startVal = lighting.fogStart;
+        manager.endVal = lighting.fogEnd;
+        manager.isLevelSettings = lighting.isLevelSettings;
+        return manager;
     }
 
     private static (SceneObject Start, SceneObject Run, SceneObject Arena) BuildCameras(Scene scene, SceneObject leader, Vector3 arenaCentre)

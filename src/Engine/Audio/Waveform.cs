@@ -1,0 +1,9 @@
+namespace BeastLegion.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}

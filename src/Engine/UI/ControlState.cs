@@ -1,0 +1,9 @@
+namespace BeastLegion.Engine.UI;
+
+public enum ControlState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}
