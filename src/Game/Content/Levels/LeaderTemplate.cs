@@ -37,9 +37,10 @@ public static class LeaderTemplate
         spawner.headList.AddRange(parts.Heads);
         spawner.torsoList.AddRange(parts.Torsos);
         spawner.legsList.AddRange(parts.Legs);
-        spawner.headTransfrom = Point(scene, leader, "Head point", 1.75f);
-        spawner.torsoTransfrom = Point(scene, leader, "Torso point", 1.1f);
-        spawner.legTransfrom = Point(scene, leader, "Legs point", 0.4f);
+        // Every part's origin is the fighter's feet, so all three attach at the leader's own origin.
+        spawner.headTransfrom = Point(scene, leader, "Head point", 0f);
+        spawner.torsoTransfrom = Point(scene, leader, "Torso point", 0f);
+        spawner.legTransfrom = Point(scene, leader, "Legs point", 0f);
 
         var animator = leader.AddComponent<Animator>();
         animator.Controller = LeaderTemplate.CreateController();
