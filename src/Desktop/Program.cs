@@ -1,10 +1,70 @@
+using BeastLegion.Engine;
+using BeastLegion.Engine.Hosting;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content;
+
 namespace BeastLegion.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        if (!CommandLine.TryParse(args, out var line, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var buildList = CreateBuildList();
+        var scene = line.Scene ?? buildList.NameAt(0);
+        if (!buildList.Names.Contains(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", buildList.Names.Select(n => $"'{n}'"))}.");
+            return 2;
+        }
+
+        var options = new RuntimeOptions
+        {
+            BuildList = buildList,
+            DataDirectory = line.DataDirectory ?? UserDataDirectory.Default(),
+            Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
+        };
+        // --autoplay is parsed here and waits for the bot that will read it.
+        return line.Headless ? RunHeadless(line, options, scene) : RunWindow(line, options, scene);
+    }
+
+    /// <summary>The game's scenes plus the scenes only the desktop knows (reached by name).</summary>
+    public static BuildList CreateBuildList() =>
+        GameBuild.CreateBuildList().AddNamedOnly(RenderTestScene.Name, RenderTestScene.Build);
+
+    private static int RunHeadless(CommandLine line, RuntimeOptions options, string scene)
+    {
+        if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
+        using var host = new HeadlessHost(options);
+        host.Runtime.Scenes.LoadScene(scene);
+        int ran = host.Run(line.Frames ?? int.MaxValue);
+        host.Runtime.Log.Info($"Headless run ended after {ran} frames.");
         return 0;
     }
+
+    private static int RunWindow(CommandLine line, RuntimeOptions options, string scene)
+    {
+        if (!HasDisplay())
+        {
+            // Opening a window without a display crashes natively, past anything .NET can catch.
+            Console.Error.WriteLine("no display: run under xvfb-run");
+            return 1;
+        }
+        return new DesktopHost().Run(line, options, scene);
+    }
+
+    internal static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -53,9 +53,10 @@ internal static class GameLoop
         r.Animators.Advance(time.FrameDeltaTime);
         r.Tweens.Advance(time.FrameDeltaTime);
 
-        // 8. After-update steps.
+        // 8. After-update steps, then the cameras settle where the virtual cameras put them.
         r.Phase = FramePhase.LateUpdates;
         r.Lifecycle.RunLateUpdates();
+        r.Cameras.Advance(time.FrameDeltaTime, time.UnscaledDeltaTime);
         r.Audio.Update(); // finished sounds free their voices, loops restart
 
         // 9. The host draws.

@@ -39,6 +39,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Render = new RenderSettings();
         Graphics = new GraphicsSettings();
+        Cameras = new CameraRig(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         Ui = new UiSystem(this);
     }
@@ -61,6 +62,9 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderSettings Render { get; }
     public GraphicsSettings Graphics { get; }
+
+    /// <summary>Which camera draws, the virtual cameras' blends and the view shake.</summary>
+    public CameraRig Cameras { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
 

@@ -30,7 +30,7 @@ public static class UiShowcase
         var locked = UiBuilder.Button(p, "Locked button", "LOCKED", new Rgba(0.9f, 0.4f, 0.2f), new Vector2(0.5f, 1), new Vector2(140, -240), new Vector2(250, 100));
         locked.Interactable = false;
 
-        var volume = UiBuilder.Label(p, "Volume label", "Volume 0.50", 30, Rgba.White, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(520, 40), TextAlignment.Left);
+        var volume = UiBuilder.Label(p, "Volume label", "Volume 0.50", 30, Rgba.White, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(520, 40), TextAnchor.Left);
         UiBuilder.Slider(p, "Volume", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(500, 24), 0, 1, 0.5f,
             v => volume.Text = $"Volume {v:0.00}");
 

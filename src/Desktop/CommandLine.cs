@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace BeastLegion.Desktop;
+
+/// <summary>The flags the executable understands, parsed; a bad value gives one clear message.</summary>
+public sealed record CommandLine
+{
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: BeastLegion.Desktop [options]
+          --scene NAME        start on this scene instead of the first one
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG
+          --data-dir DIR      keep progress, analytics and the log in DIR
+          --seed N            seed of the game's random numbers
+          --headless          run the same game with no window
+          --autoplay          let the bot play
+          --help              show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which flag and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine line, out string error)
+    {
+        line = new CommandLine();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string? inline = null;
+            int eq = flag.IndexOf('=');
+            if (flag.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = flag[(eq + 1)..];
+                flag = flag[..eq];
+            }
+
+            bool TakeValue(out string value)
+            {
+                if (inline != null) { value = inline; return true; }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++i]; return true; }
+                value = "";
+                return false;
+            }
+
+            switch (flag)
+            {
+                case "--scene":
+                    if (!TakeValue(out var scene) || scene.Length == 0) return Fail(out error, "--scene needs a scene name.");
+                    line = line with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!TakeValue(out var frames)) return Fail(out error, "--frames needs a number of frames.");
+                    if (!int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Fail(out error, $"--frames must be a whole number above 0, not '{frames}'.");
+                    line = line with { Frames = n };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name.");
+                    line = line with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(out var dir) || dir.Length == 0) return Fail(out error, "--data-dir needs a directory.");
+                    line = line with { DataDirectory = Path.GetFullPath(dir) };
+                    break;
+                case "--seed":
+                    if (!TakeValue(out var seed)) return Fail(out error, "--seed needs a number.");
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                        return Fail(out error, $"--seed must be a whole number, not '{seed}'.");
+                    line = line with { Seed = s };
+                    break;
+                case "--headless":
+                    line = line with { Headless = true };
+                    break;
+                case "--autoplay":
+                    line = line with { Autoplay = true };
+                    break;
+                case "--help":
+                case "-h":
+                    line = line with { Help = true };
+                    break;
+                default:
+                    return Fail(out error, $"Unknown option '{args[i]}'.");
+            }
+            if (inline != null && flag is "--headless" or "--autoplay" or "--help")
+                return Fail(out error, $"{flag} takes no value.");
+        }
+        return true;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

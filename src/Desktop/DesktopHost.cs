@@ -1,0 +1,97 @@
+using System.Numerics;
+using BeastLegion.Desktop.Rendering;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Input;
+using Raylib_cs;
+
+namespace BeastLegion.Desktop;
+
+/// <summary>The window: opens it, runs one game frame per window frame, draws 3D then the UI, and saves screenshots.</summary>
+public sealed class DesktopHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Beast Legion";
+
+    /// <summary>Haptic pulses shake the view by this many world units at full amplitude.</summary>
+    public const float ShakePerAmplitude = 0.25f;
+
+    /// <summary>What Escape does; unset, it quits. The pause and settings screen will take it over.</summary>
+    public Action<Runtime>? OnEscape { get; set; }
+
+    /// <summary>Opens the window, runs the game on <paramref name="scene"/> and closes; returns the exit code.</summary>
+    public int Run(CommandLine line, RuntimeOptions baseOptions, string scene)
+    {
+        // Input source: the desktop's raylib input plugs in here (RuntimeOptions.InputSource = new RaylibInputSource()).
+        var input = new ScriptedInputSource { ScreenSize = new Vector2(Width, Height) };
+        var options = new RuntimeOptions
+        {
+            BuildList = baseOptions.BuildList,
+            DataDirectory = baseOptions.DataDirectory,
+            Seed = baseOptions.Seed,
+            Log = baseOptions.Log,
+            InputSource = input,
+            // Audio backend: the raylib audio backend plugs in here (RuntimeOptions.AudioBackend = new RaylibAudioBackend()).
+            AudioBackend = baseOptions.AudioBackend,
+        };
+        using var runtime = new Runtime(options);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(runtime.Graphics));
+        Raylib.InitWindow(Width, Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        try
+        {
+            GameFonts.Load();
+            using var renderer = new SceneRenderer();
+            var applier = new GraphicsApplier(runtime.Graphics, runtime.Log, runtime.Graphics.AntiAliasing);
+            runtime.Haptics.Pulse += (amplitude, frequency) =>
+                runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
+            runtime.Scenes.LoadScene(scene);
+
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                frame++;
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                runtime.Cameras.ScreenSize = new Vector2(w, h);
+                input.ScreenSize = new Vector2(w, h);
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    if (OnEscape != null) OnEscape(runtime);
+                    else runtime.Quit();
+                }
+                bool last = line.Frames is { } limit && frame >= limit;
+                runtime.RunFrame(Raylib.GetFrameTime(), () =>
+                {
+                    applier.Apply();
+                    Raylib.BeginDrawing();
+                    renderer.Draw(runtime, w, h);
+                    // UI painter: UiPainter.Draw(runtime, w, h) is called here, after the 3D pass.
+                    if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
+                    Raylib.EndDrawing();
+                });
+                if (last) break;
+            }
+            return 0;
+        }
+        finally
+        {
+            GameFonts.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void SaveScreenshot(string path, Runtime runtime)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Queued 2D work (text) reaches the screen only when the batch is flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        runtime.Log.Info(ok ? $"Screenshot saved to {path}" : $"error: could not save the screenshot to {path}");
+    }
+}

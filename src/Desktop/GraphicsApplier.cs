@@ -1,0 +1,54 @@
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Services;
+using Raylib_cs;
+
+namespace BeastLegion.Desktop;
+
+/// <summary>
+/// Carries graphics-setting changes to the window: vertical sync at once, texture filtering on the loaded
+/// atlases, anti-aliasing only at the next start (raylib takes it when the window opens). The shadow details
+/// are read by the renderer every frame; the rest is kept and written to the log.
+/// </summary>
+internal sealed class GraphicsApplier(GraphicsSettings settings, Log log, int windowSamples)
+{
+    private int appliedVersion = -1;
+    private int reportedSamples = windowSamples;
+
+    /// <summary>Window flags for the settings as they are when the window opens.</summary>
+    public static ConfigFlags WindowFlags(GraphicsSettings s)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (s.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (s.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        return flags;
+    }
+
+    public void Apply()
+    {
+        if (settings.Version == appliedVersion) return;
+        bool first = appliedVersion < 0;
+        appliedVersion = settings.Version;
+
+        if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else if (!first) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+
+        var filter = settings.AnisotropicFiltering switch
+        {
+            AnisotropicFiltering.Disable => TextureFilter.Bilinear,
+            AnisotropicFiltering.Enable => TextureFilter.Anisotropic4X,
+            _ => TextureFilter.Anisotropic16X,
+        };
+        if (GameFonts.Loaded)
+        {
+            Raylib.SetTextureFilter(GameFonts.Regular.Texture, filter);
+            Raylib.SetTextureFilter(GameFonts.Bold.Texture, filter);
+        }
+
+        if (settings.AntiAliasing != reportedSamples)
+        {
+            reportedSamples = settings.AntiAliasing;
+            log.Info($"Anti-aliasing {settings.AntiAliasing}x applies after restart.");
+        }
+        log.Info($"Graphics: {settings}");
+    }
+}

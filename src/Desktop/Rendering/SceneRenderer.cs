@@ -1,0 +1,335 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
+using Raylib_cs;
+using Camera = BeastLegion.Engine.Rendering.Camera;
+using Material = Raylib_cs.Material;
+
+namespace BeastLegion.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's scenes with raylib: the sky, a shadow map from the directional light, opaque Standard
+/// geometry instanced per sub-mesh and colour, then lines, transparent unlit meshes back to front, particles,
+/// world bars and world text. Needs an open window.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly Shader standard;
+    private readonly Shader depth;
+    private readonly Shader unlit;
+    private readonly Shader sky;
+    private Material standardMaterial;
+    private Material depthMaterial;
+    private Material unlitMaterial;
+    private readonly GpuMeshCache meshes = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly WorldOverlayPainter overlays = new();
+    private readonly Dictionary<(GpuMesh, Rgba, bool, bool), MeshBatch> batchIndex = new();
+    private readonly List<MeshBatch> batches = new();
+    private readonly List<(float Distance, GpuMesh Mesh, Matrix4x4 Model, Rgba Color)> transparent = new();
+    private readonly HashSet<string> reported = new();
+    private readonly StandardLocations loc;
+    private bool shadowsEnabled;
+
+    private readonly record struct StandardLocations(
+        int LightDir, int LightColor, int Ambient, int ViewPos, int FogOn, int FogColor, int FogStart, int FogEnd,
+        int ShadowsOn, int ShadowStrength, int ShadowTexel, int LightVp,
+        int UnlitViewPos, int UnlitFogOn, int UnlitFogColor, int UnlitFogStart, int UnlitFogEnd,
+        int SkyInverse, int SkyEye, int SkyResolution, int SkyTop, int SkyHorizon, int SkyBottom);
+
+    public SceneRenderer()
+    {
+        standard = Raylib.LoadShaderFromMemory(ShaderSources.StandardVertex, ShaderSources.StandardFragment);
+        standard.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(standard, "instanceTransform");
+        standard.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(standard, "shadowMap");
+        depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
+        unlit = Raylib.LoadShaderFromMemory(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
+        sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+
+        standardMaterial = Raylib.LoadMaterialDefault();
+        standardMaterial.Shader = standard;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+        unlitMaterial = Raylib.LoadMaterialDefault();
+        unlitMaterial.Shader = unlit;
+
+        int L(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+        loc = new StandardLocations(
+            L(standard, "lightDir"), L(standard, "lightColor"), L(standard, "ambient"), L(standard, "viewPos"),
+            L(standard, "fogOn"), L(standard, "fogColor"), L(standard, "fogStart"), L(standard, "fogEnd"),
+            L(standard, "shadowsOn"), L(standard, "shadowStrength"), L(standard, "shadowTexel"), L(standard, "lightVP"),
+            L(unlit, "viewPos"), L(unlit, "fogOn"), L(unlit, "fogColor"), L(unlit, "fogStart"), L(unlit, "fogEnd"),
+            L(sky, "invViewProj"), L(sky, "eye"), L(sky, "resolution"), L(sky, "topColor"), L(sky, "horizonColor"), L(sky, "bottomColor"));
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws the 3D view of <paramref name="runtime"/> into the current frame (call between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        Stats.Reset();
+        var settings = runtime.Render;
+        var camera = runtime.Cameras.Main;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(RaylibSpace.ToColor(settings.BackgroundColor));
+            ReportOnce(runtime, "no-camera", "No enabled main camera: only the background is drawn.");
+            return;
+        }
+
+        var view = MakeView(runtime, camera);
+        Collect(runtime, view);
+
+        var light = DirectionalLight.Active(runtime);
+        var graphics = runtime.Graphics;
+        bool shadows = light != null && light.CastShadows && graphics.Shadows != ShadowQuality.Disable && graphics.ShadowDistance > 0;
+        Matrix4x4 lightVp = Matrix4x4.Identity;
+        if (shadows)
+        {
+            shadowMap.EnsureSize(graphics.ShadowMapSize);
+            shadows = shadowMap.Ready;
+            if (shadows) lightVp = DrawShadowMap(view, light!, graphics.ShadowDistance);
+            else ReportOnce(runtime, "shadow-map", "The shadow map could not be made on this driver; drawing without shadows.");
+        }
+        Stats.ShadowsDrawn = shadows;
+
+        Raylib.ClearBackground(RaylibSpace.ToColor(settings.BackgroundColor));
+        if (settings.Sky != null) DrawSky(settings.Sky, view, width, height);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(view.Camera);
+        SetLighting(settings, light, view, shadows, lightVp);
+        DrawOpaque();
+        DrawLines(runtime);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.DisableDepthMask();
+        DrawTransparent();
+        DrawParticles(runtime);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Stats.Texts = overlays.Draw(runtime, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static ViewPose MakeView(Runtime runtime, Camera camera)
+    {
+        var t = camera.Transform;
+        var rotation = t.Rotation;
+        var shake = runtime.Cameras.ShakeOffset;
+        var position = t.Position + Vector3.Transform(new Vector3(shake.X, shake.Y, 0), rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var cam = new Camera3D
+        {
+            Position = RaylibSpace.Point(position),
+            Target = RaylibSpace.Point(position + forward),
+            Up = RaylibSpace.Direction(up),
+            FovY = Math.Clamp(camera.FieldOfView, 0.1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        return new ViewPose(position, rotation, cam, Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+    }
+
+    private void Collect(Runtime runtime, ViewPose view)
+    {
+        foreach (var b in batches) b.Count = 0;
+        transparent.Clear();
+        foreach (var r in runtime.Registry.FindAll<MeshRenderer>())
+        {
+            if (!r.Enabled) continue;
+            Stats.Renderers++;
+            var data = r.ResolvedMesh;
+            if (data.VertexCount == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var model = RaylibSpace.Model(world);
+            var gpu = meshes.Get(data);
+            for (int s = 0; s < gpu.Length; s++)
+            {
+                if (data.SubMeshes[s].IndexCount == 0) continue;
+                var material = r.MaterialFor(s);
+                if (!ShaderNames.IsKnown(material.Shader))
+                    ReportOnce(runtime, "shader:" + material.Shader, $"Shader '{material.Shader}' is unknown; drawing it as {ShaderNames.Standard}.");
+                if (material.IsTransparent)
+                {
+                    float d = Vector3.DistanceSquared(view.GamePosition, world.Translation);
+                    transparent.Add((d, gpu[s], model, material.Color));
+                    continue;
+                }
+                var key = (gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
+                if (!batchIndex.TryGetValue(key, out var batch))
+                {
+                    batch = new MeshBatch(gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
+                    batchIndex[key] = batch;
+                    batches.Add(batch);
+                }
+                batch.Add(model);
+            }
+        }
+        // Far ones first, so nearer transparent surfaces blend over them.
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        if (batchIndex.Count > 4096) PruneBatches();
+    }
+
+    /// <summary>Forgets batches that drew nothing, so recolouring many objects over time does not grow the index forever.</summary>
+    private void PruneBatches()
+    {
+        batches.RemoveAll(b => b.Count == 0);
+        batchIndex.Clear();
+        foreach (var b in batches) batchIndex[(b.Mesh, b.Color, b.CastShadows, b.ReceiveShadows)] = b;
+    }
+
+    private Matrix4x4 DrawShadowMap(ViewPose view, DirectionalLight light, float distance)
+    {
+        var direction = Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward));
+        var center = RaylibSpace.Point(view.GamePosition + view.GameForward * (distance * 0.5f));
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(direction, up));
+        var lightUp = Vector3.Cross(right, direction);
+        float half = distance * 0.6f;
+        // Snap the centre to whole shadow texels across the light, so shadows do not shimmer as the camera moves.
+        float texel = 2 * half / shadowMap.Size;
+        float cx = Vector3.Dot(center, right), cy = Vector3.Dot(center, lightUp);
+        center += right * (MathF.Floor(cx / texel) * texel - cx) + lightUp * (MathF.Floor(cy / texel) * texel - cy);
+        float back = distance * 1.5f + 30f;
+        var lightView = Raymath.MatrixLookAt(center - direction * back, center, lightUp);
+        var lightProjection = Raymath.MatrixOrtho(-half, half, -half, half, 0.1, back + distance * 1.5f);
+
+        shadowMap.Begin(lightView, lightProjection);
+        foreach (var b in batches)
+        {
+            if (b.Count == 0 || !b.CastShadows) continue;
+            fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.Count);
+        }
+        shadowMap.End();
+        return Raymath.MatrixMultiply(lightView, lightProjection);
+    }
+
+    private void DrawSky(SkyMaterial skyMaterial, ViewPose view, int width, int height)
+    {
+        var cam = view.Camera;
+        var viewMatrix = Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up);
+        var projection = Raymath.MatrixPerspective(cam.FovY * MathF.PI / 180f, width / (float)Math.Max(1, height), view.Near, view.Far);
+        var inverse = Raymath.MatrixInvert(Raymath.MatrixMultiply(viewMatrix, projection));
+        Raylib.SetShaderValueMatrix(sky, loc.SkyInverse, inverse);
+        Raylib.SetShaderValue(sky, loc.SkyEye, cam.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, loc.SkyResolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sky, loc.SkyTop, RaylibSpace.Rgb(skyMaterial.Top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, loc.SkyHorizon, RaylibSpace.Rgb(skyMaterial.Horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, loc.SkyBottom, RaylibSpace.Rgb(skyMaterial.Bottom), ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(sky);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, bool shadows, Matrix4x4 lightVp)
+    {
+        var direction = light != null ? Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)) : -Vector3.UnitY;
+        var lightColor = light != null ? RaylibSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        Raylib.SetShaderValue(standard, loc.LightDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(standard, loc.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(standard, loc.Ambient, RaylibSpace.Rgb(settings.AmbientLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(standard, loc.ViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(standard, loc.ShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(standard, loc.ShadowTexel, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(standard, loc.LightVp, lightVp);
+        standardMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowMap.Depth : default;
+        shadowsEnabled = shadows;
+
+        SetFog(standard, settings, loc.FogOn, loc.FogColor, loc.FogStart, loc.FogEnd);
+        SetFog(unlit, settings, loc.UnlitFogOn, loc.UnlitFogColor, loc.UnlitFogStart, loc.UnlitFogEnd);
+        Raylib.SetShaderValue(unlit, loc.UnlitViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
+    }
+
+    private static void SetFog(Shader shader, RenderSettings s, int on, int color, int start, int end)
+    {
+        Raylib.SetShaderValue(shader, on, s.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, color, RaylibSpace.Rgb(s.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, start, s.FogStartDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, end, s.FogEndDistance, ShaderUniformDataType.Float);
+    }
+
+    private void DrawOpaque()
+    {
+        int receiving = -1;
+        foreach (var b in batches)
+        {
+            if (b.Count == 0) continue;
+            int want = shadowsEnabled && b.ReceiveShadows ? 1 : 0;
+            if (want != receiving)
+            {
+                Raylib.SetShaderValue(standard, loc.ShadowsOn, want, ShaderUniformDataType.Int);
+                receiving = want;
+            }
+            standardMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(b.Color);
+            fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, standardMaterial, m, b.Count);
+            Stats.Batches++;
+            Stats.Instances += b.Count;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        foreach (var (_, mesh, model, color) in transparent)
+        {
+            unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(color);
+            Raylib.DrawMesh(mesh.Mesh, unlitMaterial, model);
+            Stats.TransparentDraws++;
+        }
+    }
+
+    private static void DrawLines(Runtime runtime)
+    {
+        foreach (var line in runtime.Registry.FindAll<LineRenderer>())
+        {
+            if (!line.Enabled || line.Points.Count < 2) continue;
+            var color = RaylibSpace.ToColor(line.Color);
+            int n = line.Points.Count, segments = line.Loop ? n : n - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                var a = RaylibSpace.Point(line.WorldPoint(i));
+                var b = RaylibSpace.Point(line.WorldPoint((i + 1) % n));
+                if (line.Width <= 0.01f) Raylib.DrawLine3D(a, b, color);
+                else Raylib.DrawCylinderEx(a, b, line.Width / 2, line.Width / 2, 6, color);
+            }
+        }
+    }
+
+    private void DrawParticles(Runtime runtime)
+    {
+        foreach (var effect in runtime.Registry.FindAll<ParticleEffect>())
+        {
+            if (!effect.Enabled || !effect.HasParticles) continue;
+            foreach (ref readonly var p in effect.Particles)
+            {
+                float size = effect.SizeOf(p);
+                if (size <= 0) continue;
+                var color = RaylibSpace.ToColor(effect.ColorOf(p));
+                var at = RaylibSpace.Point(p.Position);
+                if (effect.Shape == ParticleShape.Sphere) Raylib.DrawSphereEx(at, size / 2, 4, 6, color);
+                else Raylib.DrawCube(at, size, size, size, color);
+                Stats.Particles++;
+            }
+        }
+    }
+
+    private void ReportOnce(Runtime runtime, string key, string message)
+    {
+        if (reported.Add(key)) runtime.Log.Info(message);
+    }
+
+    public void Dispose()
+    {
+        overlays.Dispose();
+        meshes.Dispose();
+        shadowMap.Dispose();
+        Raylib.UnloadShader(standard);
+        Raylib.UnloadShader(depth);
+        Raylib.UnloadShader(unlit);
+        Raylib.UnloadShader(sky);
+    }
+}

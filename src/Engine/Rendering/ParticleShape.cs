@@ -1,0 +1,3 @@
+namespace BeastLegion.Engine.Rendering;
+
+public enum ParticleShape { Cube, Sphere }

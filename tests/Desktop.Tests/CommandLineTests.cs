@@ -1,0 +1,38 @@
+namespace BeastLegion.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_is_read_and_paths_are_made_absolute()
+    {
+        Assert.True(CommandLine.TryParse(
+            ["--scene", "Render test", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir=/tmp/bl", "--seed", "-4", "--autoplay"],
+            out var line, out var error), error);
+        Assert.Equal("Render test", line.Scene);
+        Assert.Equal(30, line.Frames);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), line.Screenshot);
+        Assert.Equal("/tmp/bl", line.DataDirectory);
+        Assert.Equal(-4, line.Seed);
+        Assert.True(line.Autoplay);
+        Assert.False(line.Headless);
+
+        Assert.True(CommandLine.TryParse(["--headless"], out line, out _));
+        Assert.True(line.Headless);
+        Assert.Null(line.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames=0", "--frames must be a whole number above 0, not '0'.")]
+    [InlineData("--frames many", "--frames must be a whole number above 0, not 'many'.")]
+    [InlineData("--frames", "--frames needs a number of frames.")]
+    [InlineData("--seed 1.5", "--seed must be a whole number, not '1.5'.")]
+    [InlineData("--scene --frames 3", "--scene needs a scene name.")]
+    [InlineData("--screenshot", "--screenshot needs a file name.")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
+    [InlineData("--headless=yes", "--headless takes no value.")]
+    public void A_bad_value_is_refused_with_a_message_naming_the_flag(string args, string message)
+    {
+        Assert.False(CommandLine.TryParse(args.Split(' '), out _, out var error));
+        Assert.Equal(message, error);
+    }
+}

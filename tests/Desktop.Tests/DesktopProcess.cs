@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace BeastLegion.Desktop.Tests;
+
+/// <summary>Runs the built game executable, under a virtual X server when this machine has no display.</summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "BeastLegion.Desktop.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> false removes every display variable.</summary>
+    public static Result Run(IEnumerable<string> args, bool display = true)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display && !HasDisplay)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(GameDll);
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (!display)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        // A safety net against a hung window, not a measurement.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not exit.");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}

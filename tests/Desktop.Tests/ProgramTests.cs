@@ -1,0 +1,39 @@
+namespace BeastLegion.Desktop.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void Without_a_display_the_window_refuses_politely_instead_of_crashing()
+    {
+        var run = DesktopProcess.Run(["--frames", "1"], display: false);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display: run under xvfb-run", run.Errors);
+    }
+
+    [Fact]
+    public void Headless_runs_the_same_game_with_no_display()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = DesktopProcess.Run(["--headless", "--scene", "Render test", "--frames", "12", "--data-dir", dir, "--seed", "3"], display: false);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains("Headless run ended after 12 frames.", run.Errors);
+            Assert.True(File.Exists(Path.Combine(dir, "game.log")), "the log lives in the data directory");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames=-3", "--frames must be a whole number above 0")]
+    [InlineData("--scene Nowhere", "Unknown scene 'Nowhere'")]
+    public void Bad_arguments_exit_with_usage(string args, string message)
+    {
+        var run = DesktopProcess.Run(args.Split(' '), display: false);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+    }
+}
