@@ -19,7 +19,8 @@ public static class RenderTestScene
     public static readonly Vector3 RedCubePosition = new(3f, 0.75f, 0);
     public static readonly Vector3 DivideLabelPosition = new(-3.5f, 4.2f, 2f);
     public static readonly Rgba LabelColor = Rgba.White;
-    public static readonly SkyMaterial Sky = new(new Rgba(0.16f, 0.38f, 0.85f), new Rgba(0.75f, 0.86f, 0.97f), new Rgba(0.55f, 0.6f, 0.65f));
+    // Below the horizon the sky shows only in the sliver past the ground's far edge, so it keeps the horizon colour there.
+    public static readonly SkyMaterial Sky = new(new Rgba(0.16f, 0.38f, 0.85f), new Rgba(0.75f, 0.86f, 0.97f));
 
     public static void Build(Scene scene)
     {
@@ -41,7 +42,8 @@ public static class RenderTestScene
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
         sun.AddComponent<DirectionalLight>();
 
-        Shape(scene, "Ground", PrimitiveType.Plane, new Vector3(0, 0, 15), new Vector3(60, 1, 60), new Rgba(0.45f, 0.62f, 0.35f));
+        // The ground runs on past the fog's end, so it fades into the horizon instead of stopping at an edge under the far pillars.
+        Shape(scene, "Ground", PrimitiveType.Plane, new Vector3(0, 0, 150), new Vector3(400, 1, 400), new Rgba(0.45f, 0.62f, 0.35f));
         Shape(scene, "Red cube", PrimitiveType.Cube, RedCubePosition, new Vector3(1.5f), Rgba.Red);
         Shape(scene, "Sphere", PrimitiveType.Sphere, new Vector3(-1, 0.6f, 1.5f), new Vector3(1.2f), new Rgba(0.95f, 0.8f, 0.2f));
         Shape(scene, "Cylinder", PrimitiveType.Cylinder, new Vector3(-3, 0.8f, 1), new Vector3(0.8f), new Rgba(0.3f, 0.5f, 0.95f));
