@@ -86,15 +86,15 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// The sound device, opened with raylib's own logging hushed: without a sound card the audio system says so in
-    /// one line of ours instead of raylib's several.
+    /// The sound device, opened with raylib's and the sound library's own messages hushed: without a sound card the
+    /// audio system says so in one line of ours instead of a screenful of theirs.
     /// </summary>
     private static RaylibAudioBackend OpenAudio()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
-            return new RaylibAudioBackend();
+            return QuietNativeOutput.Run(() => new RaylibAudioBackend());
         }
         finally
         {
