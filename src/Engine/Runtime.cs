@@ -216,6 +216,7 @@ public sealed class Runtime : IDisposable
     {
         Store.Flush();
         Audio.Dispose();
+        Physics.Dispose();
         Log.Dispose();
     }
 }

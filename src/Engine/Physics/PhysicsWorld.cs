@@ -1,9 +1,182 @@
+using System.Numerics;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace BeastLegion.Engine.Physics;
 
-// Placeholder API; the implementation replaces this file.
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics of one running game: colliders, rigid bodies and joints of every loaded scene in one native world,
+/// stepped single-threaded in the engine's fixed step so that a seeded run repeats exactly. Components enter it when
+/// they are switched on and leave it when switched off or destroyed.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    public PhysicsWorld(Runtime runtime) { _ = runtime; }
-    internal void Step(float dt) { _ = dt; }
-    internal void DispatchTriggers() { }
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly Runtime runtime;
+    private readonly World world;
+    private readonly TriggerTracker tracker = new();
+    private readonly NativeObjects objects;
+    private readonly List<IDynamicTreeProxy> queryScratch = new();
+    private readonly DynamicTree.RayCastFilterPre solidOnly = p => p is IColliderShape { Collider.BoundAsTrigger: false };
+    private readonly DynamicTree.RayCastFilterPre anyCollider = p => p is IColliderShape;
+    private (int Frame, int FixedStep) staticsSyncedAt = (-1, -1);
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // Gravity is applied here rather than natively, where a change would act one step late.
+        world = new World { Gravity = JVector.Zero };
+        world.BroadPhaseFilter = new CollisionFilter();
+        objects = new NativeObjects(world, runtime.Log, tracker);
+    }
+
+    /// <summary>Acceleration of every dynamic body that uses gravity, in m/s².</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>Every enabled collider, in the order they were switched on.</summary>
+    public IReadOnlyList<Collider> Colliders => objects.Colliders;
+
+    /// <summary>Enabled colliders that are not trigger volumes: what blocks movement (navigation bakes from these).</summary>
+    public IEnumerable<Collider> SolidColliders
+    {
+        get
+        {
+            var colliders = objects.Colliders;
+            for (int i = 0; i < colliders.Count; i++)
+                if (!colliders[i].IsTrigger) yield return colliders[i];
+        }
+    }
+
+    internal World Native => world;
+    internal int TrackedTriggerPairs => tracker.PairCount;
+
+    // ---- the fixed step ----
+    internal void Step(float dt)
+    {
+        objects.Flush();
+        var colliders = objects.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Body == null) continue;
+            var t = c.Transform;
+            if (t.LossyScale != c.BuiltScale) objects.Bind(c);
+            else if (c.OwnsBody) BodySync.SyncStatic(c, t);
+        }
+        staticsSyncedAt = Stamp;
+        var gravityStep = Gravity * dt;
+        foreach (var rb in objects.Bodies)
+        {
+            if (rb.IsKinematic)
+            {
+                BodySync.DriveKinematic(rb, dt);
+                continue;
+            }
+            var body = rb.Native!;
+            BodySync.FollowMovedDynamic(rb);
+            // Velocities are written to the body's data: the property setter would keep the body from ever sleeping.
+            ref var data = ref body.Data;
+            if (rb.PendingForce != Vector3.Zero)
+            {
+                rb.Wake();
+                data.Velocity += rb.PendingForce * (dt / rb.Mass);
+                rb.PendingForce = Vector3.Zero;
+            }
+            if (rb.UseGravity && (body.IsActive || rb.WakeRequested)) data.Velocity += gravityStep;
+            rb.WakeRequested = false;
+        }
+
+        world.Step(dt, multiThread: false);
+
+        foreach (var rb in objects.Bodies)
+        {
+            if (rb.IsKinematic) BodySync.SettleKinematic(rb);
+            else if (rb.Native!.IsActive) BodySync.WriteDynamic(rb);
+            else BodySync.Rest(rb.Native);
+        }
+        tracker.Evaluate(objects.Triggers, world.DynamicTree);
+    }
+
+    internal void DispatchTriggers() => tracker.Dispatch(runtime.Lifecycle);
+
+    private (int, int) Stamp => (runtime.Time.FrameCount, runtime.Time.FixedStepCount);
+
+    // ---- queries ----
+    /// <summary>
+    /// The first collider along a ray from <paramref name="origin"/>. The direction need not be unit length;
+    /// the distance is in world units. Trigger volumes are passed through unless <paramref name="hitTriggers"/>.
+    /// A ray that starts inside a collider hits it at distance 0 with a zero normal.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        bool hitTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!float.IsFinite(length) || length < 1e-12f || !IsFinite(origin) || !(maxDistance >= 0)) return false;
+        var dir = direction / length;
+        PrepareQueries();
+        var pre = hitTriggers ? anyCollider : solidOnly;
+        var tree = world.DynamicTree;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin, dir, pre, null, out var proxy, out var normal, out float lambda)
+            // The native bound is exclusive; a hit exactly at the requested length counts.
+            : tree.RayCast(origin, dir, MathF.BitIncrement(maxDistance), pre, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape shape) return false;
+        Vector3 n = normal;
+        if (n != Vector3.Zero) n = Vector3.Normalize(n);
+        var c = shape.Collider;
+        hit = new RaycastHit(origin + dir * lambda, n, lambda, c, c.BoundRigidBody);
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders that overlap a ball, in creation order,
+    /// and returns how many there are. Trigger volumes count only with <paramref name="hitTriggers"/>.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool hitTriggers = false)
+    {
+        results.Clear();
+        if (!(radius >= 0) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
+        PrepareQueries();
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        queryScratch.Clear();
+        world.DynamicTree.Query(queryScratch, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector at = center;
+        foreach (var proxy in queryScratch)
+        {
+            if (proxy is not IColliderShape { Collider: var c } || c.Shape == null) continue;
+            if (c.BoundAsTrigger && !hitTriggers) continue;
+            var body = c.Body!;
+            JQuaternion q = body.Orientation;
+            JVector p = body.Position;
+            if (NarrowPhase.Overlap(sphere, c.Shape, identity, q, at, p)) results.Add(c);
+        }
+        results.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        return results.Count;
+    }
+
+    /// <summary>Queries between steps see colliders made since the last step and static ones moved by code.</summary>
+    private void PrepareQueries()
+    {
+        objects.Flush();
+        if (staticsSyncedAt == Stamp) return;
+        foreach (var c in objects.Colliders)
+            if (c.OwnsBody) BodySync.SyncStatic(c, c.Transform);
+        staticsSyncedAt = Stamp;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Where components enter and leave the native world.</summary>
+    internal NativeObjects Objects => objects;
+
+    public void Dispose() => world.Dispose();
 }

@@ -1,0 +1,252 @@
+using System.Numerics;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
+using BeastLegion.Engine.Timing;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BeastLegion.Engine.Physics;
+
+/// <summary>
+/// The native bodies, shapes and constraints standing for the enabled colliders, rigid bodies and joints. Leaving
+/// happens at once (a switched-off or destroyed component is gone before the next query); arriving and changing are
+/// collected and made native in <see cref="Flush"/>, before the next step or query, so that the order in which an
+/// object's components are switched on does not matter.
+/// </summary>
+internal sealed class NativeObjects
+{
+    private readonly World world;
+    private readonly Log log;
+    private readonly TriggerTracker tracker;
+    private readonly List<RigidBody> pendingBodies = new();
+    private readonly List<Collider> pendingColliders = new();
+    private readonly List<BallSocketJoint> pendingJoints = new();
+
+    public NativeObjects(World world, Log log, TriggerTracker tracker)
+    {
+        this.world = world;
+        this.log = log;
+        this.tracker = tracker;
+    }
+
+    /// <summary>Every enabled collider, in the order they were switched on.</summary>
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>Enabled trigger volumes that are in the native world.</summary>
+    public List<Collider> Triggers { get; } = new();
+
+    public List<RigidBody> Bodies { get; } = new();
+    public List<BallSocketJoint> Joints { get; } = new();
+
+    public void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.Generation++;
+        Colliders.Add(c);
+        if (c.EverEnabled) tracker.Suppress(c);
+        c.EverEnabled = true;
+        pendingColliders.Add(c);
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        Unbind(c);
+        Colliders.Remove(c);
+        pendingColliders.Remove(c);
+        tracker.Forget(c);
+    }
+
+    public void MarkDirty(Collider c)
+    {
+        if (c.Registered && !pendingColliders.Contains(c)) pendingColliders.Add(c);
+    }
+
+    public void AddBody(RigidBody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        Bodies.Add(rb);
+        pendingBodies.Add(rb);
+        // Static colliders already on the object move onto the body.
+        foreach (var component in rb.Owner.Components)
+            if (component is Collider c) MarkDirty(c);
+    }
+
+    public void RemoveBody(RigidBody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        Bodies.Remove(rb);
+        pendingBodies.Remove(rb);
+        var native = rb.Native;
+        if (native == null) return;
+        if (!rb.IsKinematic) rb.TakeVelocitiesFrom(native);
+        foreach (var j in Joints)
+            if (j.Body == rb || j.Partner == rb)
+            {
+                ReleaseJoint(j);
+                if (!pendingJoints.Contains(j)) pendingJoints.Add(j);
+            }
+        foreach (var c in rb.BoundColliders.ToArray())
+        {
+            if (c.BoundAsTrigger) Triggers.Remove(c);
+            c.Body = null;
+            c.Shape = null;
+            c.BoundRigidBody = null;
+            MarkDirty(c); // it stays in the world as a static collider
+        }
+        rb.BoundColliders.Clear();
+        world.Remove(native);
+        rb.Native = null;
+    }
+
+    public void ApplyMotionType(RigidBody rb)
+    {
+        var body = rb.Native!;
+        if (rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.PendingForce = Vector3.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            body.SetMassInertia(rb.Mass);
+            rb.Wake();
+        }
+    }
+
+    public static void ApplyDamping(RigidBody rb)
+    {
+        // Damping is given per second; the native engine takes the share lost per step.
+        float perStep(float rate) => 1f - MathF.Exp(-rate * GameTime.FixedStep);
+        rb.Native!.Damping = (perStep(rb.LinearDamping), perStep(rb.AngularDamping));
+    }
+
+    public void AddJoint(BallSocketJoint j)
+    {
+        if (j.Registered) return;
+        j.Registered = true;
+        Joints.Add(j);
+        pendingJoints.Add(j);
+    }
+
+    public void RemoveJoint(BallSocketJoint j)
+    {
+        if (!j.Registered) return;
+        j.Registered = false;
+        Joints.Remove(j);
+        pendingJoints.Remove(j);
+        ReleaseJoint(j);
+    }
+
+    public void RebuildJoint(BallSocketJoint j)
+    {
+        ReleaseJoint(j);
+        if (j.Registered && !pendingJoints.Contains(j)) pendingJoints.Add(j);
+    }
+
+    // ---- native objects ----
+    /// <summary>Makes the native bodies, shapes and joints for what was switched on or changed since the last call.</summary>
+    public void Flush()
+    {
+        if (pendingBodies.Count > 0)
+        {
+            foreach (var rb in pendingBodies) EnsureNative(rb);
+            pendingBodies.Clear();
+        }
+        if (pendingColliders.Count > 0)
+        {
+            foreach (var c in pendingColliders)
+                if (c.Registered) Bind(c);
+            pendingColliders.Clear();
+        }
+        for (int i = pendingJoints.Count - 1; i >= 0; i--)
+            if (JointFactory.TryBuild(pendingJoints[i], world, log)) pendingJoints.RemoveAt(i);
+    }
+
+    private void EnsureNative(RigidBody rb)
+    {
+        if (rb.Native != null || !rb.Registered) return;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        body.MotionType = BodySync.MotionTypeOf(rb);
+        body.AffectedByGravity = false;
+        BodySync.ReadPlacement(rb, body);
+        rb.Native = body;
+        ApplyDamping(rb);
+        body.SetMassInertia(rb.Mass);
+        rb.GiveVelocitiesTo(body);
+    }
+
+    public void Bind(Collider c)
+    {
+        Unbind(c);
+        var rb = RegisteredBodyOn(c.Owner);
+        var scale = c.Transform.LossyScale;
+        RigidBodyShape shape = c.CreateShape(Vector3.Abs(scale));
+        if (c.Center != Vector3.Zero) shape = new ColliderOffset(c, shape, c.Center * scale);
+        c.Shape = shape;
+        c.BuiltScale = scale;
+        c.BoundAsTrigger = c.IsTrigger;
+        if (rb != null)
+        {
+            EnsureNative(rb);
+            var body = rb.Native!;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(rb.Mass);
+            c.Body = body;
+            c.BoundRigidBody = rb;
+            rb.BoundColliders.Add(c);
+        }
+        else
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(shape);
+            body.MotionType = MotionType.Static;
+            var t = c.Transform;
+            c.SyncedPosition = t.Position;
+            c.SyncedRotation = t.Rotation;
+            body.Position = c.SyncedPosition;
+            body.Orientation = c.SyncedRotation;
+            c.Body = body;
+        }
+        if (c.BoundAsTrigger) Triggers.Add(c);
+    }
+
+    private void Unbind(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        if (c.BoundAsTrigger) Triggers.Remove(c);
+        if (c.BoundRigidBody is { } rb)
+        {
+            rb.BoundColliders.Remove(c);
+            if (body.IsValid)
+            {
+                body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+                body.SetMassInertia(rb.Mass);
+            }
+        }
+        else if (body.IsValid) world.Remove(body);
+        c.Body = null;
+        c.Shape = null;
+        c.BoundRigidBody = null;
+    }
+
+    private void ReleaseJoint(BallSocketJoint j) => JointFactory.Release(j, world);
+
+    public static RigidBody? RegisteredBodyOn(SceneObject o)
+    {
+        foreach (var component in o.Components)
+            if (component is RigidBody { Registered: true } rb) return rb;
+        return null;
+    }
+}
