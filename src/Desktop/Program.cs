@@ -1,3 +1,4 @@
+using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Scenes;
@@ -41,7 +42,9 @@ public static class Program
 
     /// <summary>The game's scenes plus the scenes only the desktop knows (reached by name).</summary>
     public static BuildList CreateBuildList() =>
-        GameBuild.CreateBuildList().AddNamedOnly(RenderTestScene.Name, RenderTestScene.Build);
+        GameBuild.CreateBuildList()
+            .AddNamedOnly(RenderTestScene.Name, RenderTestScene.Build)
+            .AddNamedOnly(UiShowcase.Name, UiShowcase.BuildScene);
 
     private static int RunHeadless(CommandLine line, RuntimeOptions options, string scene)
     {

@@ -1,16 +1,27 @@
 using BeastLegion.Engine;
 using System.Numerics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Desktop.UI;
 
 /// <summary>
-/// A panel with one of every control, for looking at the painter in a window (and for the render test scene):
-/// labels with × and ÷, buttons in each state, a bar control, a drop-down, shapes, a fill bar, a grid with shadows.
+/// A scene reached by name only with one of every control, for looking at the painter in a window: labels with ×
+/// and ÷, buttons in each state, a bar control, a drop-down, shapes, a fill bar, a grid with shadows.
 /// </summary>
 public static class UiShowcase
 {
+    public const string Name = "UI showcase";
+
+    public static void BuildScene(Scene scene)
+    {
+        var camera = scene.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0, 1, -10);
+        camera.AddComponent<Camera>();
+        Build(scene);
+    }
+
     public static SceneObject Build(Scene scene)
     {
         var canvas = UiBuilder.Canvas(scene, "Showcase canvas", sortOrder: 10);
