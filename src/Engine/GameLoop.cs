@@ -56,8 +56,8 @@ internal static class GameLoop
         // 8. After-update steps, then the cameras settle where the virtual cameras put them.
         r.Phase = FramePhase.LateUpdates;
         r.Lifecycle.RunLateUpdates();
-        r.Cameras.Advance(time.FrameDeltaTime, time.UnscaledDeltaTime);
         r.Audio.Update(); // finished sounds free their voices, loops restart
+        r.Cameras.Advance(time.FrameDeltaTime, time.UnscaledDeltaTime);
 
         // 9. The host draws.
         r.Phase = FramePhase.Draw;

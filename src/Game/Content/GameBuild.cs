@@ -1,4 +1,8 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Levels;
+using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
@@ -10,13 +14,31 @@ public static class GameBuild
     public const string BodySelect = "BodySelect";
     public const string EndScreen = "End screen";
 
+    /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
+    public const int FirstLevelIndex = 3;
+
     /// <summary>A fresh build list with its own shared records (one per running game).</summary>
     public static BuildList CreateBuildList() => CreateBuildList(new GameRecords());
 
-    public static BuildList CreateBuildList(GameRecords records)
+    public static BuildList CreateBuildList(GameRecords records, LevelContent? levels = null)
     {
-        _ = records;
-        return new BuildList()
-            .Add(MainMenu, _ => { });
+        var list = new BuildList()
+            .Add(MainMenu, MainMenuScene.Build)
+            .Add(BodySelect, scene => BodySelectScene.Build(scene, records))
+            .Add(EndScreen, EndScreenScene.Build);
+        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels ?? FighterLevels(records));
     }
+
+    /// <summary>Levels dressed with the real fighter parts, made once per game: templates live as long as the game.</summary>
+    private static LevelContent FighterLevels(GameRecords records)
+    {
+        RunnerParts? parts = null;
+        return new LevelContent
+        {
+            Parts = scene => parts ??= ToRunnerParts(FighterContent.Create(scene.Runtime, records)),
+        };
+    }
+
+    private static RunnerParts ToRunnerParts(FighterParts f) =>
+        new(f.Heads, f.Torsos, f.Legs, f.MeleeRagdoll, f.RangedRagdoll);
 }

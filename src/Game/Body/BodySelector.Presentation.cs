@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
+
+namespace BeastLegion.Game.Body;
+
+/// <summary>
+/// The animated half of the selection screen: the screen copies of every part, the slide-out of a part being left,
+/// the slide-in of the new one, the arrival particle, taunts, weapon animations and the panel pull-in and pull-back.
+/// </summary>
+public sealed partial class BodySelector
+{
+    public static readonly Vector3 HomePoint = new(70.18f, 2.96f, 8.25f);
+    public const float CopyScale = 2.25f;
+    public const float CopyTurnDegrees = -110f;
+    public const float HeadExitY = 15f;
+    public const float LegsExitY = -15f;
+    public static readonly Vector2 TorsoExitXZ = new(62.5f, 1.2f);
+    public static readonly Vector2 TorsoEntryXZ = new(63f, 1.25f);
+    public const float SlideOutSeconds = 0.25f;
+    public const float SlideInSeconds = 0.1f;
+
+    public const string PullinState = "UI Pullin";
+    public const string PullbackState = "UI Pullback";
+    public const string PoseBool = "Pose";
+    public static readonly string[] TauntTriggers = ["TauntOne", "TauntTwo", "TauntThree"];
+
+    [NotCopied] private Coroutine? headSwap;
+    [NotCopied] private Coroutine? torsoSwap;
+    [NotCopied] private Coroutine? legSwap;
+
+    private enum Kind { Head, Torso, Legs }
+
+    public void SpawnAllParts()
+    {
+        SpawnKind(HeadTemplates, headTransform, spawnedHeads);
+        SpawnKind(TorsoTemplates, torsoTransform, spawnedTorsos);
+        SpawnKind(LegTemplates, legsTransform, spawnedLegs);
+    }
+
+    private void SpawnKind(List<SceneObject> templates, SceneObject? anchor, List<SceneObject> copies)
+    {
+        var at = anchor.IsAlive() ? anchor!.Transform.Position : Transform.Position;
+        var turn = EulerAngles.ToQuaternion(0, CopyTurnDegrees, 0);
+        foreach (var template in templates)
+        {
+            if (template == null) continue;
+            var copy = Instantiate(template, at, turn * template.Transform.LocalRotation);
+            copy.SetActive(false);
+            copy.Transform.LocalScale *= CopyScale;
+            copies.Add(copy);
+            if (anchor.IsAlive()) copy.Transform.SetParent(anchor!.Transform, keepWorldPlacement: true);
+        }
+    }
+
+    public void DisableAllMeshes(List<SceneObject> pool)
+    {
+        foreach (var o in pool)
+            if (o.IsAlive()) o.SetActive(false);
+    }
+
+    private void ShowOnly(List<SceneObject> pool, int position)
+    {
+        DisableAllMeshes(pool);
+        if (position >= 0 && position < pool.Count && pool[position].IsAlive()) pool[position].SetActive(true);
+    }
+
+    // ---- slide-outs, 0.25 s after a step ----
+    public void HeadMove()
+    {
+        if (!SlideOut(spawnedHeads, h, headIndex, Kind.Head)) return;
+        if (headSwap != null) StopCoroutine(headSwap);
+        headSwap = StartCoroutine(HeadSwap());
+    }
+
+    public void TorsoMove()
+    {
+        if (!SlideOut(spawnedTorsos, t, torsoIndex, Kind.Torso)) return;
+        if (torsoSwap != null) StopCoroutine(torsoSwap);
+        torsoSwap = StartCoroutine(TorsoSwap());
+    }
+
+    public void LegsMove()
+    {
+        if (!SlideOut(spawnedLegs, l, legsIndex, Kind.Legs)) return;
+        if (legSwap != null) StopCoroutine(legSwap);
+        legSwap = StartCoroutine(LegSwap());
+    }
+
+    private bool SlideOut(List<SceneObject> pool, int left, int current, Kind kind)
+    {
+        if (!Has(pool, left) || !Has(pool, current)) return false;
+        var leaving = pool[left];
+        var next = pool[current].Transform.Position;
+        leaving.SetActive(true);
+        var exit = kind switch
+        {
+            Kind.Head => new Vector3(next.X, HeadExitY, next.Z),
+            Kind.Torso => new Vector3(TorsoExitXZ.X, next.Y, TorsoExitXZ.Y),
+            _ => new Vector3(next.X, LegsExitY, next.Z),
+        };
+        Runtime.Tweens.Move(leaving.Transform, exit, SlideOutSeconds);
+        return true;
+    }
+
+    // ---- swap sequences: hide, bring the new part in, mark its arrival ----
+    private IEnumerator HeadSwap() => Swap(spawnedHeads, Kind.Head, 0.25f);
+    private IEnumerator TorsoSwap() => Swap(spawnedTorsos, Kind.Torso, 0.25f);
+    private IEnumerator LegSwap() => Swap(spawnedLegs, Kind.Legs, 0.5f);
+
+    private IEnumerator Swap(List<SceneObject> pool, Kind kind, float firstDelay)
+    {
+        yield return Wait.Seconds(firstDelay);
+        DisableAllMeshes(pool);
+        yield return Wait.Seconds(0.25f);
+        int position = kind switch { Kind.Head => headIndex, Kind.Torso => torsoIndex, _ => legsIndex };
+        if (Has(pool, position))
+        {
+            var arriving = pool[position];
+            var own = arriving.Transform.Position;
+            arriving.Transform.Position = kind switch
+            {
+                Kind.Head => new Vector3(own.X, HeadExitY, own.Z),
+                Kind.Torso => new Vector3(TorsoEntryXZ.X, own.Y, TorsoEntryXZ.Y),
+                _ => new Vector3(own.X, LegsExitY, own.Z),
+            };
+            arriving.SetActive(true);
+            Runtime.Tweens.Move(arriving.Transform, HomePoint, SlideInSeconds);
+        }
+        SetArrowsInteractable(true);
+        yield return Wait.Seconds(SlideInSeconds);
+        var particle = kind switch { Kind.Head => headParticle, Kind.Torso => torsoarticle, _ => legParticle };
+        if (particle.IsAlive()) particle!.SetActive(true);
+        ResetAnimations();
+        Invoke(nameof(PlayTauntAnims), 0.2f);
+    }
+
+    private static bool Has(List<SceneObject> pool, int position) =>
+        position >= 0 && position < pool.Count && pool[position].IsAlive();
+
+    private void SetArrowsInteractable(bool value)
+    {
+        foreach (var arrow in arrowButtons)
+            if (arrow.IsAlive()) arrow.Interactable = value;
+    }
+
+    // ---- animations ----
+    /// <summary>Clears the pose of the three current parts; each call brings its own pull-back a second later.</summary>
+    public void ResetAnimations()
+    {
+        foreach (var animator in CurrentAnimators()) animator?.SetBool(PoseBool, false);
+        Invoke(nameof(Pullback), 1f);
+    }
+
+    public void Pullback() => uiAnim?.Play(PullbackState);
+
+    public void PlayTauntAnims()
+    {
+        var taunt = TauntTriggers[Runtime.Random.Range(0, 3)];
+        foreach (var animator in CurrentAnimators()) animator?.SetTrigger(taunt);
+    }
+
+    public void PlayAxe()
+    {
+        foreach (var animator in CurrentAnimators()) animator?.SetTrigger("Axe");
+    }
+
+    public void PlayGun()
+    {
+        foreach (var animator in CurrentAnimators()) animator?.SetTrigger("Gun");
+    }
+
+    public void PlayPoseAnim() { }
+
+    public void ResetTaunt() { }
+
+    /// <summary>The controllers of the current head, torso and legs copies, in that order (null where missing).</summary>
+    private Animator?[] CurrentAnimators() =>
+    [
+        Has(spawnedHeads, headIndex) ? spawnedHeads[headIndex].GetComponent<Animator>() : null,
+        Has(spawnedTorsos, torsoIndex) ? spawnedTorsos[torsoIndex].GetComponent<Animator>() : null,
+        Has(spawnedLegs, legsIndex) ? spawnedLegs[legsIndex].GetComponent<Animator>() : null,
+    ];
+}

@@ -1,0 +1,288 @@
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Body;
+
+/// <summary>
+/// The body selection screen: steps through heads, torsos and legs, applies the unlock rule with its lock markers,
+/// sums attack and health, toggles the weapon kind and hands the confirmed choice to the shared profile. The
+/// animated change-overs live in the other half of this class.
+/// </summary>
+public sealed partial class BodySelector : Component
+{
+    public const string AttackPrefix = "Attack : ";
+    public const string HealthPrefix = "Health : ";
+
+    public List<SceneObject> HeadTemplates = new();
+    public List<SceneObject> TorsoTemplates = new();
+    public List<SceneObject> LegTemplates = new();
+    public List<SceneObject> spawnedHeads = new();
+    public List<SceneObject> spawnedTorsos = new();
+    public List<SceneObject> spawnedLegs = new();
+    public List<Button> arrowButtons = new();
+    public SceneObject? headTransform;
+    public SceneObject? torsoTransform;
+    public SceneObject? legsTransform;
+    public SaveData? bodySaveData;
+    public TextLabel? healthText;
+    public TextLabel? damageText;
+    public int headIndex;
+    public int torsoIndex;
+    public int legsIndex;
+    public bool isMelee = true;
+    /// <summary>The weapon picture frame; the two sprites below it are shown one at a time.</summary>
+    public Picture? weaponImg;
+    public SceneObject? meleeSprite;
+    public SceneObject? rangedSprite;
+    public List<int> selectedNumbers = new();
+    public List<int> unlockedNumbers = new();
+    public SceneObject? headLock;
+    public SceneObject? torsoLock;
+    public SceneObject? legLock;
+    public SceneObject? weaponLock;
+    public SceneObject? readyBtn;
+    public int maxUnlock;
+    public bool weaponUnlocked;
+    public Animator? uiAnim;
+    public SceneObject? headParticle;
+    public SceneObject? torsoarticle;
+    public SceneObject? legParticle;
+    public int h;
+    public int t;
+    public int l;
+
+    [NotCopied] private bool reportedMissingParts;
+
+    /// <summary>The sprite the weapon picture shows now (null before the screen starts).</summary>
+    public SceneObject? ShownWeaponSprite { get; private set; }
+
+    protected override void OnStart()
+    {
+        selectedNumbers = new List<int> { 0, 0, 0 };
+        unlockedNumbers = new List<int> { 0, 1, 2 };
+        SpawnAllParts();
+        SelectHead();
+        SelectTorso();
+        SelectLegs();
+        SetAttributes();
+        ShowWeaponSprite(meleeSprite);
+        if (bodySaveData != null) bodySaveData.isRanged = false;
+        Runtime.Time.TimeScale = 1f;
+        maxUnlock = Runtime.Store.GetInt(ProgressKeys.MaxUnlock);
+        Runtime.Log.Info("MaxUnlock: " + maxUnlock);
+        ApplyUnlockTable();
+        CheckIfUnlocked();
+    }
+
+    private void ApplyUnlockTable()
+    {
+        // Equality, not a range: each stored level adds exactly one position, and only the highest counts.
+        switch (maxUnlock)
+        {
+            case 1: unlockedNumbers.Add(3); weaponUnlocked = true; break;
+            case 2: unlockedNumbers.Add(4); weaponUnlocked = true; break;
+            case 3: unlockedNumbers.Add(5); weaponUnlocked = true; break;
+        }
+    }
+
+    // ---- stepping (the arrows) ----
+    public void SelectHead(int i)
+    {
+        uiAnim?.Play(PullinState);
+        h = headIndex;
+        SetArrowsInteractable(false);
+        headIndex = Wrap(headIndex + i, spawnedHeads.Count);
+        Invoke(nameof(HeadMove), SlideOutSeconds);
+        SetAttributes();
+        UpdateLock(0, headIndex, headLock, HeadLockTexts);
+        CheckIfUnlocked();
+    }
+
+    public void SelectTorso(int i)
+    {
+        uiAnim?.Play(PullinState);
+        t = torsoIndex;
+        SetArrowsInteractable(false);
+        torsoIndex = Wrap(torsoIndex + i, spawnedTorsos.Count);
+        Invoke(nameof(TorsoMove), SlideOutSeconds);
+        SetAttributes();
+        UpdateLock(1, torsoIndex, torsoLock, TorsoLockTexts);
+        CheckIfUnlocked();
+    }
+
+    public void SelectLegs(int i)
+    {
+        uiAnim?.Play(PullinState);
+        l = legsIndex;
+        SetArrowsInteractable(false);
+        legsIndex = Wrap(legsIndex + i, spawnedLegs.Count);
+        Invoke(nameof(LegsMove), SlideOutSeconds);
+        SetAttributes();
+        UpdateLock(2, legsIndex, legLock, LegLockTexts);
+        CheckIfUnlocked();
+    }
+
+    // ---- showing at once (the start of the screen) ----
+    public void SelectHead()
+    {
+        headIndex = Wrap(headIndex, spawnedHeads.Count);
+        ShowOnly(spawnedHeads, headIndex);
+        ResetAnimations();
+        SetAttributes();
+        UpdateLock(0, headIndex, headLock, HeadLockTexts);
+        CheckIfUnlocked();
+    }
+
+    public void SelectTorso()
+    {
+        torsoIndex = Wrap(torsoIndex, spawnedTorsos.Count);
+        ShowOnly(spawnedTorsos, torsoIndex);
+        ResetAnimations();
+        SetAttributes();
+        UpdateLock(1, torsoIndex, torsoLock, TorsoLockTexts);
+        CheckIfUnlocked();
+    }
+
+    public void SelectLegs()
+    {
+        legsIndex = Wrap(legsIndex, spawnedLegs.Count);
+        ShowOnly(spawnedLegs, legsIndex);
+        ResetAnimations();
+        SetAttributes();
+        UpdateLock(2, legsIndex, legLock, LegLockTexts);
+        CheckIfUnlocked();
+    }
+
+    /// <summary>Below 0 goes to the last position, past the last goes to 0; there is no modulo.</summary>
+    public static int Wrap(int position, int count)
+    {
+        if (position < 0) return count - 1;
+        if (position > count - 1) return 0;
+        return position;
+    }
+
+    // ---- locks ----
+    private static readonly Dictionary<int, string> HeadLockTexts = new()
+    {
+        [3] = "Unlocks at Level 3",
+        [4] = "Unlocks at Level 5",
+        [5] = "Unlocks at Level 6",
+    };
+
+    private static readonly Dictionary<int, string> TorsoLockTexts = new() { [3] = "Unlocks at Level 5" };
+    private static readonly Dictionary<int, string> LegLockTexts = new() { [3] = "Unlocks at Level 5" };
+
+    private void UpdateLock(int entry, int position, SceneObject? marker, Dictionary<int, string> texts)
+    {
+        if (selectedNumbers.Count <= entry) return; // not started yet
+        selectedNumbers[entry] = position;
+        if (!marker.IsAlive()) return;
+        bool locked = selectedNumbers[entry] > HighestUnlocked;
+        marker!.SetActive(locked);
+        if (!locked || !texts.TryGetValue(position, out var text)) return;
+        var label = marker.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (label != null) label.Text = text;
+    }
+
+    private int HighestUnlocked => unlockedNumbers.Count == 0 ? int.MinValue : unlockedNumbers.Max();
+
+    /// <summary>The ready button works exactly when no lock marker is showing in the scene.</summary>
+    public void CheckIfUnlocked()
+    {
+        var button = readyBtn.IsAlive() ? readyBtn!.GetComponent<Button>() : null;
+        if (button == null) return;
+        button.Interactable = !IsShowing(headLock) && !IsShowing(torsoLock) && !IsShowing(legLock) && !IsShowing(weaponLock);
+    }
+
+    private static bool IsShowing(SceneObject? marker) => marker.IsAlive() && marker!.ActiveInHierarchy;
+
+    // ---- totals ----
+    public void SetAttributes()
+    {
+        var head = PartAt(spawnedHeads, headIndex);
+        var torso = PartAt(spawnedTorsos, torsoIndex);
+        var legs = PartAt(spawnedLegs, legsIndex);
+        if (head == null || torso == null || legs == null)
+        {
+            ReportMissingParts();
+            return;
+        }
+        float damage = (head.Damage + torso.Damage) + legs.Damage;
+        float health = (head.Health + torso.Health) + legs.Health;
+        if (bodySaveData != null)
+        {
+            bodySaveData.Damage = damage;
+            bodySaveData.Health = health;
+        }
+        if (damageText != null) damageText.Text = AttackPrefix + NumberText.Plain(damage);
+        if (healthText != null) healthText.Text = HealthPrefix + NumberText.Plain(health);
+    }
+
+    private static BodyPart? PartAt(List<SceneObject> copies, int position) =>
+        position >= 0 && position < copies.Count && copies[position].IsAlive() ? copies[position].GetComponent<BodyPart>() : null;
+
+    private void ReportMissingParts()
+    {
+        if (reportedMissingParts) return;
+        reportedMissingParts = true;
+        Runtime.Log.Info($"BodySelector on '{Owner.Name}': a current part copy or its BodyPart is missing; totals not updated.");
+    }
+
+    // ---- weapon ----
+    public void ToggleWeaponType()
+    {
+        isMelee = !isMelee;
+        if (!isMelee)
+        {
+            ShowWeaponSprite(rangedSprite);
+            if (bodySaveData != null) bodySaveData.isRanged = true;
+            if (weaponLock.IsAlive()) weaponLock!.SetActive(!weaponUnlocked);
+            PlayGun();
+        }
+        else
+        {
+            ShowWeaponSprite(meleeSprite);
+            if (bodySaveData != null) bodySaveData.isRanged = false;
+            if (weaponLock.IsAlive()) weaponLock!.SetActive(false);
+            PlayAxe();
+        }
+        if (torsoIndex >= 0 && torsoIndex < spawnedTorsos.Count && spawnedTorsos[torsoIndex].IsAlive())
+            spawnedTorsos[torsoIndex].GetComponent<WeaponAttacher>()?.SetWeapon();
+        CheckIfUnlocked();
+    }
+
+    private void ShowWeaponSprite(SceneObject? sprite)
+    {
+        ShownWeaponSprite = sprite;
+        if (meleeSprite.IsAlive()) meleeSprite!.SetActive(sprite == meleeSprite);
+        if (rangedSprite.IsAlive()) rangedSprite!.SetActive(sprite == rangedSprite);
+    }
+
+    // ---- confirming and unlocking ----
+    public void SaveSelection()
+    {
+        if (bodySaveData == null) return;
+        var head = PartAt(spawnedHeads, headIndex);
+        var torso = PartAt(spawnedTorsos, torsoIndex);
+        var legs = PartAt(spawnedLegs, legsIndex);
+        if (head == null || torso == null || legs == null)
+        {
+            ReportMissingParts();
+            return;
+        }
+        bodySaveData.HeadID = head.ID;
+        bodySaveData.TorsoID = torso.ID;
+        bodySaveData.LegID = legs.ID;
+        bodySaveData.isRunning = true;
+    }
+
+    /// <summary>Takes effect the next time the screen starts; nothing on screen changes now.</summary>
+    public void IncreaseUnlockLevel()
+    {
+        maxUnlock += 1;
+        Runtime.Store.SetInt(ProgressKeys.MaxUnlock, maxUnlock);
+    }
+}

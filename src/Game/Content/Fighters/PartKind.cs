@@ -1,0 +1,9 @@
+namespace BeastLegion.Game.Content.Fighters;
+
+/// <summary>The three kinds of body part a fighter is assembled from.</summary>
+public enum PartKind
+{
+    Head,
+    Torso,
+    Legs,
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Body;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Content.Fighters;
+
+/// <summary>
+/// The fallen fighter: legs, torso and head as three physics bodies under a plain root, the torso pinned to the
+/// legs at the hip and the head to the torso at the neck. Each body carries the six-part stack of its kind.
+/// </summary>
+public static class RagdollTemplates
+{
+    /// <summary>
+    /// The root sits this far below the fighter's feet: callers place a ragdoll at a member's position − (0, 2, 0),
+    /// and the extra tenth lets it drop onto the track instead of starting inside it.
+    /// </summary>
+    public const float FeetAboveRoot = 2.1f;
+
+    public const float LegsMass = 30f;
+    public const float TorsoMass = 35f;
+    public const float HeadMass = 5f;
+
+    public static SceneObject Create(Runtime runtime, string name, TorsoWeapon weapon, AnimatorController controller, GameRecords records)
+    {
+        var root = runtime.CreateTemplate(name);
+        var ragdoll = root.AddComponent<Ragdoll>();
+        ragdoll.MeleeRagdollData = records.EnemyParts;
+        ragdoll.SaveData = records.Save;
+
+        // The torso comes first so that it is the body the knock-back pushes.
+        var torso = Body(runtime, root, PartKind.Torso, TorsoMass);
+        var legs = Body(runtime, root, PartKind.Legs, LegsMass);
+        var head = Body(runtime, root, PartKind.Head, HeadMass);
+
+        var hip = torso.Owner.AddComponent<BallSocketJoint>();
+        hip.ConnectedBody = legs;
+        hip.Anchor = new Vector3(0, -0.35f, 0);
+        hip.SwingLimit = 45f;
+        hip.TwistLimit = 30f;
+        // The neck swings wide enough for the head to rest on the ground, or the body never settles.
+        var neck = head.Owner.AddComponent<BallSocketJoint>();
+        neck.ConnectedBody = torso;
+        neck.Anchor = new Vector3(0, -0.2f, 0);
+        neck.SwingLimit = 60f;
+        neck.TwistLimit = 45f;
+
+        ragdoll.legs = Stack(runtime, legs.Owner, PartKind.Legs, controller, records.Save, weapon);
+        ragdoll.torso = Stack(runtime, torso.Owner, PartKind.Torso, controller, records.Save, weapon);
+        ragdoll.head = Stack(runtime, head.Owner, PartKind.Head, controller, records.Save, weapon);
+        return root;
+    }
+
+    private static RigidBody Body(Runtime runtime, SceneObject root, PartKind kind, float mass)
+    {
+        var o = runtime.CreateTemplate(kind.ToString());
+        o.Transform.SetParent(root.Transform, false);
+        var (centre, size) = PartTemplates.Geometry(kind);
+        o.Transform.LocalPosition = centre + new Vector3(0, FeetAboveRoot, 0);
+        if (kind == PartKind.Head) o.AddComponent<SphereCollider>().Radius = size.X / 2;
+        else o.AddComponent<BoxCollider>().Size = size;
+        var rb = o.AddComponent<RigidBody>();
+        rb.Mass = mass;
+        rb.LinearDamping = 0.5f;
+        rb.AngularDamping = 1f;
+        return rb;
+    }
+
+    /// <summary>The six parts of one kind under its body, their feet where the fighter's feet were.</summary>
+    private static List<SceneObject> Stack(Runtime runtime, SceneObject body, PartKind kind, AnimatorController controller,
+        SaveData save, TorsoWeapon weapon)
+    {
+        var stack = PartTemplates.Kind(runtime, kind, controller, save, weapon, withStats: false);
+        foreach (var part in stack)
+        {
+            part.Transform.SetParent(body.Transform, false);
+            part.Transform.LocalPosition = -PartTemplates.Geometry(kind).Centre;
+            part.SetActive(false);
+        }
+        return stack;
+    }
+}

@@ -1,0 +1,13 @@
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Content.Levels;
+
+/// <summary>One gate of a pair: its operation and number, and where its automatic move takes the leader.</summary>
+public sealed class GateSideLayout
+{
+    public EMathFunctionType operation = EMathFunctionType.Add;
+    public int number = 1;
+
+    /// <summary>World z that the middle-lane automatic move steers the leader to.</summary>
+    public float autoMoveZ;
+}

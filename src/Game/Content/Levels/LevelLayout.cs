@@ -1,0 +1,31 @@
+namespace BeastLegion.Game.Content.Levels;
+
+/// <summary>
+/// One level's runner track and arena as the layout file gives them. Distances run from the start line along the
+/// track (world −x); sideways positions are world z, with the track centred on z = 0.
+/// </summary>
+public sealed class LevelLayout
+{
+    /// <summary>The scene's name: a unique place name.</summary>
+    public string placeName = "";
+
+    /// <summary>Distance from the start line to the arena trigger.</summary>
+    public float trackLength;
+
+    public float trackWidth = 16f;
+
+    /// <summary>Distances of the leader's waypoints on the centre line, in track order; the last lies past the arena trigger.</summary>
+    public List<float> waypoints = new();
+
+    public List<GatePairLayout> gates = new();
+
+    public LevelLighting lighting = new();
+
+    public ArenaLayout arena = new();
+
+    /// <summary>The file the layout came from (set by the loader, for messages).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string SourceFile { get; internal set; } = "";
+
+    public override string ToString() => $"LevelLayout({placeName}, {gates.Count} gate pairs)";
+}

@@ -1,0 +1,7 @@
+namespace BeastLegion.Game.Content.Levels;
+
+/// <summary>The layout files of the levels in play order (content/levels/levels.json).</summary>
+public sealed class LevelLayoutIndex
+{
+    public List<string> levels = new();
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
+using BeastLegion.Game.Runner;
+
+namespace BeastLegion.Game.Content.Levels;
+
+/// <summary>
+/// Builds a level scene from its layout: the track with its gates, the leader and its crowd formation, the
+/// cameras, and the arena at the end. The start line is x = 0 and the run goes toward −x.
+/// </summary>
+public static class LevelScene
+{
+    private const float WallHeight = 1.2f;
+    private const float RunUp = 8f;
+
+    private static readonly Rgba TrackColor = new(0.42f, 0.62f, 0.32f);
+    private static readonly Rgba WallColor = new(0.85f, 0.8f, 0.7f);
+    private static readonly Rgba ArenaColor = new(0.72f, 0.62f, 0.45f);
+
+    public static BuiltLevel Build(Scene scene, LevelLayout layout, GameRecords records, RunnerParts parts)
+    {
+        var runtime = scene.Runtime;
+        float width = layout.trackWidth;
+        float trackEnd = -layout.trackLength;
+        float arenaNear = trackEnd - layout.arena.gap;
+        var arenaCentre = new Vector3(arenaNear - layout.arena.size / 2, 0, 0);
+
+        var sun = scene.Create("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50, -60, 0);
+        sun.AddComponent<DirectionalLight>();
+
+        var track = Block(scene, "Track", new Vector3((RunUp + arenaNear) / 2, -0.5f, 0),
+            new Vector3(RunUp - arenaNear, 1, width), TrackColor);
+        var gates = track.AddComponent<TrackGates>();
+        float wallLength = RunUp - trackEnd;
+        foreach (int side in new[] { -1, 1 })
+            Block(scene, side < 0 ? "Left wall" : "Right wall", new Vector3((RunUp + trackEnd) / 2, WallHeight / 2, side * (width / 2 + 0.25f)),
+                new Vector3(wallLength, WallHeight, 0.5f), WallColor);
+
+        var leader = LeaderTemplate.Build(scene, records, parts);
+        var player = leader.GetComponent<Player>()!;
+
+        var spawnPoint = scene.Create("Pawn spawn point");
+        spawnPoint.Transform.Position = new Vector3(0, 0, -FollowPlayer.SideOffset);
+        var follow = spawnPoint.AddComponent<FollowPlayer>();
+        follow.player = leader;
+        var anchor = runtime.CreateTemplate("Anchor");
+        anchor.AddComponent<BlendFollower>();
+        follow.sphere = anchor;
+        player.pawnSpawnPoint = spawnPoint.Transform;
+
+        for (int i = 0; i < layout.waypoints.Count; i++)
+        {
+            var waypoint = scene.Create($"Waypoint {i}");
+            waypoint.Transform.Position = new Vector3(-layout.waypoints[i], 0, 0);
+            player.wayPoints.Add(waypoint);
+        }
+
+        for (int i = 0; i < layout.gates.Count; i++)
+            gates.pairs.Add(GateTemplate.BuildPair(scene, layout.gates[i], i, width));
+
+        var cameras = BuildCameras(scene, leader, arenaCentre);
+        player.CamOne = cameras.Start;
+        player.CamTwo = cameras.Run;
+
+        var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0),
+            new Vector3(layout.arena.size, 1, layout.arena.size), ArenaColor);
+        floor.Tag = RunnerTags.BattleGround;
+
+        var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();
+        fade.camOne = cameras.Run;
+        fade.camTwo = cameras.Arena;
+
+        var place = scene.Create("Place to spawn");
+        place.Transform.Position = arenaCentre + new Vector3(layout.arena.spawnX, 0, layout.arena.spawnZ);
+        place.Transform.LocalEulerAngles = new Vector3(0, layout.arena.spawnYaw, 0);
+
+        var arenaVolume = scene.Create("Arena trigger");
+        arenaVolume.Transform.Position = new Vector3(trackEnd, 0, 0);
+        var arenaBox = arenaVolume.AddComponent<BoxCollider>();
+        arenaBox.IsTrigger = true;
+        arenaBox.Size = new Vector3(1, 4, width);
+        arenaBox.Center = new Vector3(0, 2, 0);
+        var arena = arenaVolume.AddComponent<ArenaTrigger>();
+        arena.player = player;
+        arena.arenaFade = fade;
+        arena.saveData = records.Save;
+        arena.placeToSpawn = place;
+
+        scene.Create("Scene loader").AddComponent<SceneLoader>();
+        leader.GetComponent<MeshSpawner>()!.levelManager = Lighting(scene, layout.lighting);
+
+        return new BuiltLevel
+        {
+            Leader = player,
+            Spawner = leader.GetComponent<MeshSpawner>()!,
+            Gates = gates,
+            Arena = arena,
+            ArenaFloor = floor,
+            StartCamera = cameras.Start,
+            RunCamera = cameras.Run,
+            ArenaCamera = cameras.Arena,
+        };
+    }
+
+    /// <summary>The level's lighting: bright while the fighter is chosen, the layout's sky and fog once the run starts.</summary>
+    private static LevelManager Lighting(Scene scene, LevelLighting lighting)
+    {
+        var manager = scene.Create("Level manager").AddComponent<LevelManager>();
+        manager.mat = lighting.CreateSky();
+        manager.color = lighting.FogRgba;
+        manager.startVal = lighting.fogStart;
+        manager.endVal = lighting.fogEnd;
+        manager.isLevelSettings = lighting.isLevelSettings;
+        return manager;
+    }
+
+    private static (SceneObject Start, SceneObject Run, SceneObject Arena) BuildCameras(Scene scene, SceneObject leader, Vector3 arenaCentre)
+    {
+        var main = scene.Create("Main camera");
+        main.AddComponent<Camera>();
+        main.Transform.Position = new Vector3(-8, 3, 0);
+
+        var start = scene.Create("Start camera");
+        start.Transform.Position = new Vector3(-6, 2.6f, 1.5f);
+        start.Transform.LookAt(new Vector3(0, 1.3f, 0));
+        start.AddComponent<VirtualCamera>();
+
+        var run = scene.Create(Player.RunCameraName);
+        var follow = run.AddComponent<VirtualCamera>();
+        follow.Follow = leader.Transform;
+        follow.FollowOffset = new Vector3(9, 7, 0);
+        run.Transform.Position = follow.FollowOffset;
+        run.Transform.LookAt(new Vector3(-6, 0, 0));
+        run.SetActive(false);
+
+        var arena = scene.Create("Arena camera");
+        arena.Transform.Position = arenaCentre + new Vector3(34, 26, 0);
+        arena.Transform.LookAt(arenaCentre);
+        arena.AddComponent<VirtualCamera>();
+        arena.SetActive(false);
+        return (start, run, arena);
+    }
+
+    private static SceneObject Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba color)
+    {
+        var block = scene.Create(name);
+        block.Transform.Position = centre;
+        var collider = block.AddComponent<BoxCollider>();
+        collider.Size = size;
+        var mesh = scene.Create(name + " mesh", block.Transform);
+        mesh.Transform.LocalScale = size;
+        mesh.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, color));
+        return block;
+    }
+}

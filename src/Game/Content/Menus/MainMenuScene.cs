@@ -1,0 +1,31 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Flow;
+
+namespace BeastLegion.Game.Content.Menus;
+
+/// <summary>The first scene: the game's title, the level the player is on, and Play.</summary>
+public static class MainMenuScene
+{
+    public static void Build(Scene scene)
+    {
+        MenuLook.Backdrop(scene);
+        var canvas = MenuLook.Canvas(scene);
+        var title = MenuLook.Heading(canvas, "Beast Legion", 260);
+        title.Bold = true;
+
+        var level = UiBuilder.Label(canvas, "Level", "", 72, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 100));
+        level.Bold = true;
+        var display = canvas.AddComponent<LevelDisplay>();
+        display.Text = level;
+
+        // The menu borrows only the loader's transitions; the level's own loader reports the level start.
+        var loader = canvas.AddComponent<SceneLoader>();
+        loader.Enabled = false;
+        var play = UiBuilder.Button(canvas, "Play", "Play", MenuLook.Play, new Vector2(0.5f, 0.5f), new Vector2(0, -120),
+            new Vector2(460, 150), loader.LoadNextLevel);
+        play.Owner.AddComponent<AutoplayPress>();
+    }
+}

@@ -1,0 +1,10 @@
+using BeastLegion.Engine;
+
+namespace BeastLegion.Game.Flow;
+
+/// <summary>Puts the autoplay bot into a running game, kept across every scene load.</summary>
+public static class Autoplay
+{
+    public static AutoplayBot Start(Runtime runtime) =>
+        runtime.Scenes.KeptScene.Create("Autoplay bot").AddComponent<AutoplayBot>();
+}

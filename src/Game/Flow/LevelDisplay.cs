@@ -1,0 +1,26 @@
+using System.Globalization;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Flow;
+
+/// <summary>The main menu's level label; its start also reports that the menu was reached.</summary>
+public sealed class LevelDisplay : Component
+{
+    public TextLabel? Text;
+
+    protected override void OnStart()
+    {
+        Display();
+        Runtime.Analytics.MainMenuLoaded();
+    }
+
+    public void Display()
+    {
+        var store = Runtime.Store;
+        if (store.GetInt(ProgressKeys.SavedLevel) <= 2) store.SetInt(ProgressKeys.SavedLevel, 3);
+        int v = store.GetInt(ProgressKeys.SavedLevel);
+        if (Text != null) Text.Text = "Level " + (v - 2).ToString(CultureInfo.InvariantCulture);
+    }
+}

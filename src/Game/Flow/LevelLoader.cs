@@ -1,0 +1,22 @@
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content;
+
+namespace BeastLegion.Game.Flow;
+
+/// <summary>Loads a level by scene name and gives its scene the sky it was authored with.</summary>
+public sealed class LevelLoader : Component
+{
+    public SkyMaterial? mat;
+
+    protected override void OnCreate()
+    {
+        Runtime.Render.Sky = mat;
+    }
+
+    public void LoadLevel(string lvlName)
+    {
+        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        Runtime.Scenes.LoadScene(lvlName, LoadMode.Additive);
+    }
+}

@@ -1,0 +1,40 @@
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content;
+
+namespace BeastLegion.Game.Flow;
+
+/// <summary>A level's lighting: the bright ambient light of the selection screen, then the run's sky, fog and light.</summary>
+public sealed class LevelManager : Component
+{
+    public static readonly Rgba StartAmbient = new(1.4980392f, 1.4980392f, 1.4980392f, 1f);
+    public static readonly Rgba RunAmbient = new(1.18808f, 1.351775f, 1.457598f, 1f);
+
+    public SkyMaterial? mat;
+    public Rgba color;
+    public float startVal;
+    public float endVal;
+    public bool isLevelSettings;
+
+    protected override void OnCreate()
+    {
+        if (isLevelSettings) Runtime.Render.AmbientLight = StartAmbient;
+    }
+
+    public void SetSkyboxSettings()
+    {
+        var render = Runtime.Render;
+        render.Sky = mat;
+        render.Fog = true;
+        render.FogColor = color;
+        render.FogMode = FogMode.Linear;
+        render.FogStartDistance = startVal;
+        render.FogEndDistance = endVal;
+        render.AmbientLight = RunAmbient;
+    }
+
+    public void OnGameStarted() => Invoke(nameof(UnLoadScene), 2f);
+
+    private void UnLoadScene() => Runtime.Scenes.UnloadSceneAsync(GameBuild.BodySelect);
+}

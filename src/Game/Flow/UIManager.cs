@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Flow;
+
+/// <summary>
+/// The one panel switcher of a running game: the first one created is kept across scene loads, every later one
+/// removes its own object at creation. It shows the in-game panel or the body selection panel.
+/// </summary>
+public sealed class UIManager : Component
+{
+    // One kept instance per running game rather than per process, so that games side by side (tests) stay apart.
+    private static readonly ConditionalWeakTable<Runtime, UIManager> instances = new();
+
+    public SceneObject? InGamePanel;
+    public SceneObject? BodySelectPanel;
+
+    /// <summary>The kept instance of this game, if it is still alive.</summary>
+    public static UIManager? InstanceOf(Runtime runtime) =>
+        instances.TryGetValue(runtime, out var kept) && kept.IsAlive() && !kept.Owner.IsDestroyRequested ? kept : null;
+
+    /// <summary>The kept instance of the game this component runs in.</summary>
+    public UIManager? Instance => InstanceOf(Runtime);
+
+    protected override void OnCreate()
+    {
+        if (InstanceOf(Runtime) != null)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instances.AddOrUpdate(Runtime, this);
+        Runtime.Scenes.DontDestroyOnLoad(Owner);
+    }
+
+    public void SetUIMode(UIPanel panel)
+    {
+        DisableAllUI();
+        switch (panel)
+        {
+            case UIPanel.BodySelectPanel:
+                if (BodySelectPanel.IsAlive()) BodySelectPanel!.SetActive(true);
+                break;
+            case UIPanel.InGamePanel:
+                if (InGamePanel.IsAlive()) InGamePanel!.SetActive(true);
+                break;
+        }
+    }
+
+    /// <summary>For controls that can only pass a number.</summary>
+    public void SetUIPanel(int i) => SetUIMode((UIPanel)i);
+
+    private void DisableAllUI()
+    {
+        if (InGamePanel.IsAlive()) InGamePanel!.SetActive(false);
+        if (BodySelectPanel.IsAlive()) BodySelectPanel!.SetActive(false);
+    }
+}

@@ -1,0 +1,32 @@
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Tweens;
+using BeastLegion.Engine.UI;
+
+namespace BeastLegion.Game.Runner;
+
+/// <summary>The arena flash: a full-screen panel fades in and back out, and the arena camera takes over midway.</summary>
+public sealed class ArenaFade : Component
+{
+    public IHasOpacity? panel;
+    public float fadeOutDuration = 1.5f;
+    public Tween? sequence;
+    public SceneObject? camOne;
+    public SceneObject? camTwo;
+
+    protected override void OnStart() { }
+
+    public void FadeIn()
+    {
+        sequence = EngineLinks.Fade(Runtime, panel, 1f, 0.2f);
+        Invoke(nameof(FadeOut), fadeOutDuration);
+        Invoke(nameof(SwitchCams), 0.5f);
+    }
+
+    private void FadeOut() => sequence = EngineLinks.Fade(Runtime, panel, 0f, fadeOutDuration);
+
+    private void SwitchCams()
+    {
+        camOne?.SetActive(false);
+        camTwo?.SetActive(true);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Runner;
+
+/// <summary>A math gate: adds, removes, multiplies or divides the leader's crowd when a "Knight" runs through it.</summary>
+public sealed class Modifier : Component
+{
+    public const float SpawnInterval = 0.2f;
+    public const float AutoMoveSeconds = 0.7f;
+
+    public EMathFunctionType mathFunctionType = EMathFunctionType.Add;
+    public int baseNumber;
+    public WorldText? textMesh;
+    public Player? player;
+    public Collider? otherTrigger;
+    public int modifiedNumber;
+    public int max = 1;
+    public Coroutine? c;
+    public Transform? autoMoveTransform;
+    public MiddleModifier? middleModifier;
+
+    protected override void OnStart()
+    {
+        player = FindFirst<Player>();
+        SetText();
+        if (player == null) Invoke(nameof(Find), 1f);
+    }
+
+    private void Find() => player = FindFirst<Player>();
+
+    /// <summary>The sign and number a gate shows: "+", "-", "x" or "÷" followed by the number.</summary>
+    public static string? Label(EMathFunctionType type, int number)
+    {
+        string? sign = type switch
+        {
+            EMathFunctionType.Add => "+",
+            EMathFunctionType.Subtract => "-",
+            EMathFunctionType.Multiply => "x",
+            EMathFunctionType.Divide => "÷",
+            _ => null,
+        };
+        return sign == null ? null : sign + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void SetText()
+    {
+        var text = Label(mathFunctionType, baseNumber);
+        if (text != null && textMesh.IsAlive()) textMesh!.Text = text;
+    }
+
+    protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);
+
+    /// <summary>The gate step for an object that entered the volume.</summary>
+    internal void Entered(SceneObject other)
+    {
+        if (!other.CompareTag(RunnerTags.Knight)) return;
+        if (otherTrigger != null) otherTrigger.Enabled = false;
+        if (!player.IsAlive()) return;
+
+        if (middleModifier != null && middleModifier.isInMiddle && autoMoveTransform.IsAlive())
+        {
+            player!.canMove = false;
+            var leader = player;
+            EngineLinks.MoveZ(leader.Transform, autoMoveTransform!.Position.Z, AutoMoveSeconds, () =>
+            {
+                if (leader.IsAlive()) leader.ResumePlayerInput();
+            });
+        }
+
+        max = player!.playerPawns.Count;
+        if (!ModifyValues()) return;
+        Runtime.Haptics.Emphasis(1f, 0.5f);
+    }
+
+    /// <summary>False when a removal found the crowd empty, which ends the gate step.</summary>
+    private bool ModifyValues()
+    {
+        int b = baseNumber, m = max;
+        switch (mathFunctionType)
+        {
+            case EMathFunctionType.Add:
+                c = StartCoroutine(Spawn(b));
+                break;
+            case EMathFunctionType.Subtract:
+                for (int k = 0; k < b; k++)
+                    if (!player!.TryDeletePawn()) return false;
+                break;
+            case EMathFunctionType.Multiply:
+                c = StartCoroutine(Spawn((b - 1) * m));
+                break;
+            case EMathFunctionType.Divide:
+                int t = b == 0 ? 0 : m / b;
+                for (int i = m; i > t; i--)
+                    if (!player!.TryDeletePawn()) return false;
+                break;
+        }
+        return true;
+    }
+
+    private IEnumerator Spawn(int i)
+    {
+        for (int j = 0; j < i; j++)
+        {
+            if (!player.IsAlive()) yield break;
+            if (!player!.TrySpawnPawn()) yield break;
+            yield return Wait.Seconds(SpawnInterval);
+        }
+    }
+}

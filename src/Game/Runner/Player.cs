@@ -1,0 +1,255 @@
+using System.Numerics;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Core;
+
+using BeastLegion.Game.Body;
+
+namespace BeastLegion.Game.Runner;
+
+/// <summary>
+/// The leader of the runner stage: runs along its own −x, steers on its own z, keeps its crowd
+/// (<see cref="playerPawns"/>) in formation on the anchors of <see cref="pawnSpawnPoint"/>.
+/// </summary>
+public sealed class Player : Component
+{
+    /// <summary>Reference screen width the drag steering is tuned for.</summary>
+    public const float ReferenceWidth = 1920f;
+
+    /// <summary>Frame rate the original per-frame steering numbers were tuned at.</summary>
+    public const float ReferenceFrameRate = 60f;
+
+    /// <summary>The crowd never grows past this: a spawn is refused once it holds more than 40.</summary>
+    public const int CrowdLimit = 41;
+
+    public const float LateralLimit = 5f;
+
+    /// <summary>Name of the run camera's object, which the leader looks up at its start.</summary>
+    public const string RunCameraName = "Run Camera";
+    public const float WaypointReach = 1.5f;
+
+    public bool isMoving;
+    public float Damage;
+    public float Health;
+    public float Speed = 2f;
+    public float TouchSpeed = 1.25f;
+    public bool isRanged;
+    public List<SceneObject> wayPoints = new();
+    public List<SceneObject> playerPawns = new();
+    public SceneObject? CamOne;
+    public SceneObject? CamTwo;
+    public Transform? pawnSpawnPoint;
+    public float rowDistance = 1f;
+    public float columnDistance = 1f;
+    public int playerCount = 1;
+    public int maximumPlayerCount = 20;
+    public float MaxTurnSpeed = 0.2f;
+    public SceneObject? meleeRagdoll;
+    public SceneObject? rangedRagdoll;
+    public SaveData? bodySaveData;
+    public MeshSpawner? meshSpawner;
+    public event Action? onArenaReached;
+
+    private SceneObject? currentTarget;
+    private Vector3 targetPos;
+    private float horizontalAxis;
+    private float verticalPos;
+    private float camPos;
+    private int currentIndex;
+    internal bool canMove = true;
+    internal int x;
+    internal int y;
+    internal Vector3 pos;
+    private Vector2 touchDeltaPosition;
+    private RigidBody? rb;
+    private VirtualCamera? inGameCam;
+    private bool missingSpawnPointLogged;
+
+    /// <summary>Input lock: while false the keyboard axis is not read (its last value still applies).</summary>
+    public bool CanMove => canMove;
+
+    public int CurrentWaypointIndex => currentIndex;
+    public SceneObject? CurrentTarget => currentTarget;
+    public float VerticalStart => verticalPos;
+    /// <summary>The run camera's follow offset x before its latest widening.</summary>
+    public float LastCameraOffset => camPos;
+    /// <summary>The drag delta of the latest frame in which the first touch moved.</summary>
+    public Vector2 LastTouchDelta => touchDeltaPosition;
+    public Vector3 LastTargetOffset => targetPos;
+    internal RigidBody? RigidBodyFound => rb;
+    internal VirtualCamera? RunCameraFound => inGameCam;
+    /// <summary>Anchor cursor and slot cursor of the formation.</summary>
+    public (int Anchor, int Slot) Cursors => (x, y);
+
+    protected override void OnStart()
+    {
+        currentIndex = 0;
+        if (wayPoints.Count == 0) return;
+        currentTarget = wayPoints[0];
+        verticalPos = Transform.Position.Y;
+        meshSpawner = GetComponent<MeshSpawner>();
+        rb = GetComponent<RigidBody>();
+        inGameCam = EngineLinks.FindVirtualCamera(Runtime, RunCameraName);
+        _ = onArenaReached;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isMoving) MovePlayer();
+    }
+
+    private void MovePlayer()
+    {
+        float dt = Time.DeltaTime;
+        if (canMove) horizontalAxis = EngineLinks.HorizontalAxis(Runtime);
+        if (currentIndex >= wayPoints.Count) return;
+
+        var target = wayPoints[currentIndex];
+        if (target.IsAlive())
+        {
+            var here = Transform.Position;
+            var there = target.Transform.Position;
+            targetPos = new Vector3(there.X - here.X, 0, there.Z - here.Z);
+            if (targetPos.Length() <= WaypointReach) currentIndex++;
+        }
+
+        // The drag only steers in frames in which the finger moved; a resting or lifted finger leaves no drift.
+        float drag = 0;
+        if (EngineLinks.FirstTouchMoved(Runtime, out var delta, out float screenWidth))
+        {
+            touchDeltaPosition = delta;
+            drag = DragSteer(delta.X, screenWidth, TouchSpeed);
+        }
+        Transform.Translate(new Vector3(-Speed * dt, 0, drag));
+        Transform.Translate(new Vector3(-Speed * dt, 0, AxisSteer(horizontalAxis, dt)));
+
+        var p = Transform.Position;
+        if (p.Z > LateralLimit) p.Z = LateralLimit;
+        if (p.Z < -LateralLimit) p.Z = -LateralLimit;
+        Transform.Position = p;
+    }
+
+    /// <summary>Sideways move of one frame from the keyboard axis: the 60 fps per-frame step, scaled by frame time.</summary>
+    public static float AxisSteer(float axis, float deltaTime) => axis * ReferenceFrameRate * deltaTime;
+
+    /// <summary>
+    /// Sideways move from one frame's drag: the pixels it moved, measured on the reference canvas, divided as the
+    /// 60 fps step was. The drag already grows with frame time, so it is not scaled again.
+    /// </summary>
+    public static float DragSteer(float pixelsThisFrame, float screenWidth, float touchSpeed)
+    {
+        if (screenWidth <= 0 || touchSpeed == 0) return 0;
+        return pixelsThisFrame * (ReferenceWidth / screenWidth) / ReferenceFrameRate / touchSpeed;
+    }
+
+    public void OnStartRunning()
+    {
+        isMoving = true;
+        EngineLinks.PlayAll(Owner, "Run");
+    }
+
+    public void SwitchCamera()
+    {
+        CamOne?.SetActive(false);
+        CamTwo?.SetActive(true);
+    }
+
+    public void ArenaReached()
+    {
+        isMoving = false;
+        EngineLinks.PlayAll(Owner, "Idle");
+        foreach (var pawn in playerPawns)
+            if (pawn.IsAlive()) EngineLinks.PlayAll(pawn, "Idle");
+    }
+
+    public void StopPlayerInput() => canMove = false;
+
+    public void ResumePlayerInput() => canMove = true;
+
+    public void StepBackCam() { }
+
+    private void ResetCamera() { }
+
+    /// <summary>Adds one crowd member, a copy of the dressed leader; false when the member found no anchor.</summary>
+    public void SpawnPawn() => TrySpawnPawn();
+
+    internal bool TrySpawnPawn()
+    {
+        if (playerPawns.Count > CrowdLimit - 1) return true;
+        if (!pawnSpawnPoint.IsAlive())
+        {
+            if (!missingSpawnPointLogged) Runtime.Log.Error($"{Name}: Player has no pawnSpawnPoint; the crowd cannot grow.");
+            missingSpawnPointLogged = true;
+            return false;
+        }
+
+        var pawn = Instantiate(Owner, Transform.Position, Quaternion.Identity);
+        playerPawns.Add(pawn);
+
+        var copyPlayer = pawn.GetComponent<Player>();
+        if (copyPlayer != null) copyPlayer.Enabled = false;
+        EngineLinks.DisableCapsule(pawn);
+        var copySpawner = pawn.GetComponent<MeshSpawner>();
+        if (copySpawner != null) copySpawner.Enabled = false;
+
+        pawn.Transform.SetParent(pawnSpawnPoint, true);
+        pawn.Transform.LocalPosition = Vector3.Zero;
+        pawn.Transform.LocalScale = Vector3.Zero;
+
+        var pop = pawn.GetComponent<Pop>();
+        if (pop != null) pop.Enabled = true;
+        EngineLinks.SetOwnAnimatorEnabled(pawn, false);
+
+        y += 1;
+        if (y >= 4)
+        {
+            y = 1;
+            x = (playerPawns.Count - 1) / 3;
+            camPos = EngineLinks.WidenFollowOffsetX(CamTwo, 1f);
+        }
+        pos = new Vector3(0, 0, columnDistance * y);
+
+        var follow = pawnSpawnPoint!.Owner.GetComponent<FollowPlayer>();
+        if (follow == null || x < 0 || x >= follow.targets.Count || !follow.targets[x].IsAlive()) return false;
+
+        pawn.Transform.SetParent(follow.targets[x].Transform, true);
+        pawn.Transform.LocalPosition = pos;
+        EngineLinks.PlayAll(pawn, "Run");
+        return true;
+    }
+
+    /// <summary>Removes the newest crowd member and drops a ragdoll in its place.</summary>
+    public void DeletePawns() => TryDeletePawn();
+
+    /// <summary>False when the crowd was empty: the caller's removals end there.</summary>
+    internal bool TryDeletePawn()
+    {
+        if (playerPawns.Count == 0) return false;
+        var pawn = playerPawns[^1];
+        playerPawns.RemoveAt(playerPawns.Count - 1);
+
+        var template = bodySaveData != null && bodySaveData.isRanged ? rangedRagdoll : meleeRagdoll;
+        if (template != null && pawn.IsAlive())
+        {
+            var at = pawn.Transform.Position - new Vector3(0, 2, 0);
+            var ragdoll = Instantiate(template, at, EulerAngles.ToQuaternion(0, -80, 0));
+            ragdoll.GetComponent<Ragdoll>()?.SetPawnMesh();
+        }
+        Destroy(pawn);
+
+        x -= 1;
+        if (x <= 0)
+        {
+            x = (playerPawns.Count - 1) / 3;
+            y = playerPawns.Count;
+        }
+        return true;
+    }
+
+    /// <summary>Destroys every crowd member; the list keeps its entries and its count.</summary>
+    public void DeleteAllRunnerAllies()
+    {
+        foreach (var pawn in playerPawns) Destroy(pawn);
+    }
+}

@@ -1,0 +1,177 @@
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Body;
+using BeastLegion.Game.Content;
+using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
+
+namespace BeastLegion.Game.Tests.Body;
+
+/// <summary>
+/// The authored "BodySelect" scene across two levels: the kept panel switcher, its panel binding, the panel's
+/// controls acting on each visit's own selector, and the confirm control.
+/// </summary>
+public class BodySelectSceneTests
+{
+    private const float Frame = 0.05f;
+
+    /// <summary>The game's scene order with empty stand-ins for the menu, the end screen and two levels.</summary>
+    private sealed class Flow : IDisposable
+    {
+        public readonly GameRecords Records = new();
+        public readonly GameFixture Game;
+
+        public Flow()
+        {
+            var list = new BuildList()
+                .Add(GameBuild.MainMenu, _ => { })
+                .Add(GameBuild.BodySelect, scene => BodySelectScene.Build(scene, Records))
+                .Add(GameBuild.EndScreen, _ => { })
+                .Add("Level A", Knights(1))
+                .Add("Level B", Knights(3));
+            Game = new GameFixture(list, GameBuild.MainMenu, Frame);
+            Game.Frame();
+        }
+
+        /// <summary>A level scene holding the leader and a few crowd members (only their tag matters here).</summary>
+        private static Action<Scene> Knights(int count) => scene =>
+        {
+            for (int i = 0; i < count; i++) scene.Create("Knight " + i).Tag = CrowdCounter.KnightTag;
+        };
+
+        public UIManager Manager => UIManager.InstanceOf(Game.Runtime)!;
+        public BodySelectPanelView View => Manager.BodySelectPanel!.GetComponent<BodySelectPanelView>()!;
+        public BodySelector Selector => Game.Runtime.Registry.FindAll<BodySelector>().Single();
+        public Button Arrow(int k) => View.arrowButtons[k];
+        public Button Ready => View.readyBtn!.GetComponent<Button>()!;
+
+        /// <summary>What the level flow does: "BodySelect" as the only scene, the level on top of it.</summary>
+        public void PlayLevel(string level)
+        {
+            Game.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+            Game.Runtime.Scenes.LoadScene(level, LoadMode.Additive);
+            Game.Frames(2);
+        }
+
+        public void Load(string scene)
+        {
+            Game.Runtime.Scenes.LoadScene(scene);
+            Game.Frames(2);
+        }
+
+        /// <summary>Clicks an arrow and waits for its change-over to give the arrows back.</summary>
+        public void Click(int arrow)
+        {
+            Assert.True(Arrow(arrow).Click(), $"arrow {arrow} did not take the click");
+            Game.Seconds(1f);
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    private const int HeadBack = 0, HeadNext = 1, TorsoNext = 3, LegsBack = 4, LegsNext = 5;
+
+    [Fact]
+    public void Each_level_brings_a_fresh_selection_that_the_kept_panel_drives()
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level A");
+        var manager = flow.Manager;
+        Assert.True(manager.Owner.Scene!.IsKeptScene);
+        Assert.True(manager.BodySelectPanel!.ActiveInHierarchy);
+        Assert.False(manager.InGamePanel!.ActiveSelf);
+        var first = flow.Selector;
+        Assert.Same(first, flow.View.Target);
+
+        flow.Click(HeadNext);
+        flow.Click(HeadNext);
+        flow.Click(LegsBack); // position 5: locked on a fresh device
+        Assert.False(flow.Ready.IsInteractable);
+        flow.Click(LegsNext);
+        Assert.True(flow.Ready.IsInteractable);
+
+        Assert.True(flow.Ready.Click());
+        Assert.True(flow.Records.Save.isRunning);
+        Assert.Equal((2, 0, 0), (flow.Records.Save.HeadID, flow.Records.Save.TorsoID, flow.Records.Save.LegID));
+        Assert.True(manager.InGamePanel.ActiveSelf);
+        Assert.False(manager.BodySelectPanel.ActiveSelf);
+        flow.Records.Save.isRunning = false; // the run start takes the signal
+        Assert.False(flow.Ready.Click());
+        Assert.False(flow.Records.Save.isRunning);
+
+        flow.PlayLevel("Level B");
+        Assert.Single(flow.Game.Runtime.Registry.FindAll<UIManager>(includeInactive: true));
+        Assert.Same(manager, flow.Manager);
+        Assert.True(manager.BodySelectPanel.ActiveInHierarchy);
+        Assert.False(manager.InGamePanel.ActiveSelf);
+        var second = flow.Selector;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsAlive());
+        Assert.Same(second, flow.View.Target);
+        Assert.Equal(0, second.headIndex);
+        Assert.True(flow.Arrow(HeadNext).IsInteractable);
+
+        flow.Click(HeadNext);
+        flow.Click(HeadNext);
+        flow.Click(TorsoNext);
+        flow.Click(HeadBack);
+        Assert.Equal((1, 1), (second.headIndex, second.torsoIndex));
+        Assert.Equal(new[] { 1 }, SelectorScene.Shown(second.spawnedHeads));
+        var parts = new[] { second.spawnedHeads[1], second.spawnedTorsos[1], second.spawnedLegs[0] }
+            .Select(p => p.GetComponent<BodyPart>()!).ToArray();
+        Assert.Equal("Attack : " + (parts[0].Damage + parts[1].Damage + parts[2].Damage), flow.View.damageText!.Text);
+
+        Assert.True(flow.Ready.Click());
+        Assert.Equal((1, 1, 0), (flow.Records.Save.HeadID, flow.Records.Save.TorsoID, flow.Records.Save.LegID));
+        Assert.True(manager.InGamePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_weapon_control_toggles_and_a_new_visit_starts_with_melee_and_no_weapon_marker()
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level A");
+        Assert.True(flow.View.weaponImg!.Owner.Transform.Parent!.Owner.GetComponent<Button>()!.Click());
+        Assert.True(flow.Records.Save.isRanged);
+        Assert.True(flow.View.weaponLock!.ActiveInHierarchy);
+        Assert.False(flow.Ready.IsInteractable);
+
+        flow.PlayLevel("Level B");
+        Assert.False(flow.Records.Save.isRanged);
+        Assert.False(flow.View.weaponLock.ActiveSelf);
+        Assert.True(flow.View.meleeSprite!.ActiveSelf);
+        Assert.False(flow.View.rangedSprite!.ActiveSelf);
+        Assert.True(flow.Ready.IsInteractable);
+    }
+
+    [Theory]
+    [InlineData(GameBuild.MainMenu)]
+    [InlineData(GameBuild.EndScreen)]
+    public void The_menu_and_the_end_screen_show_neither_panel(string scene)
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level A");
+        flow.Ready.Click();
+        flow.Load(scene);
+        Assert.False(flow.Manager.InGamePanel!.ActiveSelf);
+        Assert.False(flow.Manager.BodySelectPanel!.ActiveSelf);
+
+        flow.PlayLevel("Level B");
+        Assert.True(flow.Manager.BodySelectPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_in_game_panel_counts_the_crowd()
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level B");
+        flow.Ready.Click();
+        flow.Game.Frame();
+        var counter = flow.Manager.InGamePanel!.GetComponent<CrowdCounter>()!;
+        Assert.Equal("3", counter.label!.Text);
+        flow.Game.Runtime.Destroy(flow.Game.Runtime.Registry.FindWithTag(CrowdCounter.KnightTag)[0]);
+        flow.Game.Frames(2);
+        Assert.Equal("2", counter.label.Text);
+    }
+}

@@ -1,0 +1,89 @@
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Body;
+using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Game.Tests.Body;
+
+/// <summary>The authored fighter parts and the weapon they hold.</summary>
+public class FighterContentTests
+{
+    [Fact]
+    public void Part_templates_stand_at_their_part_number_carry_no_collider_and_are_untagged()
+    {
+        using var game = GameFixture.WithScene(_ => { });
+        var parts = FighterContent.Create(game.Runtime, new GameRecords());
+        foreach (var kind in new[] { parts.Heads, parts.Torsos, parts.Legs })
+        {
+            Assert.Equal(Enum.GetValues<BodyType>().Select(t => (int)t), kind.Select(p => p.GetComponent<BodyPart>()!.ID));
+            Assert.All(kind, p => Assert.Empty(p.GetComponentsInChildren<Collider>(includeInactive: true)));
+            Assert.All(kind, p => Assert.Equal("Untagged", p.Tag));
+            Assert.All(kind, p => Assert.StartsWith(((BodyType)p.GetComponent<BodyPart>()!.ID).ToString(), p.Name));
+        }
+        Assert.Equal("Untagged", parts.MeleeRagdoll.Tag);
+        Assert.Equal("Untagged", parts.RangedRagdoll.Tag);
+    }
+
+    [Fact]
+    public void The_starting_parts_trade_attack_for_health_and_no_part_is_worthless()
+    {
+        using var game = GameFixture.WithScene(_ => { });
+        var parts = FighterContent.Create(game.Runtime, new GameRecords());
+        var all = parts.Heads.Concat(parts.Torsos).Concat(parts.Legs).Select(p => p.GetComponent<BodyPart>()!).ToList();
+        Assert.All(all, p => Assert.True(p.Damage > 0 && p.Health > 0, $"part {p.ID} has {p.Damage}/{p.Health}"));
+        float Total(IReadOnlyList<SceneObject> kind, int id) =>
+            kind[id].GetComponent<BodyPart>()!.Damage + kind[id].GetComponent<BodyPart>()!.Health;
+        // Among the three starting types no choice is strictly better: more attack always costs health.
+        foreach (var kind in new[] { parts.Heads, parts.Torsos, parts.Legs })
+            for (int a = 0; a < 3; a++)
+                for (int b = 0; b < 3; b++)
+                {
+                    var pa = kind[a].GetComponent<BodyPart>()!;
+                    var pb = kind[b].GetComponent<BodyPart>()!;
+                    if (a != b) Assert.False(pa.Damage >= pb.Damage && pa.Health >= pb.Health, $"{kind[a].Name} beats {kind[b].Name}");
+                    Assert.InRange(Total(kind, a) / Total(kind, b), 0.8f, 1.25f);
+                }
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public void A_torso_shows_exactly_the_weapon_of_the_profile_when_it_starts(bool ranged, bool rifle, bool axe)
+    {
+        var records = new GameRecords();
+        records.Save.isRanged = ranged;
+        SceneObject torso = null!;
+        using var game = GameFixture.WithScene(scene =>
+        {
+            var parts = FighterContent.Create(scene.Runtime, records);
+            torso = scene.Runtime.Instantiate(parts.Torsos[2], scene);
+        });
+        game.Frame();
+        var attacher = torso.GetComponent<WeaponAttacher>()!;
+        Assert.Equal((rifle, axe), (attacher.rifle!.ActiveSelf, attacher.axe!.ActiveSelf));
+        // Changing the profile later does not reach a started torso by itself.
+        records.Save.isRanged = !ranged;
+        game.Frame();
+        Assert.Equal((rifle, axe), (attacher.rifle.ActiveSelf, attacher.axe.ActiveSelf));
+        attacher.SetWeapon();
+        Assert.Equal((axe, rifle), (attacher.rifle.ActiveSelf, attacher.axe.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false, "Axe")]
+    [InlineData(true, "Rifle")]
+    public void Each_ragdoll_holds_its_own_weapon_whatever_the_profile_says(bool rangedTemplate, string weapon)
+    {
+        var records = new GameRecords();
+        records.Save.isRanged = !rangedTemplate;
+        using var game = GameFixture.WithScene(_ => { });
+        var parts = FighterContent.Create(game.Runtime, records);
+        var ragdoll = (rangedTemplate ? parts.RangedRagdoll : parts.MeleeRagdoll).GetComponent<Ragdoll>()!;
+        Assert.All(ragdoll.torso, t =>
+        {
+            Assert.Null(t.GetComponent<WeaponAttacher>());
+            Assert.Equal(new[] { "Shape", weapon }, Enumerable.Range(0, t.Transform.ChildCount).Select(i => t.Transform.GetChild(i).Owner.Name));
+        });
+    }
+}

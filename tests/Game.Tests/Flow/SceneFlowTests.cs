@@ -1,0 +1,130 @@
+using BeastLegion.Engine;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Content;
+using BeastLegion.Game.Content.Menus;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
+using Xunit;
+
+namespace BeastLegion.Game.Tests.Flow;
+
+public class SceneFlowTests
+{
+    /// <summary>The real menus, an empty selection scene and five plain levels, each holding a loader as levels do.</summary>
+    private static BuildList Build()
+    {
+        var list = new BuildList()
+            .Add(GameBuild.MainMenu, MainMenuScene.Build)
+            .Add(GameBuild.BodySelect, _ => { })
+            .Add(GameBuild.EndScreen, EndScreenScene.Build);
+        for (int i = GameBuild.FirstLevelIndex; i < GameBuild.FirstLevelIndex + 5; i++)
+            list.Add("Level " + i, s => s.Create("Flow").AddComponent<SceneLoader>());
+        return list;
+    }
+
+    private static string[] Loaded(GameFixture game) => game.Runtime.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
+
+    private static string MenuLabel(GameFixture game) => game.Runtime.Registry.FindByName("Level")!.GetComponent<TextLabel>()!.Text;
+
+    private static int? LastLevelStarted(GameFixture game) =>
+        game.Runtime.Analytics.Events.LastOrDefault(e => e.Name == AnalyticsService.LevelStartedEvent)?.Level;
+
+    [Theory]
+    // stored level before the menu, the level scene that Play adds, and the level number it reports
+    [InlineData(null, "Level 3", 1)]
+    [InlineData(2, "Level 3", 1)]
+    [InlineData(5, "Level 5", 3)]
+    [InlineData(7, "Level 7", 5)]
+    public void Play_from_the_menu_loads_the_selection_and_the_stored_level(int? stored, string level, int reported)
+    {
+        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        if (stored is int s) game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, s);
+        game.Frames(2);
+        Assert.Equal("Level " + reported, MenuLabel(game));
+        Assert.Contains(game.Runtime.Analytics.Events, e => e.Name == AnalyticsService.MainMenuLoadedEvent);
+
+        game.Runtime.Registry.FindByName("Play")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+
+        Assert.Equal([GameBuild.BodySelect, level], Loaded(game));
+        Assert.Equal(reported, LastLevelStarted(game));
+    }
+
+    [Fact]
+    public void The_menu_reports_no_level_start_of_its_own()
+    {
+        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        game.Frames(3);
+        Assert.Null(LastLevelStarted(game));
+    }
+
+    [Fact]
+    public void Next_level_without_the_menu_then_back_to_the_menu_shows_the_new_number()
+    {
+        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        game.Frames(2);
+        var loader = game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!;
+        loader.SetNextLevel(6);
+        loader.LoadNextLevelNoMenu();
+        game.Frames(2);
+        Assert.Equal([GameBuild.BodySelect, "Level 6"], Loaded(game));
+
+        game.Runtime.Registry.FindFirst<SceneLoader>()!.Menu();
+        game.Frames(2);
+        Assert.Equal([GameBuild.MainMenu], Loaded(game));
+        Assert.Equal("Level 4", MenuLabel(game));
+    }
+
+    [Fact]
+    public void Restart_replaces_the_menu_load_with_the_level_pair()
+    {
+        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, 4);
+        game.Frames(2);
+        game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!.RestartLevel();
+        game.Frames(2);
+        Assert.Equal([GameBuild.BodySelect, "Level 4"], Loaded(game));
+    }
+
+    [Fact]
+    public void Game_start_unloads_the_selection_two_seconds_later()
+    {
+        var list = Build();
+        using var game = new GameFixture(list, GameBuild.BodySelect);
+        game.Frames(1);
+        game.Runtime.Scenes.LoadScene("Level 3", LoadMode.Additive);
+        game.Frames(1);
+        var manager = game.Runtime.Scenes.GetLoaded("Level 3")!.Create("Lighting").AddComponent<LevelManager>();
+        game.Frames(1);
+
+        manager.OnGameStarted();
+        game.Seconds(1.9f);
+        Assert.Contains(GameBuild.BodySelect, Loaded(game));
+        game.Seconds(0.2f);
+        Assert.Equal(["Level 3"], Loaded(game));
+    }
+
+    [Fact]
+    public void Run_lighting_replaces_the_bright_start_light_and_turns_on_linear_fog()
+    {
+        using var game = GameFixture.WithScene(s =>
+        {
+            var m = s.Create("Lighting").AddComponent<LevelManager>();
+            m.isLevelSettings = true;
+            m.color = new Rgba(0.5f, 0.6f, 0.7f);
+            m.startVal = 20;
+            m.endVal = 90;
+        });
+        game.Frames(1);
+        var render = game.Runtime.Render;
+        Assert.Equal(LevelManager.StartAmbient, render.AmbientLight);
+
+        game.Runtime.Registry.FindFirst<LevelManager>()!.SetSkyboxSettings();
+        Assert.Equal(LevelManager.RunAmbient, render.AmbientLight);
+        Assert.True(render.Fog);
+        Assert.Equal((20f, 90f), (render.FogStartDistance, render.FogEndDistance));
+        Assert.Equal(new Rgba(0.5f, 0.6f, 0.7f), render.FogColor);
+    }
+}

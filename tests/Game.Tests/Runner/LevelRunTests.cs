@@ -1,0 +1,149 @@
+using BeastLegion.Engine.Input;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Content;
+using BeastLegion.Game.Content.Levels;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Runner;
+
+namespace BeastLegion.Game.Tests.Runner;
+
+/// <summary>Built level scenes played headless from the confirmed selection to the arena trigger.</summary>
+public class LevelRunTests
+{
+    /// <summary>A built level loaded next to an empty "BodySelect", as the menu loads them.</summary>
+    private sealed class LevelRun : IDisposable
+    {
+        public GameRecords Records { get; } = new();
+        public GameFixture Game { get; }
+        public Scene Level { get; }
+
+        public LevelRun(int buildIndex)
+        {
+            Game = new GameFixture(GameBuild.CreateBuildList(Records), GameBuild.BodySelect);
+            Game.Frame();
+            Game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
+            Game.Frames(2);
+            Level = Game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == buildIndex);
+        }
+
+        public Player Leader => Game.Runtime.Registry.FindFirst<Player>()!;
+        public TrackGates Gates => Game.Runtime.Registry.FindFirst<TrackGates>()!;
+        public ArenaTrigger Arena => Game.Runtime.Registry.FindFirst<ArenaTrigger>()!;
+
+        public int Ragdolls() => Level.RootObjects().Count(o => o.Name.EndsWith("ragdoll(Clone)", StringComparison.Ordinal));
+
+        /// <summary>Steers through the axis toward a lane as a player holding a key would, until the arena stops the run.</summary>
+        public void RunInLane(float laneZ, float maxSeconds)
+        {
+            for (int frame = 0; frame < maxSeconds * 60; frame++)
+            {
+                var leader = Leader;
+                if (leader.isMoving)
+                    Game.Input.SetAxis(AxisNames.Horizontal, Math.Clamp((laneZ - leader.Transform.Position.Z) * 0.15f, -0.3f, 0.3f));
+                Game.Frame();
+                if (Records.Save.playerCount >= 0) return;
+            }
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void The_twelve_levels_follow_the_three_fixed_scenes_under_their_place_names()
+    {
+        var list = GameBuild.CreateBuildList(new GameRecords());
+        var layouts = LevelScenes.LoadShipped();
+        Assert.Equal(GameBuild.FirstLevelIndex + 12, list.Count);
+        Assert.Equal([GameBuild.MainMenu, GameBuild.BodySelect, GameBuild.EndScreen], Enumerable.Range(0, 3).Select(list.NameAt));
+        for (int i = 0; i < layouts.Count; i++)
+            Assert.Equal(layouts[i].placeName, list.NameAt(GameBuild.FirstLevelIndex + i));
+    }
+
+    [Fact]
+    public void A_built_level_stands_still_until_the_selection_is_confirmed()
+    {
+        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        var leader = run.Leader;
+        Assert.Equal(RunnerTags.Knight, leader.Owner.Tag);
+        Assert.Equal(3, run.Gates.pairs.Count);
+        Assert.Equal("+5", run.Gates.pairs[0].Left.textMesh!.Text);
+        Assert.Equal("x2", run.Gates.pairs[1].Left.textMesh!.Text);
+
+        run.Game.Seconds(2);
+        Assert.False(leader.isMoving);
+        Assert.Equal(0f, leader.Transform.Position.X);
+        Assert.True(leader.CamOne!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_gate_shows_its_sign_and_number_on_a_panel_red_only_for_the_traps()
+    {
+        using var run = new LevelRun(GameBuild.FirstLevelIndex + 11);
+        var gates = run.Gates.pairs.SelectMany(p => new[] { p.Left, p.Right }).ToList();
+        Assert.Contains(gates, g => g.mathFunctionType == EMathFunctionType.Divide);
+        foreach (var gate in gates)
+        {
+            Assert.Equal(Modifier.Label(gate.mathFunctionType, gate.baseNumber), gate.textMesh!.Text);
+            var panel = gate.Owner.GetComponentsInChildren<MeshRenderer>().Single().Material.Color;
+            bool trap = gate.mathFunctionType is EMathFunctionType.Subtract or EMathFunctionType.Divide;
+            Assert.Equal(trap, panel.R > panel.G && panel.R > panel.B);
+        }
+        // Each pair's gates switch each other off, and each pair has its own middle lane.
+        Assert.All(run.Gates.pairs, p => Assert.Same(p.Right.GetComponent<BeastLegion.Engine.Physics.BoxCollider>(), p.Left.otherTrigger));
+        Assert.Equal(run.Gates.pairs.Count, run.Gates.pairs.Select(p => p.Middle).Distinct().Count());
+    }
+
+    [Theory]
+    // build index, lane, crowd at the arena, ragdolls dropped on the way
+    [InlineData(3, -3f, 16, 0)] // +5, x2, +6
+    [InlineData(3, 3f, 14, 0)] // +3, +4, x2
+    [InlineData(5, -3f, 18, 3)] // +6, x2, -3, x2
+    [InlineData(3, 0f, 16, 0)] // down the middle: the left gate of each pair is touched first
+    public void A_run_from_the_confirmed_selection_reaches_the_arena_with_the_crowd_its_gates_made(int buildIndex, float lane, int crowd, int ragdolls)
+    {
+        using var run = new LevelRun(buildIndex);
+        var save = run.Records.Save;
+        save.playerCount = -1;
+        save.HeadID = 2;
+        save.TorsoID = 0;
+        save.LegID = 5;
+        save.isRunning = true;
+
+        run.Game.Frame();
+        Assert.False(save.isRunning);
+        run.Game.Seconds(1.5f);
+        Assert.True(run.Leader.isMoving);
+        Assert.True(run.Leader.CamTwo!.ActiveSelf);
+
+        run.RunInLane(lane, maxSeconds: 60);
+
+        Assert.Equal(crowd, save.playerCount);
+        Assert.False(run.Leader.isMoving);
+        Assert.Equal(ragdolls, run.Ragdolls());
+        float trackEnd = -run.Level.Runtime.Registry.FindByName("Arena trigger")!.Transform.Position.X;
+        Assert.InRange(-run.Leader.Transform.Position.X, trackEnd - 1f, trackEnd + 0.5f);
+    }
+
+    [Fact]
+    public void Down_the_middle_lane_the_first_gate_takes_the_leader_into_its_own_lane_with_the_keys_locked()
+    {
+        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        run.Records.Save.isRunning = true;
+        run.Game.Seconds(1.5f);
+        var leader = run.Leader;
+        var first = run.Gates.pairs[0];
+        Assert.True(leader.isMoving);
+
+        while (leader.Transform.Position.X > first.X + 0.5f) run.Game.Frame();
+        Assert.True(first.Middle.isInMiddle);
+        run.Game.Frames(6);
+        Assert.False(leader.CanMove);
+        Assert.False(first.Right.GetComponent<BeastLegion.Engine.Physics.BoxCollider>()!.Enabled);
+
+        run.Game.Seconds(0.8f);
+        Assert.True(leader.CanMove);
+        Assert.Equal(first.Left.autoMoveTransform!.Position.Z, leader.Transform.Position.Z, 2);
+        Assert.Equal(5, leader.playerPawns.Count);
+    }
+}
