@@ -5,6 +5,7 @@ using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
+using BeastLegion.Game.Flow;
 using Raylib_cs;
 
 namespace BeastLegion.Desktop;
@@ -50,6 +51,7 @@ public sealed class DesktopHost
             var applier = new GraphicsApplier(runtime.Graphics, runtime.Log, runtime.Graphics.AntiAliasing);
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
+            if (line.Autoplay) Autoplay.Start(runtime);
             runtime.Scenes.LoadScene(scene);
 
             int frame = 0;

@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Desktop;
 
@@ -36,7 +37,6 @@ public static class Program
             DataDirectory = line.DataDirectory ?? UserDataDirectory.Default(),
             Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
         };
-        // --autoplay is parsed here and waits for the bot that will read it.
         return line.Headless ? RunHeadless(line, options, scene) : RunWindow(line, options, scene);
     }
 
@@ -50,6 +50,7 @@ public static class Program
     {
         if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost(options);
+        if (line.Autoplay) Autoplay.Start(host.Runtime);
         host.Runtime.Scenes.LoadScene(scene);
         int ran = host.Run(line.Frames ?? int.MaxValue);
         host.Runtime.Log.Info($"Headless run ended after {ran} frames.");

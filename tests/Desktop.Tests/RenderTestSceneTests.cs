@@ -76,6 +76,14 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.Contains("Screenshot saved to", shot.Run.Errors);
     }
 
+    [Fact]
+    public void Opening_the_sound_device_leaves_at_most_our_one_line_in_the_log()
+    {
+        var lines = shot.Run.Errors.Split('\n');
+        Assert.True(lines.Count(l => l.Contains("no sound device")) <= 1, shot.Run.Errors);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib") || l.Contains("AUDIO:"));
+    }
+
     [Theory]
     [InlineData(640, 3)]
     [InlineData(40, 20)]
