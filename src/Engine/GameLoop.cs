@@ -20,13 +20,14 @@ internal static class GameLoop
         r.Phase = FramePhase.Starts;
         r.Lifecycle.RunPendingStarts();
 
-        // 3. Fixed steps: components, then the physics world, then trigger entries.
+        // 3. Fixed steps: components, then navigation agents, then the physics world, then trigger entries.
         r.Phase = FramePhase.FixedSteps;
         while (time.Accumulator + FixedEpsilon >= GameTime.FixedStep)
         {
             time.Accumulator -= GameTime.FixedStep;
             time.InFixedStep = true;
             r.Lifecycle.RunFixedUpdates();
+            r.Navigation.Step(GameTime.FixedStep);
             r.Physics.Step(GameTime.FixedStep);
             r.Physics.DispatchTriggers();
             time.InFixedStep = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Input;
+using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
@@ -37,6 +38,7 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenService(this);
         Animators = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
         Render = new RenderSettings();
         Graphics = new GraphicsSettings();
         Cameras = new CameraRig(this);
@@ -60,6 +62,7 @@ public sealed class Runtime : IDisposable
     public TweenService Tweens { get; }
     public AnimationSystem Animators { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationSystem Navigation { get; }
     public RenderSettings Render { get; }
     public GraphicsSettings Graphics { get; }
 

@@ -25,11 +25,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<IDynamicTreeProxy> queryScratch = new();
     private readonly DynamicTree.RayCastFilterPre solidOnly = p => p is IColliderShape { Collider.BoundAsTrigger: false };
     private readonly DynamicTree.RayCastFilterPre anyCollider = p => p is IColliderShape;
+    private readonly DynamicTree.RayCastFilterPre acceptedSolid;
+    private Predicate<Collider>? rayAccept;
     private (int Frame, int FixedStep) staticsSyncedAt = (-1, -1);
 
     public PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        acceptedSolid = p => p is IColliderShape { Collider: { BoundAsTrigger: false } c } && rayAccept!(c);
         // Gravity is applied here rather than natively, where a change would act one step late.
         world = new World { Gravity = JVector.Zero };
         world.BroadPhaseFilter = new CollisionFilter();
@@ -114,14 +117,33 @@ public sealed class PhysicsWorld : IDisposable
     /// A ray that starts inside a collider hits it at distance 0 with a zero normal.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        bool hitTriggers = false)
+        bool hitTriggers = false) =>
+        Cast(origin, direction, maxDistance, hitTriggers ? anyCollider : solidOnly, out hit);
+
+    /// <summary>
+    /// Like <see cref="Raycast"/>, but passes through every solid collider that <paramref name="accept"/> turns
+    /// down, so the ground under an obstacle can be found through it.
+    /// </summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Predicate<Collider> accept, out RaycastHit hit)
+    {
+        rayAccept = accept;
+        try
+        {
+            return Cast(origin, direction, maxDistance, acceptedSolid, out hit);
+        }
+        finally
+        {
+            rayAccept = null;
+        }
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, DynamicTree.RayCastFilterPre pre, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
         if (!float.IsFinite(length) || length < 1e-12f || !IsFinite(origin) || !(maxDistance >= 0)) return false;
         var dir = direction / length;
         PrepareQueries();
-        var pre = hitTriggers ? anyCollider : solidOnly;
         var tree = world.DynamicTree;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, dir, pre, null, out var proxy, out var normal, out float lambda)

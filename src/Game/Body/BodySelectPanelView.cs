@@ -69,5 +69,6 @@ public sealed class BodySelectPanelView : Component
         if (selector == null) return;
         selector.SaveSelection();
         if (manager.IsAlive()) manager!.SetUIMode(UIPanel.InGamePanel);
+        Runtime.Registry.FindFirst<SelectionView>()?.Release();
     }
 }

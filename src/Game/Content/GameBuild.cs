@@ -22,21 +22,16 @@ public static class GameBuild
 
     public static BuildList CreateBuildList(GameRecords records, LevelContent? levels = null)
     {
+        // Templates live as long as the game, so the fighter parts are made once and shared by every scene.
+        FighterParts? fighters = null;
+        FighterParts Fighters(Scene scene) => fighters ??= FighterContent.Create(scene.Runtime, records);
+
         var list = new BuildList()
             .Add(MainMenu, MainMenuScene.Build)
-            .Add(BodySelect, scene => BodySelectScene.Build(scene, records))
+            .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
             .Add(EndScreen, EndScreenScene.Build);
-        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels ?? FighterLevels(records));
-    }
-
-    /// <summary>Levels dressed with the real fighter parts, made once per game: templates live as long as the game.</summary>
-    private static LevelContent FighterLevels(GameRecords records)
-    {
-        RunnerParts? parts = null;
-        return new LevelContent
-        {
-            Parts = scene => parts ??= ToRunnerParts(FighterContent.Create(scene.Runtime, records)),
-        };
+        levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
+        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
     }
 
     private static RunnerParts ToRunnerParts(FighterParts f) =>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Content.Fighters;
@@ -12,11 +14,13 @@ namespace BeastLegion.Game.Content.BodySelect;
 /// </summary>
 public static class BodySelectScene
 {
-    public static void Build(Scene scene, GameRecords records)
+    public static void Build(Scene scene, GameRecords records) => Build(scene, records, FighterContent.Create(scene.Runtime, records));
+
+    /// <param name="parts">The game's fighter templates, shared with its levels so each visit makes no new ones.</param>
+    public static void Build(Scene scene, GameRecords records, FighterParts parts)
     {
         PanelSwitcher.Build(scene);
 
-        var parts = FighterContent.Create(scene.Runtime, records);
         var screen = scene.Create("Body selector");
         var selector = screen.AddComponent<BodySelector>();
         selector.bodySaveData = records.Save;
@@ -30,6 +34,29 @@ public static class BodySelectScene
         selector.headParticle = Sparkle(scene, "Head sparkle", PartKind.Head);
         selector.torsoarticle = Sparkle(scene, "Torso sparkle", PartKind.Torso);
         selector.legParticle = Sparkle(scene, "Legs sparkle", PartKind.Legs);
+        Stage(scene);
+    }
+
+    /// <summary>A podium under the home point and the camera that looks at the fighter standing on it.</summary>
+    private static void Stage(Scene scene)
+    {
+        var home = BodySelector.HomePoint;
+        var podium = scene.Create("Podium");
+        podium.Transform.Position = home - new Vector3(0, 0.25f, 0);
+        podium.Transform.LocalScale = new Vector3(5f, 0.5f, 5f);
+        podium.AddComponent(MeshRenderer.Of(PrimitiveType.Cylinder, new Rgba(0.93f, 0.8f, 0.55f)));
+
+        // Copies face 110° round from +z; the camera stands in front of them, a little above their middle.
+        float yaw = -110f * MathF.PI / 180f;
+        var facing = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var middle = home + new Vector3(0, 2.4f, 0);
+        var camera = scene.Create("Selection camera");
+        camera.Transform.Position = middle + facing * 13f + new Vector3(0, 1.2f, 0);
+        camera.Transform.LookAt(middle);
+        var view = camera.AddComponent<VirtualCamera>();
+        view.Priority = 100;
+        view.FieldOfView = 45f;
+        camera.AddComponent<SelectionView>().view = view;
     }
 
     private static SceneObject Anchor(Scene scene, string name)

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace BeastLegion.Engine.Navigation;
+
+/// <summary>
+/// Agents sorted into square buckets over the grid's area (a counting sort, rebuilt each step), so that a neighbour
+/// query visits only nearby buckets. Within a bucket agents keep their order, which keeps queries deterministic.
+/// </summary>
+internal sealed class SpatialHash
+{
+    private int[] start = new int[1];
+    private int[] items = Array.Empty<int>();
+    private int[] bucketOf = Array.Empty<int>();
+    private Vector2 origin;
+    private float inverseSize;
+    private int width, depth;
+
+    public void Build(Vector2[] positions, int count, Vector2 areaOrigin, Vector2 areaSize, float bucketSize)
+    {
+        origin = areaOrigin;
+        inverseSize = 1f / bucketSize;
+        width = Math.Max(1, (int)MathF.Ceiling(areaSize.X * inverseSize) + 1);
+        depth = Math.Max(1, (int)MathF.Ceiling(areaSize.Y * inverseSize) + 1);
+        int buckets = width * depth;
+        if (start.Length < buckets + 1) start = new int[buckets + 1];
+        else Array.Clear(start, 0, buckets + 1);
+        if (items.Length < count)
+        {
+            items = new int[count];
+            bucketOf = new int[count];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int b = BucketIndex(positions[i]);
+            bucketOf[i] = b;
+            start[b + 1]++;
+        }
+        for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
+        Span<int> fill = buckets <= 4096 ? stackalloc int[buckets] : new int[buckets];
+        start.AsSpan(0, buckets).CopyTo(fill);
+        for (int i = 0; i < count; i++) items[fill[bucketOf[i]]++] = i;
+    }
+
+    /// <summary>Bucket rows and columns covering the square of half-size <paramref name="radius"/> around a point.</summary>
+    public void Range(Vector2 p, float radius, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Clamp((int)MathF.Floor((p.X - radius - origin.X) * inverseSize), width);
+        x1 = Clamp((int)MathF.Floor((p.X + radius - origin.X) * inverseSize), width);
+        z0 = Clamp((int)MathF.Floor((p.Y - radius - origin.Y) * inverseSize), depth);
+        z1 = Clamp((int)MathF.Floor((p.Y + radius - origin.Y) * inverseSize), depth);
+    }
+
+    /// <summary>The agents of one row of buckets from column x0 to x1: buckets of a row are contiguous.</summary>
+    public ReadOnlySpan<int> Row(int z, int x0, int x1)
+    {
+        int a = start[z * width + x0], b = start[z * width + x1 + 1];
+        return items.AsSpan(a, b - a);
+    }
+
+    private int BucketIndex(Vector2 p)
+    {
+        int x = Clamp((int)MathF.Floor((p.X - origin.X) * inverseSize), width);
+        int z = Clamp((int)MathF.Floor((p.Y - origin.Y) * inverseSize), depth);
+        return z * width + x;
+    }
+
+    private static int Clamp(int v, int n) => v < 0 ? 0 : v >= n ? n - 1 : v;
+}
