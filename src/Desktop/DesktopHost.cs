@@ -1,7 +1,11 @@
 using System.Numerics;
+using BeastLegion.Desktop.Audio;
+using BeastLegion.Desktop.Input;
 using BeastLegion.Desktop.Rendering;
+using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
+using BeastLegion.Game.Flow;
 using Raylib_cs;
 
 namespace BeastLegion.Desktop;
@@ -22,8 +26,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs the game on <paramref name="scene"/> and closes; returns the exit code.</summary>
     public int Run(CommandLine line, RuntimeOptions baseOptions, string scene)
     {
-        // Input source: the desktop's raylib input plugs in here (RuntimeOptions.InputSource = new RaylibInputSource()).
-        var input = new ScriptedInputSource { ScreenSize = new Vector2(Width, Height) };
+        // The bot behind --autoplay writes axes into the overlay while the player's devices stay live under it.
+        var input = new OverlayInputSource(new RaylibInputSource());
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var options = new RuntimeOptions
         {
             BuildList = baseOptions.BuildList,
@@ -31,12 +36,10 @@ public sealed class DesktopHost
             Seed = baseOptions.Seed,
             Log = baseOptions.Log,
             InputSource = input,
-            // Audio backend: the raylib audio backend plugs in here (RuntimeOptions.AudioBackend = new RaylibAudioBackend()).
-            AudioBackend = baseOptions.AudioBackend,
+            AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
         };
         using var runtime = new Runtime(options);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(runtime.Graphics));
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,6 +51,7 @@ public sealed class DesktopHost
             var applier = new GraphicsApplier(runtime.Graphics, runtime.Log, runtime.Graphics.AntiAliasing);
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
+            if (line.Autoplay) Autoplay.Start(runtime);
             runtime.Scenes.LoadScene(scene);
 
             int frame = 0;
@@ -56,7 +60,6 @@ public sealed class DesktopHost
                 frame++;
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
-                input.ScreenSize = new Vector2(w, h);
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
                     if (OnEscape != null) OnEscape(runtime);
@@ -68,7 +71,7 @@ public sealed class DesktopHost
                     applier.Apply();
                     Raylib.BeginDrawing();
                     renderer.Draw(runtime, w, h);
-                    // UI painter: UiPainter.Draw(runtime, w, h) is called here, after the 3D pass.
+                    UiPainter.Draw(runtime, w, h);
                     if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
                     Raylib.EndDrawing();
                 });
@@ -78,8 +81,26 @@ public sealed class DesktopHost
         }
         finally
         {
+            UiPainter.Unload();
             GameFonts.Unload();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// The sound device, opened with raylib's and the sound library's own messages hushed: without a sound card the
+    /// audio system says so in one line of ours instead of a screenful of theirs.
+    /// </summary>
+    private static RaylibAudioBackend OpenAudio()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            return QuietNativeOutput.Run(() => new RaylibAudioBackend());
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
 

@@ -1,7 +1,9 @@
+using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Desktop;
 
@@ -35,18 +37,20 @@ public static class Program
             DataDirectory = line.DataDirectory ?? UserDataDirectory.Default(),
             Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
         };
-        // --autoplay is parsed here and waits for the bot that will read it.
         return line.Headless ? RunHeadless(line, options, scene) : RunWindow(line, options, scene);
     }
 
     /// <summary>The game's scenes plus the scenes only the desktop knows (reached by name).</summary>
     public static BuildList CreateBuildList() =>
-        GameBuild.CreateBuildList().AddNamedOnly(RenderTestScene.Name, RenderTestScene.Build);
+        GameBuild.CreateBuildList()
+            .AddNamedOnly(RenderTestScene.Name, RenderTestScene.Build)
+            .AddNamedOnly(UiShowcase.Name, UiShowcase.BuildScene);
 
     private static int RunHeadless(CommandLine line, RuntimeOptions options, string scene)
     {
         if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost(options);
+        if (line.Autoplay) Autoplay.Start(host.Runtime);
         host.Runtime.Scenes.LoadScene(scene);
         int ran = host.Run(line.Frames ?? int.MaxValue);
         host.Runtime.Log.Info($"Headless run ended after {ran} frames.");

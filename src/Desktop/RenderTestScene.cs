@@ -7,7 +7,7 @@ namespace BeastLegion.Desktop;
 
 /// <summary>
 /// A scene reached by name only that shows every kind of drawing at known places: lit shapes with a shadow,
-/// fog, transparent unlit tiles, world labels with "÷", a world bar, particles and a line. The desktop smoke
+/// fog, transparent unlit tiles, world labels with "÷", a world bar, particles, a line and a toolbar of controls. The desktop smoke
 /// test checks pixels of its screenshot against these numbers.
 /// </summary>
 public static class RenderTestScene
@@ -88,7 +88,7 @@ public static class RenderTestScene
         line.AddComponent(new LineRenderer { Width = 0.06f, Color = new Rgba(1, 1, 0.2f) })
             .SetPositions(new Vector3(-6, 0.05f, -2), new Vector3(-4, 0.05f, -1), new Vector3(-2, 0.05f, -2), new Vector3(0, 0.05f, -1));
 
-        // The UI toolkit's drop-down and buttons for this scene go here once the painter is wired in.
+        RenderTestUi.Build(scene);
     }
 
     private static SceneObject Shape(Scene scene, string name, PrimitiveType type, Vector3 position, Vector3 scale, Rgba color)

@@ -27,6 +27,23 @@ public class ProgramTests
         }
     }
 
+    [Fact]
+    public void In_a_window_the_autoplay_bot_steers_through_the_live_input_into_the_level()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = DesktopProcess.Run(["--autoplay", "--frames", "200", "--data-dir", dir, "--seed", "5"]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.DoesNotContain("Autoplay needs an input source", run.Errors);
+            Assert.Contains("gameplay_started", run.Errors);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames=-3", "--frames must be a whole number above 0")]
     [InlineData("--scene Nowhere", "Unknown scene 'Nowhere'")]

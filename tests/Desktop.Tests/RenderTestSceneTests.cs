@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Services;
+using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Desktop.Tests;
 
@@ -41,6 +42,13 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
             return Image!;
         }
 
+        /// <summary>Where the layout puts a control's own graphic in the window, and the colour it draws it in.</summary>
+        public UiDrawItem ItemOf(string name)
+        {
+            var items = Host.Runtime.Ui.Layout(new Vector2(DesktopHost.Width, DesktopHost.Height));
+            return items.Single(i => i.Graphic.Owner.Name == name);
+        }
+
         public (int X, int Y) ScreenOf(Vector3 world)
         {
             var p = Camera.WorldToScreenPoint(world);
@@ -66,6 +74,14 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         var image = shot.RequireImage();
         Assert.Equal((DesktopHost.Width, DesktopHost.Height), (image.Width, image.Height));
         Assert.Contains("Screenshot saved to", shot.Run.Errors);
+    }
+
+    [Fact]
+    public void Opening_the_sound_device_leaves_at_most_our_one_line_in_the_log()
+    {
+        var lines = shot.Run.Errors.Split('\n');
+        Assert.True(lines.Count(l => l.Contains("no sound device")) <= 1, shot.Run.Errors);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib") || l.Contains("AUDIO:"));
     }
 
     [Theory]
@@ -133,6 +149,67 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
             return 0.3f * r + 0.59f * g + 0.11f * b;
         }
         Assert.True(Luma(inShadow) < 0.8f * Luma(inLight), $"shadowed ground {Luma(inShadow)} vs lit ground {Luma(inLight)}");
+    }
+
+    [Theory]
+    [InlineData(RenderTestUi.ShakeButtonName)]
+    [InlineData(RenderTestUi.FogButtonName)]
+    [InlineData(RenderTestUi.LockedButtonName)]
+    [InlineData(RenderTestUi.QualityName)]
+    public void Toolbar_controls_are_painted_over_the_scene_in_their_tinted_colour(string name)
+    {
+        var image = shot.RequireImage();
+        var item = shot.ItemOf(name);
+        var c = item.Color;
+        // Near the left end, clear of the centred captions and of the rounded corners; a see-through (locked)
+        // control blends over the toolbar just left of it.
+        var rect = item.Rect;
+        for (int dy = -10; dy <= 10; dy += 10)
+        {
+            int x = (int)(rect.X + 10), y = (int)(rect.Center.Y + dy);
+            var (ur, ug, ub) = image[(int)rect.X - 6, y];
+            var expected = new Rgba(
+                c.R * c.A + ur / 255f * (1 - c.A), c.G * c.A + ug / 255f * (1 - c.A), c.B * c.A + ub / 255f * (1 - c.A));
+            var (r, g, b) = image[x, y];
+            AssertClose(expected, r, g, b, 6);
+        }
+    }
+
+    [Theory]
+    [InlineData(RenderTestUi.ShakeButtonName)]
+    [InlineData(RenderTestUi.FogButtonName)]
+    [InlineData(RenderTestUi.LockedButtonName)]
+    [InlineData(RenderTestUi.QualityName)]
+    public void Toolbar_controls_show_their_caption_text(string name)
+    {
+        var image = shot.RequireImage();
+        var control = shot.ItemOf(name).Rect;
+        var caption = shot.Host.Runtime.Ui.Items.Single(i => i.Graphic is TextLabel && i.Graphic.Transform.Parent?.Owner.Name == name);
+        var ink = caption.Color;
+        Assert.True(ink.A > 0.4f, $"caption of {name} is drawn see-through ({ink})");
+        // Glyph pixels: close to the caption's colour, inside the control.
+        int glyphs = 0;
+        for (int x = (int)control.X + 4; x < (int)control.Right - 4; x++)
+            for (int y = (int)control.Y + 4; y < (int)control.Bottom - 4; y++)
+            {
+                var (r, g, b) = image[x, y];
+                int distance = Math.Abs(r - (int)(ink.R * 255)) + Math.Abs(g - (int)(ink.G * 255)) + Math.Abs(b - (int)(ink.B * 255));
+                if (distance < 90) glyphs++;
+            }
+        Assert.True(glyphs > 150, $"{glyphs} caption pixels inside {name} at {control}");
+    }
+
+    [Fact]
+    public void The_toolbar_covers_the_bottom_of_the_view_and_leaves_the_scene_above_it()
+    {
+        var image = shot.RequireImage();
+        var bar = shot.ItemOf("Toolbar").Rect;
+        Assert.True(bar.Bottom < DesktopHost.Height && bar.Y > DesktopHost.Height * 0.75f, $"toolbar at {bar}");
+        var (cx, cy) = shot.ScreenOf(RenderTestScene.RedCubePosition);
+        Assert.True(cy < bar.Y, "the red cube stays above the toolbar");
+        // The translucent bar darkens the green ground under it.
+        var (r, g, b) = image[(int)bar.X + 40, (int)bar.Bottom - 6];
+        Assert.True(r < 80 && g < 90 && b < 90, $"toolbar pixel ({r}, {g}, {b}) is not the dark bar");
     }
 
     private static void AssertClose(Rgba expected, byte r, byte g, byte b, int tolerance)

@@ -16,7 +16,6 @@ public sealed class RaylibInputSource : IInputSource
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] buttons = new bool[3];
     private readonly List<RawTouch> touches = new();
-    private readonly Dictionary<string, float> axes = new(StringComparer.OrdinalIgnoreCase);
 
     public Vector2 PointerPosition { get; private set; }
     public float WheelDelta { get; private set; }
@@ -53,12 +52,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public bool IsMouseButtonHeld(int button) => (uint)button < (uint)buttons.Length && buttons[button];
 
-    public float? AxisOverride(string axis) => axes.TryGetValue(axis, out var v) ? v : null;
-
-    /// <summary>Forces an axis (the autoplay bot steers the real window this way).</summary>
-    public void SetAxis(string axis, float value) => axes[axis] = value;
-
-    public void ClearAxis(string axis) => axes.Remove(axis);
+    /// <summary>Devices force no axis; the host wraps this source in an overlay the autoplay bot writes to.</summary>
+    public float? AxisOverride(string axis) => null;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

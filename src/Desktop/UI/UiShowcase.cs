@@ -1,16 +1,27 @@
 using BeastLegion.Engine;
 using System.Numerics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Desktop.UI;
 
 /// <summary>
-/// A panel with one of every control, for looking at the painter in a window (and for the render test scene):
-/// labels with × and ÷, buttons in each state, a bar control, a drop-down, shapes, a fill bar, a grid with shadows.
+/// A scene reached by name only with one of every control, for looking at the painter in a window: labels with ×
+/// and ÷, buttons in each state, a bar control, a drop-down, shapes, a fill bar, a grid with shadows.
 /// </summary>
 public static class UiShowcase
 {
+    public const string Name = "UI showcase";
+
+    public static void BuildScene(Scene scene)
+    {
+        var camera = scene.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0, 1, -10);
+        camera.AddComponent<Camera>();
+        Build(scene);
+    }
+
     public static SceneObject Build(Scene scene)
     {
         var canvas = UiBuilder.Canvas(scene, "Showcase canvas", sortOrder: 10);
@@ -30,7 +41,7 @@ public static class UiShowcase
         var locked = UiBuilder.Button(p, "Locked button", "LOCKED", new Rgba(0.9f, 0.4f, 0.2f), new Vector2(0.5f, 1), new Vector2(140, -240), new Vector2(250, 100));
         locked.Interactable = false;
 
-        var volume = UiBuilder.Label(p, "Volume label", "Volume 0.50", 30, Rgba.White, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(520, 40), TextAlignment.Left);
+        var volume = UiBuilder.Label(p, "Volume label", "Volume 0.50", 30, Rgba.White, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(520, 40), TextAnchor.Left);
         UiBuilder.Slider(p, "Volume", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(500, 24), 0, 1, 0.5f,
             v => volume.Text = $"Volume {v:0.00}");
 

@@ -35,8 +35,8 @@ internal static class UiTextPainter
         float total = size + (lines.Count - 1) * lineHeight;
         float y = label.Alignment switch
         {
-            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Y,
-            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Bottom - total,
+            TextAnchor.TopLeft or TextAnchor.Top or TextAnchor.TopRight => rect.Y,
+            TextAnchor.BottomLeft or TextAnchor.Bottom or TextAnchor.BottomRight => rect.Bottom - total,
             _ => rect.Y + (rect.Height - total) * 0.5f,
         };
         var tint = color.ToRaylib();
@@ -45,8 +45,8 @@ internal static class UiTextPainter
         {
             float x = label.Alignment switch
             {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - width,
+                TextAnchor.TopLeft or TextAnchor.Left or TextAnchor.BottomLeft => rect.X,
+                TextAnchor.TopRight or TextAnchor.Right or TextAnchor.BottomRight => rect.Right - width,
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
             var at = new Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y));

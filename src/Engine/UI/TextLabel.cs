@@ -15,7 +15,7 @@ public sealed class TextLabel : UiGraphic
     /// <summary>Glyph height in reference units.</summary>
     public float FontSize { get; set; } = 36f;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public TextAnchor Alignment { get; set; } = TextAnchor.Center;
     public bool Bold { get; set; }
 
     /// <summary>Breaks lines at spaces so that they fit the rectangle's width.</summary>

@@ -57,7 +57,7 @@ public static class UiBuilder
     }
 
     public static TextLabel Label(SceneObject parent, string name, string text, float fontSize, Rgba color,
-        Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.Center)
+        Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.Center)
     {
         var l = Element(parent, name, anchor, position, size).Owner.AddComponent<TextLabel>();
         l.Text = text;
@@ -131,7 +131,7 @@ public static class UiBuilder
         var d = o.AddComponent<Dropdown>();
         d.TargetGraphic = bg;
         var caption = Stretched(o, "Caption", 16).Owner.AddComponent<TextLabel>();
-        caption.Alignment = TextAlignment.Left;
+        caption.Alignment = TextAnchor.Left;
         caption.FontSize = Math.Min(36f, size.Y * 0.5f);
         d.CaptionLabel = caption;
         d.ItemHeight = size.Y;

@@ -35,9 +35,9 @@ public static class SelectionPanel
         view.legLock = Row(panel, view, "Legs", 0.30f, view.SelectLegs, "Unlocks later");
 
         view.damageText = UiBuilder.Label(panel, "Attack", "Attack : 0", 48, Rgba.White, new Vector2(0.12f, 0.86f), Vector2.Zero,
-            new Vector2(420, 70), TextAlignment.Left);
+            new Vector2(420, 70), TextAnchor.Left);
         view.healthText = UiBuilder.Label(panel, "Health", "Health : 0", 48, Rgba.White, new Vector2(0.12f, 0.79f), Vector2.Zero,
-            new Vector2(420, 70), TextAlignment.Left);
+            new Vector2(420, 70), TextAnchor.Left);
 
         var weapon = UiBuilder.Button(panel, "Weapon", "", Weapon, new Vector2(0.12f, 0.14f), Vector2.Zero, new Vector2(220, 220),
             view.ToggleWeaponType);

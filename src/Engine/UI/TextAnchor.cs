@@ -1,7 +1,7 @@
 namespace BeastLegion.Engine.UI;
 
 /// <summary>Where text sits inside its label's rectangle.</summary>
-public enum TextAlignment
+public enum TextAnchor
 {
     TopLeft, Top, TopRight,
     Left, Center, Right,
