@@ -66,6 +66,12 @@ internal static class ShaderSources
                 }
             }
             vec3 c = albedo.rgb * (ambient + lightColor * ndl * lit);
+            // Ambient light is authored above 1: brightness past a knee is rolled off, keeping each colour's hue and
+            // saturation instead of clipping it toward white.
+            float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            float knee = 0.7;
+            if (lum > knee) c *= (knee + (1.0 - knee) * (1.0 - exp(-(lum - knee) / (1.0 - knee)))) / lum;
+            c = clamp(c, 0.0, 1.0);
             if (fogOn == 1)
             {
                 float f = clamp((fogEnd - length(viewPos - fragPosition)) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);

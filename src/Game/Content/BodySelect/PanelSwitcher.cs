@@ -33,7 +33,7 @@ public static class PanelSwitcher
     private static SceneObject InGamePanel(SceneObject root)
     {
         var panel = UiBuilder.Stretched(root, "InGamePanel").Owner;
-        var badge = UiBuilder.Picture(panel, "Crowd badge", new Rgba(0.1f, 0.1f, 0.15f, 0.6f), new Vector2(0.5f, 0.93f), Vector2.Zero,
+        var badge = UiBuilder.Picture(panel, "Crowd badge", new Rgba(0.1f, 0.1f, 0.15f, 0.6f), new Vector2(0f, 1f), new Vector2(150, -70),
             new Vector2(220, 90), PictureShape.RoundedRectangle);
         badge.RaycastTarget = false;
         var label = UiBuilder.Label(badge.Owner, "Crowd count", "1", 60, Rgba.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
