@@ -23,7 +23,17 @@ public static class Program
             return 0;
         }
 
-        var buildList = CreateBuildList();
+        BuildList buildList;
+        try
+        {
+            buildList = CreateBuildList();
+        }
+        catch (InvalidDataException e)
+        {
+            // A damaged content file is the one thing a player can fix by reinstalling: say which, and stop cleanly.
+            Console.Error.WriteLine($"Beast Legion cannot start: {e.Message}");
+            return 1;
+        }
         var scene = line.Scene ?? buildList.NameAt(0);
         if (!buildList.Names.Contains(scene))
         {

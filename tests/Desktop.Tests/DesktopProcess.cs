@@ -7,23 +7,37 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "BeastLegion.Desktop.dll");
+    private static string GameDll(string? directory) => Path.Combine(directory ?? AppContext.BaseDirectory, "BeastLegion.Desktop.dll");
+
+    /// <summary>A copy of the built game in a fresh folder, for runs that damage its content.</summary>
+    public static string CopyOfGame()
+    {
+        var to = Path.Combine(Path.GetTempPath(), "beast-legion-copy-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return to;
+    }
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> false removes every display variable.</summary>
-    public static Result Run(IEnumerable<string> args, bool display = true)
+    /// <param name="gameDirectory">Where the game's files are; the built game beside the tests when null.</param>
+    public static Result Run(IEnumerable<string> args, bool display = true, string? gameDirectory = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display && !HasDisplay)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(gameDirectory) }) start.ArgumentList.Add(a);
         }
         else
         {
             start.FileName = "dotnet";
-            start.ArgumentList.Add(GameDll);
+            start.ArgumentList.Add(GameDll(gameDirectory));
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!display)

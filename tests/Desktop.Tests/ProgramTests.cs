@@ -53,4 +53,26 @@ public class ProgramTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Errors);
     }
+
+    [Theory]
+    [InlineData("{ \"placeName\": \"Broken\", \"trackLength\": ", "level01-clover-meadow.json")]
+    [InlineData("{ \"placeName\": \"Clover Meadow\", \"trackLength\": \"long\" }", "trackLength")]
+    public void A_damaged_level_file_stops_the_start_with_one_message_naming_it(string content, string named)
+    {
+        var game = DesktopProcess.CopyOfGame();
+        try
+        {
+            File.WriteAllText(Path.Combine(game, "content", "levels", "level01-clover-meadow.json"), content);
+            var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: game);
+            Assert.Equal(1, run.ExitCode);
+            var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.StartsWith("Beast Legion cannot start:", lines[0]);
+            Assert.Contains(named, lines[0]);
+        }
+        finally
+        {
+            Directory.Delete(game, recursive: true);
+        }
+    }
 }
