@@ -74,12 +74,14 @@ public abstract class Collider : Component
     [NotCopied] internal Vector3 SyncedPosition;
     [NotCopied] internal Quaternion SyncedRotation;
     [NotCopied] internal bool Registered;
-    [NotCopied] internal bool EverEnabled;
     /// <summary>Counts the times the collider entered the world, so stale trigger entries can be told apart.</summary>
     [NotCopied] internal int Generation;
 
-    /// <summary>Set when the collider is switched on again: overlaps found at the next check count as already inside.</summary>
-    [NotCopied] internal bool SuppressEntries;
+    /// <summary>
+    /// The colliders this one overlapped when it was switched off: if it is back and still overlaps them at its first
+    /// check, they count as already inside. Anything else it overlaps then is a new entry.
+    /// </summary>
+    [NotCopied] internal List<long>? HeldPartners;
 
     internal bool OwnsBody => Body != null && BoundRigidBody == null;
 

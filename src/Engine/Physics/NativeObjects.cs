@@ -46,8 +46,7 @@ internal sealed class NativeObjects
         c.Registered = true;
         c.Generation++;
         Colliders.Add(c);
-        if (c.EverEnabled) tracker.Suppress(c);
-        c.EverEnabled = true;
+        tracker.Returned(c);
         pendingColliders.Add(c);
     }
 

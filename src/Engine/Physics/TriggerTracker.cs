@@ -15,30 +15,33 @@ internal sealed class TriggerTracker
     private HashSet<(long, long)> previous = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Entry> entered = new();
-    private readonly List<Collider> suppressed = new();
+    private readonly List<Collider> returning = new();
 
     public int PairCount => current.Count;
 
-    /// <summary>The collider was switched on again: whatever it overlaps at the next check is not a new entry.</summary>
-    public void Suppress(Collider c)
+    /// <summary>
+    /// The collider was switched on: whatever it overlapped when it was switched off and still overlaps at its first
+    /// check is not a new entry.
+    /// </summary>
+    public void Returned(Collider c)
     {
-        c.SuppressEntries = true;
-        suppressed.Add(c);
+        if (c.HeldPartners is { Count: > 0 }) returning.Add(c);
     }
 
-    /// <summary>Drops every pair of a collider leaving the world, so that its return starts afresh.</summary>
+    /// <summary>
+    /// Drops every pair of a collider leaving the world, so that its return starts afresh, and remembers who it
+    /// overlapped so that coming back among them does not count as entering.
+    /// </summary>
     public void Forget(Collider c)
     {
         if (current.Count > 0)
         {
             long id = c.Id;
+            foreach (var (a, b) in current)
+                if (a == id || b == id) (c.HeldPartners ??= new()).Add(a == id ? b : a);
             current.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
         }
-        if (c.SuppressEntries)
-        {
-            c.SuppressEntries = false;
-            suppressed.Remove(c);
-        }
+        returning.Remove(c);
     }
 
     public void Evaluate(List<Collider> triggers, DynamicTree tree)
@@ -58,17 +61,21 @@ internal sealed class TriggerTracker
                 var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
                 if (current.Contains(key) || !Overlaps(trigger, other)) continue;
                 current.Add(key);
-                if (!previous.Contains(key) && !trigger.SuppressEntries && !other.SuppressEntries) entered.Add(new Entry(trigger, trigger.Generation, other, other.Generation));
+                if (!previous.Contains(key) && !Held(trigger, other) && !Held(other, trigger))
+                    entered.Add(new Entry(trigger, trigger.Generation, other, other.Generation));
             }
         }
-        for (int i = suppressed.Count - 1; i >= 0; i--)
+        for (int i = returning.Count - 1; i >= 0; i--)
         {
-            var c = suppressed[i];
+            var c = returning[i];
             if (c.Shape == null) continue; // not in the world yet: it keeps its pass for the check after it arrives
-            c.SuppressEntries = false;
-            suppressed.RemoveAt(i);
+            c.HeldPartners = null;
+            returning.RemoveAt(i);
         }
     }
+
+    private static bool Held(Collider returned, Collider partner) =>
+        returned.HeldPartners is { } held && returned.Shape != null && held.Contains(partner.Id);
 
     private static bool Overlaps(Collider a, Collider b)
     {

@@ -71,6 +71,16 @@ public class TriggerEntryTests
             leader.Listen(j);
             leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.02f) });
         }),
+        ["a leader switched off outside a gate and on again inside it"] = (60, (s, j) =>
+        {
+            var gate = Box(s, "gate", new Vector3(0, 1, 2), new Vector3(4, 2, 2), trigger: true);
+            gate.Listen(j);
+            var leader = Capsule(s, "leader", new Vector3(0, 0.9f, 0), 0.3f, 1.8f);
+            leader.Body(kinematic: true);
+            leader.Listen(j);
+            leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.05f) });
+            gate.Owner.AddComponent(new Toggler { Target = leader, OffAt = 5, OnAt = 40 });
+        }),
     };
 
     /// <summary>The unit walks sideways into the arrow's path: only a world that follows the walk sees them meet.</summary>
@@ -95,6 +105,7 @@ public class TriggerEntryTests
         { "colliders without bodies made and moved inside a static trigger", [] },
         { "two gates entered in one step: the first switches the other off", ["gateA<leader", "leader<gateA"] },
         { "a gate switched off and on while the leader is inside", ["gate<leader", "leader<gate"] },
+        { "a leader switched off outside a gate and on again inside it", ["gate<leader", "leader<gate"] },
     };
 
     [Theory]
