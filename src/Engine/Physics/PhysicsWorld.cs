@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker tracker = new();
     private readonly NativeObjects objects;
     private readonly List<IDynamicTreeProxy> queryScratch = new();
+    private readonly List<(int Depth, int Order, RigidBody Body)> nestedWrites = new();
     private readonly DynamicTree.RayCastFilterPre solidOnly = p => p is IColliderShape { Collider.BoundAsTrigger: false };
     private readonly DynamicTree.RayCastFilterPre anyCollider = p => p is IColliderShape;
     private readonly DynamicTree.RayCastFilterPre acceptedSolid;
@@ -97,13 +98,28 @@ public sealed class PhysicsWorld : IDisposable
 
         world.Step(dt, multiThread: false);
 
+        nestedWrites.Clear();
         foreach (var rb in objects.Bodies)
         {
             if (rb.IsKinematic) BodySync.SettleKinematic(rb);
-            else if (rb.Native!.IsActive) BodySync.WriteDynamic(rb);
-            else BodySync.Rest(rb.Native);
+            else if (!rb.Native!.IsActive) BodySync.Rest(rb.Native);
+            else if (rb.Transform.Parent == null) BodySync.WriteDynamic(rb);
+            else nestedWrites.Add((Depth(rb.Transform), nestedWrites.Count, rb));
+        }
+        if (nestedWrites.Count > 0)
+        {
+            // Parents first: writing a parent afterwards would carry an already written child off its place.
+            nestedWrites.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+            foreach (var (_, _, rb) in nestedWrites) BodySync.WriteDynamic(rb);
         }
         tracker.Evaluate(objects.Triggers, world.DynamicTree);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
     }
 
     internal void DispatchTriggers() => tracker.Dispatch(runtime.Lifecycle);

@@ -154,4 +154,25 @@ public class RigidBodyTests
         Assert.True(Vector3.Distance(offset, now) < 1e-4f, $"arrow drifted from {offset} to {now}");
         Assert.Equal(2.5f, arrow.Velocity.X, 2);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dynamic_body_under_another_falls_by_itself_whichever_joined_first(bool childFirst)
+    {
+        RigidBody parent = null!, child = null!;
+        using var game = Game(s =>
+        {
+            if (childFirst) child = Ball(s, "child", new Vector3(3, 10, 0), 0.5f).Body();
+            parent = Ball(s, "parent", new Vector3(0, 10, 0), 0.5f).Body();
+            if (!childFirst) child = Ball(s, "child", new Vector3(3, 10, 0), 0.5f).Body();
+            child.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
+        });
+
+        game.Frames(20);
+
+        Assert.True(parent.Transform.Position.Y < 9.5f);
+        Assert.Equal(parent.Transform.Position.Y, child.Transform.Position.Y, 4);
+        Assert.Equal(parent.Velocity.Y, child.Velocity.Y, 4);
+    }
 }
