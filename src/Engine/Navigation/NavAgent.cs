@@ -43,7 +43,7 @@ public sealed class NavAgent : Component
     /// <summary>Turning rate toward the direction of motion, in degrees per second.</summary>
     public float AngularSpeed { get => angularSpeed; set => angularSpeed = Math.Max(0, value); }
 
-    /// <summary>The agent stops this far (along its path) short of the destination.</summary>
+    /// <summary>The agent comes to rest within this distance (along its path) of the destination.</summary>
     public float StoppingDistance { get => stoppingDistance; set => stoppingDistance = Math.Max(0, value); }
 
     /// <summary>Radius other agents keep clear of.</summary>
@@ -187,7 +187,9 @@ public sealed class NavAgent : Component
         while (!path.AtLastWaypoint && Vector2.DistanceSquared(position, path.Target) < reach * reach) path.Advance();
         remaining = path.Remaining(position);
         if (IsStopped) return Vector2.Zero;
-        float free = remaining - stoppingDistance;
+        // Braking aims a little inside the stopping distance, so the agent comes to rest within it: code that
+        // waits for "closer than the stopping distance" must see it arrive.
+        float free = remaining - MathF.Max(0, stoppingDistance - ArriveTolerance);
         if (free <= ArriveTolerance) return Vector2.Zero;
         var to = path.Target - position;
         float d = to.Length();

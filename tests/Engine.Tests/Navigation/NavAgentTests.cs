@@ -133,6 +133,40 @@ public class NavAgentTests
         Assert.True(agent.Velocity.Length() < 0.05f);
     }
 
+    /// <summary>Follows another object the way a fighting unit does: stopped flag cleared, destination set every step.</summary>
+    private sealed class Chaser : Component
+    {
+        public Transform? Target;
+
+        protected override void OnFixedUpdate()
+        {
+            var agent = GetComponent<NavAgent>()!;
+            agent.IsStopped = false;
+            agent.Destination = Target!.Position;
+        }
+    }
+
+    /// <summary>A unit fights once its target is no farther than the stopping distance, so the agent must end inside it.</summary>
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    [InlineData(2.5f)]
+    [InlineData(3f)]
+    public void A_chaser_comes_to_rest_within_the_stopping_distance_of_a_standing_agent(float stoppingDistance)
+    {
+        using var nav = new NavScene(NavScene.Flat(40));
+        var target = nav.Agent(new Vector3(8, 0, 1), name: "target");
+        var chaser = nav.Agent(new Vector3(-8, 0, 0), name: "chaser");
+        chaser.StoppingDistance = stoppingDistance;
+        chaser.Owner.AddComponent(new Chaser { Target = target.Transform });
+
+        nav.Steps(600);
+
+        Assert.True(chaser.Velocity.Length() < 0.01f, $"still moving at {chaser.Velocity}");
+        Assert.InRange(Vector3.Distance(chaser.Transform.Position, target.Transform.Position), stoppingDistance - 0.15f, stoppingDistance);
+    }
+
     [Fact]
     public void Turns_toward_its_motion_at_the_angular_speed_while_walking_its_path()
     {
