@@ -95,15 +95,27 @@ public class LayoutTests
     [InlineData(640, 360, 0, 0, true)]      // the pivot
     [InlineData(790, 260, 225, 150, true)]  // the top-right corner: 150 px right and 100 px up at 2/3 px per unit
     [InlineData(490, 460, -225, -150, true)]
-    [InlineData(800, 360, 240, 0, false)]   // just beyond the right edge
+    [InlineData(800, 360, 240, 0, false)]   // just beyond the right edge: outside, and still converted
+    [InlineData(1240, 60, 900, 450, false)] // far outside, as a joystick dragged off its background
     public void Screen_points_convert_to_local_units_with_y_up(float sx, float sy, float lx, float ly, bool inside)
     {
         RectTransform? rt = null;
         using var ui = new UiTestGame(canvas => rt = UiBuilder.Element(canvas, "Box", new(0.5f, 0.5f), Vector2.Zero, new(450, 300)), 1280, 720);
 
-        Assert.Equal(inside, rt!.ScreenPointToLocal(new Vector2(sx, sy), out var local));
+        Assert.True(rt!.ScreenPointToLocal(new Vector2(sx, sy), out var local));
         Assert.Equal(lx, local.X, 3);
         Assert.Equal(ly, local.Y, 3);
+        Assert.Equal(inside, rt.ContainsScreenPoint(new Vector2(sx, sy)));
+    }
+
+    [Fact]
+    public void A_control_scaled_to_nothing_converts_no_point()
+    {
+        RectTransform? rt = null;
+        using var ui = new UiTestGame(canvas => rt = UiBuilder.Element(canvas, "Box", new(0.5f, 0.5f), Vector2.Zero, new(450, 300)), 1280, 720);
+        rt!.Transform.LocalScale = new Vector3(0, 1, 1);
+
+        Assert.False(rt.ScreenPointToLocal(new Vector2(640, 360), out _));
     }
 
     [Fact]
