@@ -5,6 +5,7 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
+using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Content.Levels;
@@ -71,6 +72,7 @@ public static class LevelScene
         var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0),
             new Vector3(layout.arena.size, 1, layout.arena.size), ArenaColor);
         floor.Tag = RunnerTags.BattleGround;
+        LevelScenery.Build(scene, layout, new LevelGround(RunUp, arenaNear, layout.arena.size, width));
 
         var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();
         fade.camOne = cameras.Run;
