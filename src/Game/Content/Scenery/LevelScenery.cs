@@ -23,8 +23,8 @@ public readonly record struct LevelGround(float RunUpX, float ArenaNearX, float 
 public static class LevelScenery
 {
     private const float GroundSize = 1400f;
-    private static readonly Rgba Meadow = new(0.36f, 0.58f, 0.27f);
-    private static readonly Rgba Sand = new(0.8f, 0.68f, 0.44f);
+    private static readonly Rgba Meadow = new(0.13f, 0.3f, 0.11f);
+    private static readonly Rgba Sand = new(0.5f, 0.38f, 0.22f);
 
     public static SceneObject Build(Scene scene, LevelLayout layout, LevelGround ground)
     {
@@ -35,7 +35,9 @@ public static class LevelScenery
         floor.Transform.Position = new Vector3((ground.RunUpX + ground.ArenaFarX) / 2, Props.GroundHeight, 0);
         floor.Transform.LocalScale = new Vector3(GroundSize, 1, GroundSize);
         var renderer = floor.AddComponent(MeshRenderer.Of(PrimitiveType.Plane, GroundColor(layout.lighting, dryness)));
+        // Sampling the shadow map over the whole open ground costs more than its tree shadows are worth.
         renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
 
         Props.AddAll(root, Scatter.Place(Plan(ground, dryness), Seed(layout)));
         StartDressing(root, ground);

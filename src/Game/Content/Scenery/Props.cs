@@ -5,8 +5,8 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Content.Scenery;
 
 /// <summary>
-/// Puts scenery into a scene: plain objects with a shared mesh and no collider, so they cost one instanced draw per
-/// kind and never touch the physics or the navigation grid.
+/// Puts scenery into a scene: plain objects with a shared mesh, no collider and no shadows, so they cost one instanced
+/// draw per kind and never touch the physics or the navigation grid.
 /// </summary>
 public static class Props
 {
@@ -32,9 +32,7 @@ public static class Props
     {
         foreach (var prop in props)
         {
-            var o = Place(root, prop.Kind.ToString(), MeshOf(prop), new Vector3(prop.Spot.X, groundHeight, prop.Spot.Y), prop.Yaw, new Vector3(prop.Scale));
-            // Flowers are too small to throw a shadow worth drawing.
-            if (prop.Kind == PropKind.Flowers) o.GetComponent<MeshRenderer>()!.CastShadows = false;
+            Place(root, prop.Kind.ToString(), MeshOf(prop), new Vector3(prop.Spot.X, groundHeight, prop.Spot.Y), prop.Yaw, new Vector3(prop.Scale));
         }
     }
 
@@ -44,7 +42,10 @@ public static class Props
         o.Transform.Position = at;
         o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         o.Transform.LocalScale = scale;
-        o.AddComponent(MeshRenderer.Of(mesh, SceneryMeshes.Plain()));
+        // The open ground takes no shadows, so scenery neither casts nor samples them: that keeps it off the shadow pass.
+        var renderer = o.AddComponent(MeshRenderer.Of(mesh, SceneryMeshes.Plain()));
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
         return o;
     }
 
