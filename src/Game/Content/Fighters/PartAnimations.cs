@@ -17,7 +17,8 @@ public static class PartAnimations
     public static AnimatorController CreateController()
     {
         var c = new AnimatorController("Body part");
-        c.AddState(Idle, 1.2f, loop: true);
+        var rest = PartMotion.Rest();
+        c.AddState(Idle, 1.2f, loop: true, clip: rest);
         c.SetDefaultState(Idle);
         c.AddBool(BodySelector.PoseBool, true);
         c.AddBool("Attacking");
@@ -25,13 +26,13 @@ public static class PartAnimations
 
         foreach (var flourish in BodySelector.TauntTriggers.Concat(["Axe", "Gun"]))
         {
-            c.AddState(flourish, 0.8f);
+            c.AddState(flourish, 0.8f, clip: PartMotion.Flourish(flourish));
             c.AddTrigger(flourish);
             c.AddAnyStateTransition(flourish).WhenTrigger(flourish).AllowRestart();
             c.AddTransition(flourish, Idle).AtExitTime(1f);
         }
 
-        c.AddState(Run, 0.5f, loop: true);
+        c.AddState(Run, 0.5f, loop: true, clip: rest);
         c.AddTransition(Idle, Run).WhenBool("isRunning", true);
         c.AddTransition(Run, Idle).WhenBool("isRunning", false);
 
