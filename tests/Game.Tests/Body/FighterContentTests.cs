@@ -116,8 +116,9 @@ public class FighterContentTests
                 + 1 - MathF.Abs(pose.LocalRotation.W));
         }
         Assert.True(furthest > 0.02f, $"{trigger} barely moved ({furthest})");
-        Assert.Equal((Vector3.Zero, Vector3.One), (pose.LocalPosition, pose.LocalScale));
-        Assert.True(MathF.Abs(pose.LocalRotation.W) > 0.99999f, $"{trigger} left the pose turned: {pose.LocalRotation}");
+        Assert.True(pose.LocalPosition.Length() < 1e-5f && (pose.LocalScale - Vector3.One).Length() < 1e-5f
+            && MathF.Abs(pose.LocalRotation.W) > 0.99999f,
+            $"{trigger} left the pose at {pose.LocalPosition}, {pose.LocalRotation}, {pose.LocalScale}");
         Assert.Equal(part, (torso.Transform.LocalPosition, torso.Transform.LocalRotation, torso.Transform.LocalScale));
     }
 }

@@ -17,8 +17,7 @@ public static class PartAnimations
     public static AnimatorController CreateController()
     {
         var c = new AnimatorController("Body part");
-        var rest = PartMotion.Rest();
-        c.AddState(Idle, 1.2f, loop: true, clip: rest);
+        c.AddState(Idle, 1.2f, loop: true);
         c.SetDefaultState(Idle);
         c.AddBool(BodySelector.PoseBool, true);
         c.AddBool("Attacking");
@@ -32,7 +31,7 @@ public static class PartAnimations
             c.AddTransition(flourish, Idle).AtExitTime(1f);
         }
 
-        c.AddState(Run, 0.5f, loop: true, clip: rest);
+        c.AddState(Run, 0.5f, loop: true);
         c.AddTransition(Idle, Run).WhenBool("isRunning", true);
         c.AddTransition(Run, Idle).WhenBool("isRunning", false);
 

@@ -51,11 +51,10 @@ public static class LeaderMotion
             (0f, Vector3.One), (0.18f, new(1.2f, 0.75f, 1.2f)), (0.42f, new(0.88f, 1.18f, 0.88f)),
             (0.62f, Vector3.One), (0.82f, new(1.15f, 0.85f, 1.15f)), (1f, Vector3.One)));
 
-    /// <summary>The chest rises and widens a little and the head rides on it; the legs stand.</summary>
+    /// <summary>The chest rises a little and the head rides on it; the legs stand.</summary>
     private static TransformClip Breath() => new TransformClip()
         .Position(TorsoPoint, Wave(new(0, 0.025f, 0)))
         .Rotation(TorsoPoint, Still(Vector3.Zero))
-        .Scale(TorsoPoint, Wave(new(1.025f, 1f, 1.025f), Vector3.One))
         .Position(HeadPoint, Wave(new(0, 0.04f, 0)))
         .Rotation(HeadPoint, Still(Vector3.Zero))
         .Position(LegsPoint, Still(Vector3.Zero))
@@ -74,7 +73,6 @@ public static class LeaderMotion
         return new TransformClip()
             .Position(TorsoPoint, bob + Sides(new(0, 0, 0.04f)))
             .Rotation(TorsoPoint, Steps(new(0, 0, 2f), new(0, 0, lean)) + Sides(new(3f, 6f, 0)))
-            .Scale(TorsoPoint, Still(Vector3.One))
             .Position(HeadPoint, bob + Sides(new(0, 0, 0.04f)))
             .Rotation(HeadPoint, Steps(new(0, 0, 2f), new(0, 0, lean)) + Sides(new(3f, 2f, 0)))
             .Position(LegsPoint, Steps(new(0, 0.04f, 0)))
