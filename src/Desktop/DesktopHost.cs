@@ -5,6 +5,7 @@ using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using Raylib_cs;
 
@@ -40,6 +41,9 @@ public sealed class DesktopHost
         };
         using var runtime = new Runtime(options);
 
+        // The window takes its anti-aliasing only as it opens, so the player's stored choice must be read first.
+        if (runtime.Store.HasKey(ProgressKeys.AntiAliasing)) runtime.Graphics.AntiAliasing = runtime.Store.GetInt(ProgressKeys.AntiAliasing);
+        runtime.Graphics.WindowAntiAliasing = runtime.Graphics.AntiAliasing;
         Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(runtime.Graphics));
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,7 +52,7 @@ public sealed class DesktopHost
         {
             GameFonts.Load();
             using var renderer = new SceneRenderer();
-            var applier = new GraphicsApplier(runtime.Graphics, runtime.Log, runtime.Graphics.AntiAliasing);
+            var applier = new GraphicsApplier(runtime.Graphics, runtime.Log);
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
             if (line.Autoplay) Autoplay.Start(runtime);

@@ -9,10 +9,10 @@ namespace BeastLegion.Desktop;
 /// atlases, anti-aliasing only at the next start (raylib takes it when the window opens). The shadow details
 /// are read by the renderer every frame; the rest is kept and written to the log.
 /// </summary>
-internal sealed class GraphicsApplier(GraphicsSettings settings, Log log, int windowSamples)
+internal sealed class GraphicsApplier(GraphicsSettings settings, Log log)
 {
     private int appliedVersion = -1;
-    private int reportedSamples = windowSamples;
+    private int reportedSamples = settings.WindowAntiAliasing ?? settings.AntiAliasing;
 
     /// <summary>Window flags for the settings as they are when the window opens.</summary>
     public static ConfigFlags WindowFlags(GraphicsSettings s)
@@ -47,7 +47,7 @@ internal sealed class GraphicsApplier(GraphicsSettings settings, Log log, int wi
         if (settings.AntiAliasing != reportedSamples)
         {
             reportedSamples = settings.AntiAliasing;
-            log.Info($"Anti-aliasing {settings.AntiAliasing}x applies after restart.");
+            if (settings.AntiAliasingAppliesAfterRestart) log.Info($"Anti-aliasing {settings.AntiAliasing}x applies after restart.");
         }
         log.Info($"Graphics: {settings}");
     }

@@ -44,6 +44,29 @@ public class ProgramTests
         }
     }
 
+    [Fact]
+    public void The_window_opens_with_the_anti_aliasing_the_player_stored()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-aa-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var log = BeastLegion.Engine.Services.Log.InMemory())
+            {
+                var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
+                store.SetInt(BeastLegion.Game.Core.ProgressKeys.AntiAliasing, 8);
+                store.Flush();
+            }
+            var run = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", dir]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains("AA 8x", run.Errors);
+            Assert.DoesNotContain("applies after restart", run.Errors);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames=-3", "--frames must be a whole number above 0")]
     [InlineData("--scene Nowhere", "Unknown scene 'Nowhere'")]

@@ -6,24 +6,84 @@ namespace BeastLegion.Desktop.Rendering;
 
 /// <summary>
 /// Uploads each mesh built by code once, one raylib mesh per sub-mesh. Winding is reversed on the way, because
-/// the z mirror in every model matrix turns outward-facing triangles inside out.
+/// the z mirror in every model matrix turns outward-facing triangles inside out. Levels build their meshes
+/// afresh at every load, so a mesh no renderer has drawn for <see cref="IdleFramesBeforeUnload"/> frames is
+/// unloaded from the GPU (and uploaded again should it come back); the cache never keeps a mesh alive itself.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly ConditionalWeakTable<MeshData, GpuMesh[]> uploaded = new();
-    private readonly List<GpuMesh> all = new();
+    public const int IdleFramesBeforeUnload = 300;
+
+    /// <summary>Idle meshes are looked for once every this many frames, not every frame.</summary>
+    public const int SweepEveryFrames = 60;
+
+    private sealed class Entry(WeakReference<MeshData> source, GpuMesh[] meshes)
+    {
+        public readonly WeakReference<MeshData> Source = source;
+        public readonly GpuMesh[] Meshes = meshes;
+        public long LastUsed;
+    }
+
+    private readonly ConditionalWeakTable<MeshData, Entry> uploaded = new();
+    private readonly List<Entry> entries = new();
+    private readonly Func<MeshData, SubMesh, Mesh> upload;
+    private readonly Action<Mesh> unload;
+    private long frame;
+
+    public GpuMeshCache() : this(Upload, static m => Raylib.UnloadMesh(m)) { }
+
+    /// <summary>With other upload and unload steps (tests count them without a GL context).</summary>
+    internal GpuMeshCache(Func<MeshData, SubMesh, Mesh> upload, Action<Mesh> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+    }
+
+    /// <summary>Sub-meshes on the GPU now.</summary>
+    public int ResidentCount { get; private set; }
 
     public GpuMesh[] Get(MeshData data)
     {
-        if (uploaded.TryGetValue(data, out var meshes)) return meshes;
-        meshes = new GpuMesh[data.SubMeshes.Count];
-        for (int s = 0; s < meshes.Length; s++)
+        if (!uploaded.TryGetValue(data, out var entry))
         {
-            meshes[s] = new GpuMesh(Upload(data, data.SubMeshes[s]), data, s);
-            all.Add(meshes[s]);
+            var meshes = new GpuMesh[data.SubMeshes.Count];
+            for (int s = 0; s < meshes.Length; s++) meshes[s] = new GpuMesh(upload(data, data.SubMeshes[s]), s);
+            ResidentCount += meshes.Length;
+            entry = new Entry(new WeakReference<MeshData>(data), meshes);
+            uploaded.Add(data, entry);
+            entries.Add(entry);
         }
-        uploaded.Add(data, meshes);
-        return meshes;
+        entry.LastUsed = frame;
+        return entry.Meshes;
+    }
+
+    /// <summary>
+    /// Starts a frame: now and then unloads the meshes that went unused too long. Returns whether any were
+    /// unloaded, so the caller can drop what it built on them.
+    /// </summary>
+    public bool BeginFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return false;
+        int before = entries.Count;
+        entries.RemoveAll(e =>
+        {
+            if (frame - e.LastUsed <= IdleFramesBeforeUnload) return false;
+            Release(e);
+            if (e.Source.TryGetTarget(out var data)) uploaded.Remove(data);
+            return true;
+        });
+        return entries.Count != before;
+    }
+
+    private void Release(Entry e)
+    {
+        foreach (var m in e.Meshes)
+        {
+            unload(m.Mesh);
+            m.IsUnloaded = true;
+        }
+        ResidentCount -= e.Meshes.Length;
     }
 
     private static Mesh Upload(MeshData data, SubMesh sub)
@@ -55,8 +115,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in all) Raylib.UnloadMesh(m.Mesh);
-        all.Clear();
-        uploaded.Clear();
+        foreach (var e in entries)
+        {
+            Release(e);
+            if (e.Source.TryGetTarget(out var data)) uploaded.Remove(data);
+        }
+        entries.Clear();
     }
 }

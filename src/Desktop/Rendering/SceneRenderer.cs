@@ -65,6 +65,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Sub-meshes uploaded to the GPU now.</summary>
+    public int ResidentMeshes => meshes.ResidentCount;
+
     /// <summary>Draws the 3D view of <paramref name="runtime"/> into the current frame (call between BeginDrawing and EndDrawing).</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -139,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var b in batches) b.Count = 0;
         transparent.Clear();
+        if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
         foreach (var r in runtime.Registry.FindAll<MeshRenderer>())
         {
             if (!r.Enabled) continue;
@@ -172,13 +176,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Far ones first, so nearer transparent surfaces blend over them.
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        if (batchIndex.Count > 4096) PruneBatches();
+        if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
     }
 
-    /// <summary>Forgets batches that drew nothing, so recolouring many objects over time does not grow the index forever.</summary>
-    private void PruneBatches()
+    /// <summary>
+    /// Forgets batches: those that drew nothing, so recolouring many objects over time does not grow the index
+    /// forever, and those on meshes the cache has unloaded.
+    /// </summary>
+    private void DropBatches(Predicate<MeshBatch> which)
     {
-        batches.RemoveAll(b => b.Count == 0);
+        batches.RemoveAll(which);
         batchIndex.Clear();
         foreach (var b in batches) batchIndex[(b.Mesh, b.Color, b.CastShadows, b.ReceiveShadows)] = b;
     }

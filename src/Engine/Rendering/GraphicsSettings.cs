@@ -59,6 +59,12 @@ public sealed class GraphicsSettings
     /// <summary>Multisample count (0, 2, 4 or 8); the window takes it when it opens.</summary>
     public int AntiAliasing { get => antiAliasing; set => Set(ref antiAliasing, Math.Max(0, value)); }
 
+    /// <summary>The multisample count the window opened with; null until a window opens (headless runs never do).</summary>
+    public int? WindowAntiAliasing { get; set; }
+
+    /// <summary>The chosen anti-aliasing differs from the window's, so it shows only after a restart (the settings screen says so).</summary>
+    public bool AntiAliasingAppliesAfterRestart => WindowAntiAliasing is int opened && opened != AntiAliasing;
+
     /// <summary>Texture resolution limit: 0 full size, 1 half, 2 quarter, 3 eighth.</summary>
     public int TextureQuality { get => textureQuality; set => Set(ref textureQuality, Math.Max(0, value)); }
 

@@ -8,8 +8,8 @@ namespace BeastLegion.Engine.Scenes;
 /// </summary>
 public static class EulerAngles
 {
-    private const float Deg = 180f / MathF.PI;
     private const float Rad = MathF.PI / 180f;
+    private const double DegreesPerRadian = 180 / Math.PI;
 
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Rad, degrees.X * Rad, degrees.Z * Rad);
@@ -18,25 +18,31 @@ public static class EulerAngles
 
     public static Vector3 FromQuaternion(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        var forward = Vector3.Transform(Vector3.UnitZ, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        var right = Vector3.Transform(Vector3.UnitX, q);
+        // Worked in double from the quaternion itself: near straight up or down the float axes lose the digits
+        // that tell yaw from roll, and an arcsine of a value near 1 loses those that give the pitch.
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        double n = Math.Sqrt(x * x + y * y + z * z + w * w);
+        if (n < 1e-12) return Vector3.Zero;
+        x /= n; y /= n; z /= n; w /= n;
+        double fx = 2 * (x * z + w * y), fy = 2 * (y * z - w * x), fz = 1 - 2 * (x * x + y * y);
+        double rx = 1 - 2 * (y * y + z * z), ry = 2 * (x * y + w * z), rz = 2 * (x * z - w * y);
+        double uy = 1 - 2 * (x * x + z * z);
 
-        float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
-        float yaw, roll;
-        if (MathF.Abs(forward.Y) < 0.99999f)
+        double cosPitch = Math.Sqrt(ry * ry + uy * uy);
+        double pitch = Math.Atan2(-fy, cosPitch);
+        double yaw, roll;
+        if (cosPitch > 1e-7)
         {
-            yaw = MathF.Atan2(forward.X, forward.Z);
-            roll = MathF.Atan2(right.Y, up.Y);
+            yaw = Math.Atan2(fx, fz);
+            roll = Math.Atan2(ry, uy);
         }
         else
         {
             // Looking straight up or down: yaw and roll turn about the same axis, so put it all in yaw.
             roll = 0;
-            yaw = MathF.Atan2(-right.Z, right.X);
+            yaw = Math.Atan2(-rz, rx);
         }
-        return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
+        return new Vector3(Wrap((float)(pitch * DegreesPerRadian)), Wrap((float)(yaw * DegreesPerRadian)), Wrap((float)(roll * DegreesPerRadian)));
     }
 
     /// <summary>A rotation whose forward (+z) points along <paramref name="forward"/> with no roll.</summary>

@@ -1,7 +1,7 @@
 namespace BeastLegion.Engine.Scenes;
 
 /// <summary>
-/// The indexes behind scene queries: every live object in creation order, objects by tag and by name,
+/// The indexes behind scene queries: every live object in creation order, objects by tag and by name (both follow renames and retags),
 /// components by concrete type. Queries span every loaded scene and the kept objects.
 /// </summary>
 public sealed class ObjectRegistry
@@ -51,6 +51,12 @@ public sealed class ObjectRegistry
         InsertSorted(ListFor(byTag, o.Tag), o);
     }
 
+    internal void OnNameChanged(SceneObject o, string oldName)
+    {
+        if (byName.TryGetValue(oldName, out var old)) old.Remove(o);
+        InsertSorted(ListFor(byName, o.Name), o);
+    }
+
     /// <summary>Drops destroyed objects and components from every index; run by the frame's clean-up.</summary>
     internal void Compact()
     {
@@ -61,10 +67,6 @@ public sealed class ObjectRegistry
     }
 
     internal IReadOnlyList<SceneObject> AllObjects => objects;
-
-    // Names can change after creation; the name index is a hint refreshed on a miss.
-    private SceneObject? FindByNameSlow(string name) =>
-        objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
 
     /// <summary>Active objects with the tag, in creation order (objects destroyed this frame still count).</summary>
     public List<SceneObject> FindWithTag(string tag)
@@ -99,10 +101,8 @@ public sealed class ObjectRegistry
     {
         if (byName.TryGetValue(name, out var list))
             foreach (var o in list)
-                if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
-        var slow = FindByNameSlow(name);
-        if (slow != null) InsertSorted(ListFor(byName, name), slow);
-        return slow;
+                if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
     }
 
     /// <summary>First component of a type (or a subtype) in creation order.</summary>

@@ -50,6 +50,12 @@ public sealed class SceneManager
 
     private SceneOperation Enqueue(Request r)
     {
+        // An unknown scene is refused now, so that an "only" load of nothing cannot throw away the batch before it.
+        if (r.Kind == RequestKind.Load && !Resolve(r, out _, out _, out _))
+        {
+            r.Operation.Finish();
+            return r.Operation;
+        }
         if (r.Kind == RequestKind.Load && r.Mode == LoadMode.Only)
         {
             foreach (var dropped in pending) dropped.Operation.Finish();
@@ -81,29 +87,25 @@ public sealed class SceneManager
         }
     }
 
-    private void ApplyLoad(Request r)
+    private bool Resolve(Request r, out string name, out int index, out Action<Scene> build)
     {
-        string name;
-        int index;
-        Action<Scene> build;
         if (r.Name != null)
         {
-            if (!BuildList.TryResolve(r.Name, out index, out build))
-            {
-                runtime.Log.Error($"Scene '{r.Name}' is not in the build list; nothing loaded.");
-                return;
-            }
             name = r.Name;
+            if (BuildList.TryResolve(r.Name, out index, out build)) return true;
+            runtime.Log.Error($"Scene '{r.Name}' is not in the build list; nothing loaded.");
+            return false;
         }
-        else
-        {
-            if (!BuildList.TryResolve(r.Index, out name, out build))
-            {
-                runtime.Log.Error($"Scene build index {r.Index} is not in the build list; nothing loaded.");
-                return;
-            }
-            index = r.Index;
-        }
+        index = r.Index;
+        if (BuildList.TryResolve(r.Index, out name, out build)) return true;
+        runtime.Log.Error($"Scene build index {r.Index} is not in the build list; nothing loaded.");
+        return false;
+    }
+
+    private void ApplyLoad(Request r)
+    {
+        // The build list only grows, so a request that resolved when it was made still resolves.
+        if (!Resolve(r, out string name, out int index, out var build)) return;
 
         if (r.Mode == LoadMode.Only)
         {

@@ -5,6 +5,7 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private string name;
     private string tag = Untagged;
     private bool activeSelf = true;
     private bool activeInHierarchy;
@@ -13,14 +14,26 @@ public sealed class SceneObject
     internal SceneObject(Runtime runtime, string name, Scene? scene, long id)
     {
         Runtime = runtime;
-        Name = name;
+        this.name = name;
         Scene = scene;
         Id = id;
         Transform = new Transform(this);
     }
 
     public Runtime Runtime { get; }
-    public string Name { get; set; }
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            var next = value ?? "";
+            if (next == name) return;
+            var old = name;
+            name = next;
+            if (Registered) Runtime.Registry.OnNameChanged(this, old);
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>The scene the object lives in; null for templates.</summary>

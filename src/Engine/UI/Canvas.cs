@@ -4,9 +4,10 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Engine.UI;
 
 /// <summary>
-/// The root of a tree of on-screen controls. Controls are laid out on a 1920 × 1080 reference and scaled by
-/// the window height (match height): at 1280 × 720 one reference unit is 2/3 of a pixel, and a wider window
-/// simply gives the canvas more reference units across, which anchored controls spread into.
+/// The root of a tree of on-screen controls. Controls are laid out on a 1920 × 1080 reference and scaled so the
+/// whole reference fits the window: by the height in windows at least as wide as 16:9 (at 1280 × 720 one unit is
+/// 2/3 of a pixel), by the width in narrower ones. The other direction gets more reference units than the
+/// reference, which anchored controls spread into, so nothing laid out for the reference falls off the window.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -27,9 +28,10 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Pixels per reference unit for a window of this size.</summary>
-    public static float ScaleFor(Vector2 screenSize) => screenSize.Y > 0 ? screenSize.Y / ReferenceSize.Y : 1f;
+    public static float ScaleFor(Vector2 screenSize) =>
+        screenSize.X > 0 && screenSize.Y > 0 ? MathF.Min(screenSize.X / ReferenceSize.X, screenSize.Y / ReferenceSize.Y) : 1f;
 
-    /// <summary>The canvas size in reference units for a window of this size (height is always 1080).</summary>
+    /// <summary>The canvas size in reference units for a window of this size (at least 1920 × 1080).</summary>
     public static Vector2 SizeInUnits(Vector2 screenSize)
     {
         float s = ScaleFor(screenSize);

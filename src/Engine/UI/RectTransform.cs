@@ -61,13 +61,19 @@ public sealed class RectTransform : Component
 
     /// <summary>
     /// Converts a window point (pixels, top-left origin) into this control's units relative to its pivot, y up.
-    /// Returns whether the point lies inside the rectangle.
+    /// Points outside the rectangle convert too (a joystick dragged past its edge keeps pointing); it fails only
+    /// when the control is scaled to nothing. Use <see cref="ContainsScreenPoint"/> to ask whether it is inside.
     /// </summary>
     public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
     {
         var p = Resolve();
+        if (p.Scale.X == 0 || p.Scale.Y == 0)
+        {
+            local = default;
+            return false;
+        }
         local = RectLayout.ToLocal(p, screenPoint);
-        return p.Rect.Contains(screenPoint);
+        return true;
     }
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => Resolve().Rect.Contains(screenPoint);

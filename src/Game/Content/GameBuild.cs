@@ -27,9 +27,9 @@ public static class GameBuild
         FighterParts Fighters(Scene scene) => fighters ??= FighterContent.Create(scene.Runtime, records);
 
         var list = new BuildList()
-            .Add(MainMenu, MainMenuScene.Build)
+            .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene)))
             .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
-            .Add(EndScreen, EndScreenScene.Build);
+            .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
         levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
         return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
     }

@@ -105,21 +105,21 @@ public sealed class Player : Component
         if (canMove) horizontalAxis = EngineLinks.HorizontalAxis(Runtime);
         if (currentIndex >= wayPoints.Count) return;
 
+        // A waypoint that is gone ends the step like any missing list entry: no move, no clamp this frame.
         var target = wayPoints[currentIndex];
-        if (target.IsAlive())
-        {
-            var here = Transform.Position;
-            var there = target.Transform.Position;
-            targetPos = new Vector3(there.X - here.X, 0, there.Z - here.Z);
-            if (targetPos.Length() <= WaypointReach) currentIndex++;
-        }
+        if (!target.IsAlive()) return;
+        var here = Transform.Position;
+        var there = target.Transform.Position;
+        targetPos = new Vector3(there.X - here.X, 0, there.Z - here.Z);
+        if (targetPos.Length() <= WaypointReach) currentIndex++;
 
         // The drag only steers in frames in which the finger moved; a resting or lifted finger leaves no drift.
         float drag = 0;
         if (EngineLinks.FirstTouchMoved(Runtime, out var delta, out float screenWidth))
         {
             touchDeltaPosition = delta;
-            drag = DragSteer(delta.X, screenWidth, TouchSpeed);
+            // The time scale still holds the drag, so a drag over the paused settings menu leaves the leader in place.
+            drag = DragSteer(delta.X, screenWidth, TouchSpeed) * Time.TimeScale;
         }
         Transform.Translate(new Vector3(-Speed * dt, 0, drag));
         Transform.Translate(new Vector3(-Speed * dt, 0, AxisSteer(horizontalAxis, dt)));

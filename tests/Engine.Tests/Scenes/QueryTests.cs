@@ -80,5 +80,12 @@ public class QueryTests
         b.Name = "Stadium";
         Assert.Null(reg.FindByName("Arena"));
         Assert.Same(b, reg.FindByName("Stadium"));
+
+        // An older object renamed to a taken name comes first, as it was made first.
+        a.SetActive(true);
+        a.Name = "Stadium";
+        Assert.Same(a, reg.FindByName("Stadium"));
+        a.Name = "Arena";
+        Assert.Same(b, reg.FindByName("Stadium"));
     }
 }

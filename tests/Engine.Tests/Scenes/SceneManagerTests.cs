@@ -40,10 +40,14 @@ public class SceneManagerTests
         scenes.LoadScene("Nowhere", LoadMode.Additive);
         scenes.UnloadSceneAsync("End screen");
         scenes.LoadScene("Level B", LoadMode.Additive);
+        // An "only" load of a scene that does not exist loads nothing, so it replaces nothing either.
+        scenes.LoadScene(-1);
+        scenes.LoadScene("Nowhere either");
         game.Frame();
         Assert.Equal(["Main Menu", "Level B"], Loaded(game));
-        Assert.Single(game.Runtime.Log.Lines, l => l.Contains("42"));
-        Assert.Single(game.Runtime.Log.Lines, l => l.Contains("Nowhere"));
+        Assert.Equal("Main Menu", scenes.ActiveScene!.Name);
+        foreach (var name in new[] { "42", "'Nowhere'", "-1", "Nowhere either" })
+            Assert.Single(game.Runtime.Log.Lines, l => l.Contains(name));
     }
 
     [Fact]

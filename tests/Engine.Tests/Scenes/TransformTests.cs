@@ -12,6 +12,8 @@ public class TransformTests
     {
         { 0, 0, 0 }, { 0, 90, 0 }, { 30, 45, 60 }, { 350, 10, 200 }, { 89.5f, 120, 15 }, { 270.5f, 33, 300 },
         { 10, 359, 1 }, { 45, 180, 90 },
+        // A hair short of straight up or down, where yaw and roll are nearly the same turn.
+        { 89.8f, 120, 40 }, { 89.99f, 10, 80 }, { 270.1f, 33, 300 }, { 270.2f, 200, 60 },
     };
 
     [Theory]

@@ -17,7 +17,8 @@ public class LayoutTests
         return rt;
     }
 
-    // Reference 1920 × 1080, scale by height: 1280 × 720 is 2/3 everywhere; 2560 × 1080 keeps scale 1 and gains width.
+    // Reference 1920 × 1080, scaled so all of it fits: 1280 × 720 is 2/3 everywhere; 2560 × 1080 keeps scale 1 and
+    // gains width; a narrower window scales by its width and gains height instead.
     public static TheoryData<string, float, float, float[]> Cases => new()
     {
         // centred 400 × 200, moved right 100 and up 50 (y up on the canvas means up the screen)
@@ -31,6 +32,11 @@ public class LayoutTests
         // stretched across the bottom, 40 units in from the sides, 120 tall
         { "bottom-bar", 1920, 1080, [40, 1080 - 120, 1840, 120] },
         { "bottom-bar", 1280, 720, [40 * 2 / 3f, 720 - 80, 1280 - 80 * 2 / 3f, 80] },
+        // narrower than 16:9: 1080 wide is 0.5625 px a unit, and the canvas is 1920 × 1920 units
+        { "centre", 1080, 1080, [540 + 100 * 0.5625f - 112.5f, 540 - 50 * 0.5625f - 56.25f, 225, 112.5f] },
+        { "top-right", 720, 1280, [720 - 320 * 0.375f, 20 * 0.375f, 300 * 0.375f, 100 * 0.375f] },
+        // a control almost as wide as the reference stays inside a 5:4 window instead of spilling past its sides
+        { "wide", 1280, 1024, [40, 512 - 100 / 3f, 1200, 200 / 3f] },
         // filling the canvas with a 10-unit inset
         { "inset", 1280, 720, [10 * 2 / 3f, 10 * 2 / 3f, 1280 - 20 * 2 / 3f, 720 - 20 * 2 / 3f] },
     };
@@ -47,6 +53,7 @@ public class LayoutTests
                 "centre" => Place(canvas, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(400, 200), new(100, 50)),
                 "top-right" => Place(canvas, new(1, 1), new(1, 1), new(1, 1), new(300, 100), new(-20, -20)),
                 "bottom-bar" => Place(canvas, new(0, 0), new(1, 0), new(0.5f, 0), new(-80, 120), Vector2.Zero),
+                "wide" => Place(canvas, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(1800, 100), Vector2.Zero),
                 _ => Stretch(canvas),
             };
         }, width, height);
@@ -88,15 +95,27 @@ public class LayoutTests
     [InlineData(640, 360, 0, 0, true)]      // the pivot
     [InlineData(790, 260, 225, 150, true)]  // the top-right corner: 150 px right and 100 px up at 2/3 px per unit
     [InlineData(490, 460, -225, -150, true)]
-    [InlineData(800, 360, 240, 0, false)]   // just beyond the right edge
+    [InlineData(800, 360, 240, 0, false)]   // just beyond the right edge: outside, and still converted
+    [InlineData(1240, 60, 900, 450, false)] // far outside, as a joystick dragged off its background
     public void Screen_points_convert_to_local_units_with_y_up(float sx, float sy, float lx, float ly, bool inside)
     {
         RectTransform? rt = null;
         using var ui = new UiTestGame(canvas => rt = UiBuilder.Element(canvas, "Box", new(0.5f, 0.5f), Vector2.Zero, new(450, 300)), 1280, 720);
 
-        Assert.Equal(inside, rt!.ScreenPointToLocal(new Vector2(sx, sy), out var local));
+        Assert.True(rt!.ScreenPointToLocal(new Vector2(sx, sy), out var local));
         Assert.Equal(lx, local.X, 3);
         Assert.Equal(ly, local.Y, 3);
+        Assert.Equal(inside, rt.ContainsScreenPoint(new Vector2(sx, sy)));
+    }
+
+    [Fact]
+    public void A_control_scaled_to_nothing_converts_no_point()
+    {
+        RectTransform? rt = null;
+        using var ui = new UiTestGame(canvas => rt = UiBuilder.Element(canvas, "Box", new(0.5f, 0.5f), Vector2.Zero, new(450, 300)), 1280, 720);
+        rt!.Transform.LocalScale = new Vector3(0, 1, 1);
+
+        Assert.False(rt.ScreenPointToLocal(new Vector2(640, 360), out _));
     }
 
     [Fact]

@@ -128,6 +128,22 @@ public class BodySelectSceneTests
     }
 
     [Fact]
+    public void A_repeat_visit_builds_no_second_panel_beside_the_kept_one()
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level A");
+        int panelsWhenBuilt = -1;
+        // The visit's own switcher only goes at the end of the frame; until then any panel it built is drawn and clicked.
+        flow.Game.Runtime.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == GameBuild.BodySelect)
+                panelsWhenBuilt = flow.Game.Runtime.Registry.FindAll<BodySelectPanelView>(includeInactive: true).Count;
+        };
+        flow.PlayLevel("Level B");
+        Assert.Equal(1, panelsWhenBuilt);
+    }
+
+    [Fact]
     public void The_weapon_control_toggles_and_a_new_visit_starts_with_melee_and_no_weapon_marker()
     {
         using var flow = new Flow();

@@ -77,6 +77,61 @@ public class SceneFlowTests
         Assert.Equal("Level 4", MenuLabel(game));
     }
 
+    [Theory]
+    // stored level before the scene starts, the level it reports, and what the store holds afterwards
+    [InlineData(null, -2, 3)]
+    [InlineData(0, -2, 3)]
+    [InlineData(2, 0, 3)]
+    [InlineData(3, 1, 3)]
+    [InlineData(8, 6, 8)]
+    public void A_level_reports_the_stored_number_read_before_the_floor(int? stored, int reported, int after)
+    {
+        using var game = GameFixture.WithScene(s => s.Create("Flow").AddComponent<SceneLoader>());
+        if (stored is int v) game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, v);
+        game.Frames(2);
+        Assert.Equal(reported, LastLevelStarted(game));
+        Assert.Equal(after, game.Runtime.Store.GetInt(ProgressKeys.SavedLevel));
+    }
+
+    public enum StoredLevelLoad { LoadNextLevel, LoadNextLevelNoMenu, RestartLevel }
+
+    [Theory]
+    // A control can store any number; the loads take it as the build index as it is, without the floor.
+    [InlineData(StoredLevelLoad.LoadNextLevel, 1, GameBuild.BodySelect)]
+    [InlineData(StoredLevelLoad.LoadNextLevelNoMenu, 1, GameBuild.BodySelect)]
+    [InlineData(StoredLevelLoad.RestartLevel, 0, GameBuild.MainMenu)]
+    [InlineData(StoredLevelLoad.LoadNextLevel, 2, GameBuild.EndScreen)]
+    public void Loads_by_the_stored_level_use_it_as_the_build_index_unfloored(StoredLevelLoad load, int stored, string added)
+    {
+        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        game.Frames(2);
+        var loader = game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!;
+        loader.SetNextLevel(stored);
+        Action run = load switch
+        {
+            StoredLevelLoad.LoadNextLevel => loader.LoadNextLevel,
+            StoredLevelLoad.LoadNextLevelNoMenu => loader.LoadNextLevelNoMenu,
+            _ => loader.RestartLevel,
+        };
+        run();
+        game.Frames(1);
+        Assert.Equal([GameBuild.BodySelect, added], Loaded(game));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_loaders_load_a_level_by_name_on_top_of_the_selection(bool levelLoader)
+    {
+        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        game.Frames(2);
+        if (levelLoader) game.Runtime.Scenes.ActiveScene!.Create("Levels").AddComponent<LevelLoader>().LoadLevel("Level 5");
+        else game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!.LoadLevel("Level 5");
+        game.Frames(1);
+        Assert.Equal([GameBuild.BodySelect, "Level 5"], Loaded(game));
+        Assert.Equal(GameBuild.BodySelect, game.Runtime.Scenes.ActiveScene!.Name);
+    }
+
     [Fact]
     public void Restart_replaces_the_menu_load_with_the_level_pair()
     {

@@ -137,12 +137,43 @@ public class MovementTests
         Assert.Equal(-16f, rig.Leader.Transform.Position.X, 2);
     }
 
-    [Fact]
-    public void Without_waypoints_the_leader_never_moves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_waypoints_or_with_the_next_one_gone_the_leader_never_moves(bool destroyedWaypoint)
     {
-        using var rig = new RunnerRig(waypoints: 0);
+        using var rig = new RunnerRig(waypoints: destroyedWaypoint ? 1 : 0);
+        if (destroyedWaypoint)
+        {
+            rig.Runtime.Destroy(rig.Player.wayPoints[0]);
+            rig.Game.Frame();
+        }
+        rig.Game.Input.SetAxis("Horizontal", 1f);
         rig.Player.OnStartRunning();
         rig.Game.Seconds(1f);
         Assert.Equal(Vector3.Zero, rig.Leader.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void The_time_scale_holds_the_drag_as_it_holds_the_run(float timeScale)
+    {
+        using var rig = new RunnerRig();
+        var input = rig.Game.Input;
+        var finger = new Vector2(960, 300);
+        input.SetTouches(new RawTouch(1, finger));
+        rig.Player.OnStartRunning();
+        rig.Game.Frame();
+        rig.Runtime.Time.TimeScale = timeScale;
+
+        for (int i = 0; i < 10; i++)
+        {
+            finger.X += 30;
+            input.SetTouches(new RawTouch(1, finger));
+            rig.Game.Frame();
+        }
+        Assert.Equal(10 * 30f / 60f / 1.25f * timeScale, rig.Leader.Transform.Position.Z, 4);
     }
 }

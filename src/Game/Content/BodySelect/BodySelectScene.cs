@@ -4,6 +4,7 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content.BodySelect;
@@ -45,6 +46,10 @@ public static class BodySelectScene
         podium.Transform.Position = home - new Vector3(0, 0.25f, 0);
         podium.Transform.LocalScale = new Vector3(5f, 0.5f, 5f);
         podium.AddComponent(MeshRenderer.Of(PrimitiveType.Cylinder, new Rgba(0.93f, 0.8f, 0.55f)));
+        // A grassy mound carries the podium down to the level's open ground.
+        float rise = podium.Transform.Position.Y - Props.GroundHeight;
+        Props.Place(scene.Create("Stage"), "Mound", SceneryMeshes.Hill, new Vector3(home.X, Props.GroundHeight, home.Z), 0,
+            new Vector3(7f, rise, 7f));
 
         // Copies face 110° round from +z; the camera stands in front of them, a little above their middle.
         float yaw = -110f * MathF.PI / 180f;

@@ -18,9 +18,11 @@ public static class PanelSwitcher
     public static SceneObject Build(Scene scene)
     {
         var root = UiBuilder.Canvas(scene, ObjectName, sortOrder: 10);
+        // Creation steps wait until the scene is built, so ask now: a later "BodySelect" finds the kept switcher, and
+        // its own switcher, which removes itself at creation, gets no panels to draw and click for that one frame.
+        bool duplicate = UIManager.InstanceOf(scene.Runtime) != null;
         var manager = root.AddComponent<UIManager>();
-        // A later "BodySelect" finds the kept switcher and removes this object at once; its panels need not exist.
-        if (root.IsDestroyRequested) return root;
+        if (duplicate) return root;
         root.AddComponent<BodySelectPanelBinding>();
 
         var view = SelectionPanel.Build(root, manager);

@@ -5,6 +5,7 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
+using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Content.Levels;
@@ -71,6 +72,7 @@ public static class LevelScene
         var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0),
             new Vector3(layout.arena.size, 1, layout.arena.size), ArenaColor);
         floor.Tag = RunnerTags.BattleGround;
+        LevelScenery.Build(scene, layout, Ground(layout));
 
         var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();
         fade.camOne = cameras.Run;
@@ -107,6 +109,10 @@ public static class LevelScene
             ArenaCamera = cameras.Arena,
         };
     }
+
+    /// <summary>Where the track and the arena lie, for the dressing around them.</summary>
+    public static LevelGround Ground(LevelLayout layout) =>
+        new(RunUp, -layout.trackLength - layout.arena.gap, layout.arena.size, layout.trackWidth);
 
     /// <summary>The level's lighting: bright while the fighter is chosen, the layout's sky and fog once the run starts.</summary>
     private static LevelManager Lighting(Scene scene, LevelLighting lighting)

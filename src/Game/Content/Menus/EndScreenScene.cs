@@ -2,6 +2,9 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Scenery;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Content.Menus;
@@ -9,9 +12,21 @@ namespace BeastLegion.Game.Content.Menus;
 /// <summary>Shown after the last level: thanks, and the way back to the menu.</summary>
 public static class EndScreenScene
 {
-    public static void Build(Scene scene)
+    /// <summary>Every body type whole, then two mixed beasts, cheering side by side.</summary>
+    private static readonly BodyType[][] Lineup =
+    [
+        [BodyType.Boar, BodyType.Tiger, BodyType.Crocodile],
+        .. Enum.GetValues<BodyType>().Select(t => new[] { t, t, t }),
+        [BodyType.Moose, BodyType.Bear, BodyType.Elephant],
+    ];
+
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="fighters">The game's fighter templates; with them the whole legion cheers on the backdrop's hill.</param>
+    public static void Build(Scene scene, FighterParts? fighters)
     {
-        MenuLook.Backdrop(scene);
+        MenuLook.Backdrop(scene, 12);
+        if (fighters != null) MenuScenery.Lineup(scene, fighters, Lineup, 1.9f, cheering: true);
         var canvas = MenuLook.Canvas(scene);
         MenuLook.Heading(canvas, "Thank you for playing!", 200).Bold = true;
         UiBuilder.Label(canvas, "Subtitle", "Every beast of the legion is proud of you.", 48, Rgba.White,

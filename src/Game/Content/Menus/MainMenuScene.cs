@@ -2,6 +2,9 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Scenery;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Content.Menus;
@@ -9,9 +12,23 @@ namespace BeastLegion.Game.Content.Menus;
 /// <summary>The first scene: the game's title, the level the player is on, and Play.</summary>
 public static class MainMenuScene
 {
-    public static void Build(Scene scene)
+    /// <summary>Head, torso and legs of each fighter on the hill: a few whole beasts and a few mixed ones.</summary>
+    private static readonly BodyType[][] Crew =
+    [
+        [BodyType.Tiger, BodyType.Tiger, BodyType.Tiger],
+        [BodyType.Bear, BodyType.Elephant, BodyType.Bear],
+        [BodyType.Crocodile, BodyType.Crocodile, BodyType.Crocodile],
+        [BodyType.Moose, BodyType.Boar, BodyType.Moose],
+        [BodyType.Elephant, BodyType.Elephant, BodyType.Elephant],
+    ];
+
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="fighters">The game's fighter templates; with them a few fighters stand on the backdrop's hill.</param>
+    public static void Build(Scene scene, FighterParts? fighters)
     {
-        MenuLook.Backdrop(scene);
+        MenuLook.Backdrop(scene, 7);
+        if (fighters != null) MenuScenery.Lineup(scene, fighters, Crew, 2.6f, cheering: false);
         var canvas = MenuLook.Canvas(scene);
         var title = MenuLook.Heading(canvas, "Beast Legion", 260);
         title.Bold = true;
