@@ -12,10 +12,12 @@ public sealed class Animator : Component
 {
     // Tolerance for normalized times built up frame by frame, so that ten steps of 0.1 reach a mark at 1.
     private const double MarkEpsilon = 1e-6;
+    private const double GoldenStep = 0.6180339887498949;
 
     private AnimatorController? controller;
     private float speed = 1f;
     private bool ignoreTimeScale;
+    private bool staggerLoops;
 
     [NotCopied] private AnimatorController? bound;
     [NotCopied] private bool[] values = [];
@@ -48,6 +50,16 @@ public sealed class Animator : Component
     {
         get => ignoreTimeScale;
         set => ignoreTimeScale = value;
+    }
+
+    /// <summary>
+    /// Looping clips play from this animator's own point in their cycle, so a crowd of copies does not move in
+    /// lockstep. Only the pose is shifted: normalized time, transitions and events run as without it.
+    /// </summary>
+    public bool StaggerLoops
+    {
+        get => staggerLoops;
+        set => staggerLoops = value;
     }
 
     /// <summary>The state playing (during a cross-fade, the one being entered); "" without a controller.</summary>
@@ -198,10 +210,10 @@ public sealed class Animator : Component
         clipWeight = 1f;
         if (blendFrom != null)
         {
-            blendFrom.Clip?.Apply(this, TimeInLoop(blendFrom, blendFromTime));
+            blendFrom.Clip?.Apply(this, PoseTime(blendFrom, blendFromTime));
             clipWeight = Math.Clamp(blendElapsed / blendDuration, 0f, 1f);
         }
-        state!.Clip?.Apply(this, TimeInLoop(state, time));
+        state!.Clip?.Apply(this, PoseTime(state, time));
         clipWeight = 1f;
     }
 
@@ -227,8 +239,14 @@ public sealed class Animator : Component
         return includeStart ? latest >= before : latest > before + MarkEpsilon;
     }
 
-    private static float TimeInLoop(AnimatorState s, double t) =>
-        (float)(s.Loop ? t - Math.Floor(t) : Math.Clamp(t, 0.0, 1.0));
+    private float PoseTime(AnimatorState s, double t)
+    {
+        if (!s.Loop) return (float)Math.Clamp(t, 0.0, 1.0);
+        // Consecutive objects land far apart on the cycle (steps of the golden ratio), and a copy differs from
+        // its original because it is a new object.
+        if (staggerLoops) t += Owner.Id * GoldenStep % 1.0;
+        return (float)(t - Math.Floor(t));
+    }
 
     // ---- binding and reports ----
     /// <summary>Starts the controller the first time it is seen (or after it was swapped); false when there is nothing to play.</summary>

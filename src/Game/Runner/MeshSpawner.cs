@@ -1,3 +1,4 @@
+using System.Numerics;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
@@ -66,8 +67,13 @@ public sealed class MeshSpawner : Component
             return false;
         }
         if (!point.IsAlive()) return true;
-        var part = Instantiate(templates[id], point!.Transform.Position, Engine.Scenes.EulerAngles.ToQuaternion(0, PartYaw, 0));
+        var turn = Engine.Scenes.EulerAngles.ToQuaternion(0, PartYaw, 0);
+        var part = Instantiate(templates[id], point!.Transform.Position, turn);
         part.Transform.SetParent(point.Transform, true);
+        // The point may be mid-breath; the part sits in the point's rest frame, or the pose would stay baked in.
+        part.Transform.LocalPosition = Vector3.Zero;
+        part.Transform.LocalRotation = Quaternion.Inverse(Transform.Rotation) * turn;
+        part.Transform.LocalScale = templates[id].Transform.LocalScale;
         return true;
     }
 

@@ -121,4 +121,30 @@ public class ClipTests
         Assert.False(s.Animator.IsInTransition);
         Assert.Equal("Right", s.Animator.CurrentStateName);
     }
+
+    [Fact]
+    public void Staggered_copies_pose_loops_at_different_points_but_keep_time_and_one_shots_together()
+    {
+        var clip = new TransformClip().Position("", VectorCurve.Linear((0, Vector3.Zero), (1, new(8, 0, 0))));
+        var c = new AnimatorController("Crowd");
+        c.AddState("Run", 1f, loop: true, clip: clip);
+        c.AddState("Pop", 1f, clip: clip);
+        using var s = AnimatorScene.Start(c);
+        s.Animator.StaggerLoops = true;
+        var copies = Enumerable.Range(0, 3).Select(_ => s.Runtime.Instantiate(s.Hero).GetComponent<Animator>()!).ToList();
+        var plain = s.Runtime.Instantiate(s.Hero).GetComponent<Animator>()!;
+        plain.StaggerLoops = false;
+        var all = copies.Append(s.Animator).Append(plain).ToList();
+        foreach (var a in all) a.Play("Run");
+        s.Frames(2);
+
+        var xs = all.Select(a => a.Transform.LocalPosition.X).ToList();
+        Assert.Equal(all.Count, xs.Distinct().Count());
+        Assert.Equal(2f, plain.Transform.LocalPosition.X, 4);
+        Assert.All(all, a => Assert.Equal(0.25f, a.GetNormalizedTime(), 5));
+
+        foreach (var a in all) a.Play("Pop");
+        s.Frames(2);
+        Assert.All(all, a => Assert.Equal(2f, a.Transform.LocalPosition.X, 4));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
@@ -83,7 +85,40 @@ public class FighterContentTests
         Assert.All(ragdoll.torso, t =>
         {
             Assert.Null(t.GetComponent<WeaponAttacher>());
-            Assert.Equal(new[] { "Shape", weapon }, Enumerable.Range(0, t.Transform.ChildCount).Select(i => t.Transform.GetChild(i).Owner.Name));
+            var pose = Assert.Single(t.Transform.Children);
+            Assert.Equal(PartTemplates.PoseName, pose.Owner.Name);
+            Assert.Equal(new[] { "Shape", weapon }, Enumerable.Range(0, pose.ChildCount).Select(i => pose.GetChild(i).Owner.Name));
         });
+    }
+
+    [Theory]
+    [InlineData("TauntOne")]
+    [InlineData("TauntTwo")]
+    [InlineData("TauntThree")]
+    [InlineData("Axe")]
+    [InlineData("Gun")]
+    public void Each_flourish_moves_the_pose_pivot_and_leaves_it_at_rest_without_touching_the_part(string trigger)
+    {
+        using var game = GameFixture.WithScene(_ => { });
+        var parts = FighterContent.Create(game.Runtime, new GameRecords());
+        game.Frame();
+        var torso = game.Runtime.Instantiate(parts.Torsos[1], new Vector3(2, 0, 1), EulerAngles.ToQuaternion(0, 30, 0));
+        var part = (torso.Transform.LocalPosition, torso.Transform.LocalRotation, torso.Transform.LocalScale);
+        var pose = torso.Transform.Find(PartTemplates.PoseName)!;
+        game.Frame();
+
+        torso.GetComponent<Animator>()!.SetTrigger(trigger);
+        float furthest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            game.Frame();
+            furthest = MathF.Max(furthest, pose.LocalPosition.Length() + (pose.LocalScale - Vector3.One).Length()
+                + 1 - MathF.Abs(pose.LocalRotation.W));
+        }
+        Assert.True(furthest > 0.02f, $"{trigger} barely moved ({furthest})");
+        Assert.True(pose.LocalPosition.Length() < 1e-5f && (pose.LocalScale - Vector3.One).Length() < 1e-5f
+            && MathF.Abs(pose.LocalRotation.W) > 0.99999f,
+            $"{trigger} left the pose at {pose.LocalPosition}, {pose.LocalRotation}, {pose.LocalScale}");
+        Assert.Equal(part, (torso.Transform.LocalPosition, torso.Transform.LocalRotation, torso.Transform.LocalScale));
     }
 }

@@ -25,7 +25,7 @@ public static class PartAnimations
 
         foreach (var flourish in BodySelector.TauntTriggers.Concat(["Axe", "Gun"]))
         {
-            c.AddState(flourish, 0.8f);
+            c.AddState(flourish, 0.8f, clip: PartMotion.Flourish(flourish));
             c.AddTrigger(flourish);
             c.AddAnyStateTransition(flourish).WhenTrigger(flourish).AllowRestart();
             c.AddTransition(flourish, Idle).AtExitTime(1f);

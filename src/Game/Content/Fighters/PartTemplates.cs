@@ -11,12 +11,15 @@ namespace BeastLegion.Game.Content.Fighters;
 /// <summary>
 /// Placeholder body parts: one template per body type and kind. A part's origin is the fighter's feet, so a head,
 /// a torso and legs placed at one point stand as one fighter (the selection screen slides all three to one home
-/// point). The shape is a plain coloured child sized like the part; no part carries a collider, so crowd members built from
-/// them never touch a gate.
+/// point), and three parts playing one taunt move as one body. The shape is a plain coloured child of the pose pivot,
+/// sized like the part; no part carries a collider, so crowd members built from them never touch a gate.
 /// </summary>
 public static class PartTemplates
 {
     public const string ShapeName = "Shape";
+
+    /// <summary>The pivot at the feet that holds a part's shapes; the part's animations pose it, never the part itself.</summary>
+    public const string PoseName = "Pose";
 
     /// <summary>Height of each kind's middle above the feet, and its size, in fighter units (a fighter is 2 tall).</summary>
     public static (Vector3 Centre, Vector3 Size) Geometry(PartKind kind) => kind switch
@@ -61,25 +64,27 @@ public static class PartTemplates
         }
         part.AddComponent<Animator>().Controller = controller;
 
+        // The selection screen slides and turns the part itself, so its taunts pose a pivot inside it instead.
+        var pose = Child(runtime, part, PoseName, Vector3.Zero, Vector3.One);
         var (centre, size) = Geometry(kind);
-        var shape = Child(runtime, part, ShapeName, centre, size);
+        var shape = Child(runtime, pose, ShapeName, centre, size);
         shape.AddComponent(MeshRenderer.Of(kind == PartKind.Head ? PrimitiveType.Sphere : PrimitiveType.Cube, Coat(type)));
-        if (kind == PartKind.Torso) Arm(runtime, part, save, weapon);
+        if (kind == PartKind.Torso) Arm(runtime, part, pose, save, weapon);
         return part;
     }
 
     /// <summary>The axe and the rifle sit in the right hand; a chosen weapon shows one of them when the torso starts.</summary>
-    private static void Arm(Runtime runtime, SceneObject torso, SaveData save, TorsoWeapon weapon)
+    private static void Arm(Runtime runtime, SceneObject torso, SceneObject pose, SaveData save, TorsoWeapon weapon)
     {
         SceneObject? axe = null, rifle = null;
         if (weapon != TorsoWeapon.Rifle)
         {
-            axe = Child(runtime, torso, "Axe", new Vector3(0.42f, 1.2f, 0.25f), new Vector3(0.08f, 0.7f, 0.08f));
+            axe = Child(runtime, pose, "Axe", new Vector3(0.42f, 1.2f, 0.25f), new Vector3(0.08f, 0.7f, 0.08f));
             axe.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, new Rgba(0.75f, 0.75f, 0.8f)));
         }
         if (weapon != TorsoWeapon.Axe)
         {
-            rifle = Child(runtime, torso, "Rifle", new Vector3(0.42f, 1.15f, 0.35f), new Vector3(0.08f, 0.1f, 0.8f));
+            rifle = Child(runtime, pose, "Rifle", new Vector3(0.42f, 1.15f, 0.35f), new Vector3(0.08f, 0.1f, 0.8f));
             rifle.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, new Rgba(0.3f, 0.22f, 0.15f)));
         }
         if (weapon != TorsoWeapon.Chosen) return;

@@ -38,13 +38,17 @@ public static class LeaderTemplate
         spawner.torsoList.AddRange(parts.Torsos);
         spawner.legsList.AddRange(parts.Legs);
         // Every part's origin is the fighter's feet, so all three attach at the leader's own origin.
-        spawner.headTransfrom = Point(scene, leader, "Head point", 0f);
-        spawner.torsoTransfrom = Point(scene, leader, "Torso point", 0f);
-        spawner.legTransfrom = Point(scene, leader, "Legs point", 0f);
+        var fighter = scene.Create(LeaderMotion.BodyName, leader.Transform);
+        spawner.headTransfrom = Point(scene, fighter, LeaderMotion.HeadPoint, 0f);
+        spawner.torsoTransfrom = Point(scene, fighter, LeaderMotion.TorsoPoint, 0f);
+        spawner.legTransfrom = Point(scene, fighter, LeaderMotion.LegsPoint, 0f);
 
         var animator = leader.AddComponent<Animator>();
-        animator.Controller = LeaderTemplate.CreateController();
+        animator.Controller = LeaderMotion.LeaderController();
         spawner.animList.Add(animator);
+        var stride = fighter.AddComponent<Animator>();
+        stride.Controller = LeaderMotion.BodyController();
+        stride.StaggerLoops = true;
 
         var sparkle = scene.Create("Pop sparkle", leader.Transform);
         sparkle.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -59,23 +63,10 @@ public static class LeaderTemplate
         return leader;
     }
 
-    private static SceneObject Point(Scene scene, SceneObject leader, string name, float height)
+    private static SceneObject Point(Scene scene, SceneObject fighter, string name, float height)
     {
-        var point = scene.Create(name, leader.Transform);
+        var point = scene.Create(name, fighter.Transform);
         point.Transform.LocalPosition = new Vector3(0, height, 0);
         return point;
-    }
-
-    /// <summary>The leader's animation controller: standing, the pop before the run, and running.</summary>
-    public static AnimatorController CreateController()
-    {
-        var controller = new AnimatorController("Runner leader");
-        controller.AddState("Idle", 1.2f, loop: true);
-        controller.AddState("IdlePop", 0.6f);
-        controller.AddState("Run", 0.5f, loop: true);
-        controller.AddBool("isRunning");
-        controller.AddTransition("IdlePop", "Idle").AtExitTime(1f);
-        controller.SetDefaultState("Idle");
-        return controller;
     }
 }
