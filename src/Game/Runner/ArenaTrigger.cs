@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
@@ -85,7 +86,8 @@ public sealed class ArenaTrigger : Component
         {
             if (!unit.IsAlive()) continue;
             EngineLinks.EnableByTypeName(unit, "Unit");
-            EngineLinks.EnableByTypeName(unit, "NavAgent");
+            var agent = unit.GetComponent<NavAgent>();
+            if (agent != null) agent.Enabled = true;
         }
         EngineLinks.CallByName(characterPlacement, "startBattle");
         if (player.IsAlive()) Destroy(player!.Owner);
