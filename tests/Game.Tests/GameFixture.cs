@@ -1,4 +1,5 @@
 using BeastLegion.Engine;
+using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
@@ -9,7 +10,8 @@ namespace BeastLegion.Game.Tests;
 /// <summary>A headless game for game tests: either one scene built by the test, or a whole build list; faults rethrow.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(BuildList buildList, string firstScene, float frameSeconds = 1f / 60f, string? dataDirectory = null)
+    public GameFixture(BuildList buildList, string firstScene, float frameSeconds = 1f / 60f, string? dataDirectory = null,
+        IAudioBackend? audio = null)
     {
         Input = new ScriptedInputSource();
         Host = new HeadlessHost(new RuntimeOptions
@@ -19,13 +21,14 @@ internal sealed class GameFixture : IDisposable
             Log = Log.InMemory(),
             InputSource = Input,
             RethrowComponentErrors = true,
+            AudioBackend = audio,
         }, frameSeconds);
         Runtime.Scenes.LoadScene(firstScene);
     }
 
     /// <summary>One scene named "Test" built by <paramref name="build"/>, loaded in the first frame.</summary>
-    public static GameFixture WithScene(Action<Scene> build, float frameSeconds = 1f / 60f) =>
-        new(new BuildList().Add("Test", build), "Test", frameSeconds);
+    public static GameFixture WithScene(Action<Scene> build, float frameSeconds = 1f / 60f, IAudioBackend? audio = null) =>
+        new(new BuildList().Add("Test", build), "Test", frameSeconds, audio: audio);
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;

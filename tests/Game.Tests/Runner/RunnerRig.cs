@@ -24,9 +24,10 @@ internal sealed class RunnerRig : IDisposable
     public SceneObject MeleeRagdoll { get; private set; } = null!;
     public SceneObject RangedRagdoll { get; private set; } = null!;
 
-    public RunnerRig(float frameSeconds = 1f / 60f, int waypoints = 1, Action<Scene, RunnerRig>? extra = null)
+    public RunnerRig(float frameSeconds = 1f / 60f, int waypoints = 1, Action<Scene, RunnerRig>? extra = null,
+        Engine.Audio.IAudioBackend? audio = null)
     {
-        Game = GameFixture.WithScene(scene => Build(scene, waypoints, extra), frameSeconds);
+        Game = GameFixture.WithScene(scene => Build(scene, waypoints, extra), frameSeconds, audio);
         Game.Frame();
     }
 

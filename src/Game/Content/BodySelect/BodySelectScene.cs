@@ -2,6 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Scenery;
@@ -20,6 +21,8 @@ public static class BodySelectScene
     /// <param name="parts">The game's fighter templates, shared with its levels so each visit makes no new ones.</param>
     public static void Build(Scene scene, GameRecords records, FighterParts parts)
     {
+        // Choosing a fighter is calm again after a run; the run's own loop starts when the leader sets off.
+        GameAudio.Ensure(scene.Runtime).PlayMusic(MusicMood.Menu);
         PanelSwitcher.Build(scene);
 
         var screen = scene.Create("Body selector");

@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
 
@@ -36,6 +37,10 @@ public static class GateTemplate
         var right = BuildGate(scene, $"Gate {index} right", pair.right, new Vector3(x, 0, width / 4), width / 2, middle);
         left.otherTrigger = right.GetComponent<BoxCollider>();
         right.otherTrigger = left.GetComponent<BoxCollider>();
+        var leftChime = left.GetComponent<GateChime>()!;
+        var rightChime = right.GetComponent<GateChime>()!;
+        leftChime.partner = rightChime;
+        rightChime.partner = leftChime;
         return new GatePair(x, left, right, middle);
     }
 
@@ -71,6 +76,7 @@ public static class GateTemplate
         modifier.textMesh = text;
         modifier.autoMoveTransform = lane.Transform;
         modifier.middleModifier = middle;
+        gate.AddComponent<GateChime>();
         return modifier;
     }
 

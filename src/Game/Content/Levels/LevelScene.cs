@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Content.Scenery;
@@ -93,6 +94,10 @@ public static class LevelScene
         arena.arenaFade = fade;
         arena.saveData = records.Save;
         arena.placeToSpawn = place;
+        arenaVolume.AddComponent<ArenaDrum>();
+
+        GameAudio.Ensure(runtime);
+        scene.Create("Run sounds").AddComponent<RunSounds>().player = player;
 
         scene.Create("Scene loader").AddComponent<SceneLoader>();
         leader.GetComponent<MeshSpawner>()!.levelManager = Lighting(scene, layout.lighting);

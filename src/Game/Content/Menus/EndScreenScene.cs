@@ -2,6 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Core;
@@ -25,6 +26,7 @@ public static class EndScreenScene
     /// <param name="fighters">The game's fighter templates; with them the whole legion cheers on the backdrop's hill.</param>
     public static void Build(Scene scene, FighterParts? fighters)
     {
+        GameAudio.Ensure(scene.Runtime).PlayMusic(MusicMood.Menu);
         MenuLook.Backdrop(scene, 12);
         if (fighters != null) MenuScenery.Lineup(scene, fighters, Lineup, 1.9f, cheering: true);
         var canvas = MenuLook.Canvas(scene);

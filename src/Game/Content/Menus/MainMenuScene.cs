@@ -2,6 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Core;
@@ -27,6 +28,7 @@ public static class MainMenuScene
     /// <param name="fighters">The game's fighter templates; with them a few fighters stand on the backdrop's hill.</param>
     public static void Build(Scene scene, FighterParts? fighters)
     {
+        GameAudio.Ensure(scene.Runtime).PlayMusic(MusicMood.Menu);
         MenuLook.Backdrop(scene, 7);
         if (fighters != null) MenuScenery.Lineup(scene, fighters, Crew, 2.6f, cheering: false);
         var canvas = MenuLook.Canvas(scene);

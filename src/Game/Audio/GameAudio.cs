@@ -1,0 +1,107 @@
+using System.Runtime.CompilerServices;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+
+namespace BeastLegion.Game.Audio;
+
+/// <summary>
+/// The game's sound player, one per running game on a kept object: it holds the clips, plays the background loop
+/// across scene loads, gives every on-screen button its click, and keeps bursts of crowd sounds in check. Every
+/// sound goes through the audio system, so the master volume applies and a game without a device stays silent.
+/// </summary>
+public sealed class GameAudio : Component
+{
+    public const string ObjectName = "Game audio";
+    public const float MusicVolume = 0.3f;
+    public const float ClickVolume = 0.45f;
+    public const float PopVolume = 0.35f;
+    public const float ThudVolume = 0.55f;
+
+    /// <summary>Shortest gaps between two pops and between two thuds.</summary>
+    public const float PopGap = 0.08f;
+    public const float ThudGap = 0.15f;
+
+    private static readonly ConditionalWeakTable<Runtime, GameAudio> instances = new();
+
+    [NotCopied] private readonly HashSet<Button> hooked = new(ReferenceEqualityComparer.Instance);
+    [NotCopied] private readonly Cooldown pops = new(PopGap);
+    [NotCopied] private readonly Cooldown thuds = new(ThudGap);
+    [NotCopied] private AudioSource music = null!;
+    [NotCopied] private SoundBank sounds = null!;
+
+    public SoundBank Sounds => sounds;
+
+    /// <summary>The loop playing now, or null before any was asked for.</summary>
+    public MusicMood? Mood { get; private set; }
+
+    public AudioSource Music => music;
+
+    /// <summary>This game's player, if one was made.</summary>
+    public static GameAudio? InstanceOf(Runtime runtime) =>
+        instances.TryGetValue(runtime, out var audio) && audio.IsAlive() ? audio : null;
+
+    /// <summary>This game's player, made (with all its clips) the first time any scene asks for it.</summary>
+    public static GameAudio Ensure(Runtime runtime)
+    {
+        var existing = InstanceOf(runtime);
+        if (existing != null) return existing;
+        var owner = runtime.Scenes.KeptScene.Create(ObjectName);
+        var audio = owner.AddComponent<GameAudio>();
+        audio.sounds = SoundBank.Create();
+        audio.music = owner.AddComponent<AudioSource>();
+        audio.music.Loop = true;
+        audio.music.Volume = MusicVolume;
+        runtime.Scenes.SceneLoaded += audio.HookButtons;
+        instances.AddOrUpdate(runtime, audio);
+        return audio;
+    }
+
+    /// <summary>Switches the background loop; the same mood asked again keeps playing where it is.</summary>
+    public void PlayMusic(MusicMood mood)
+    {
+        if (Mood == mood && music.IsPlaying) return;
+        Mood = mood;
+        music.Clip = mood == MusicMood.Run ? sounds.RunMusic : sounds.MenuMusic;
+        music.Play();
+    }
+
+    public void Play(AudioClip clip, float volume = 1f, float pitch = 1f) => Runtime.Audio.PlayOneShot(clip, volume, pitch);
+
+    /// <summary>A member popped into the crowd; the bigger the crowd, the higher the pop.</summary>
+    public void PopIn(int crowd)
+    {
+        if (!pops.TryTake(Runtime.Time.UnscaledTime)) return;
+        Play(sounds.Pop, PopVolume, 1f + Math.Min(crowd, 40) * 0.012f);
+    }
+
+    /// <summary>Members fell as ragdolls; a big fall at once is one louder thud.</summary>
+    public void Fell(int count)
+    {
+        if (count <= 0 || !thuds.TryTake(Runtime.Time.UnscaledTime)) return;
+        Play(sounds.Thud, Math.Min(1f, ThudVolume + 0.1f * (count - 1)), 1f);
+    }
+
+    /// <summary>Gives each button of a loaded scene, and of the kept objects, one click (never two).</summary>
+    private void HookButtons(Scene scene, LoadMode mode)
+    {
+        if (IsDestroyed) return;
+        hooked.RemoveWhere(b => b.IsDestroyed);
+        foreach (var s in new[] { scene, Runtime.Scenes.KeptScene })
+            foreach (var root in s.RootObjects())
+                foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+                    if (hooked.Add(button)) button.Clicked += Clicked;
+    }
+
+    private void Clicked()
+    {
+        if (!IsDestroyed) Play(sounds.Click, ClickVolume);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Runtime.Scenes.SceneLoaded -= HookButtons;
+        music?.Stop();
+    }
+}

@@ -1,0 +1,33 @@
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Runner;
+
+namespace BeastLegion.Game.Audio;
+
+/// <summary>
+/// Sounds a gate as the leader runs through it: a chime for the gates that grow the crowd, a buzz for the traps.
+/// A pair of gates sounds once, even when the leader brushes both in the middle of the track.
+/// </summary>
+public sealed class GateChime : Component
+{
+    public const float Volume = 0.7f;
+
+    public GateChime? partner;
+    public bool sounded;
+
+    protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);
+
+    internal void Entered(SceneObject other)
+    {
+        if (!other.CompareTag(RunnerTags.Knight) || sounded || (partner != null && partner.sounded)) return;
+        sounded = true;
+        var audio = GameAudio.InstanceOf(Runtime);
+        var gate = GetComponent<Modifier>();
+        if (audio == null || gate == null) return;
+        audio.Play(Grows(gate.mathFunctionType) ? audio.Sounds.Chime : audio.Sounds.Buzz, Volume);
+    }
+
+    public static bool Grows(EMathFunctionType operation) =>
+        operation is EMathFunctionType.Add or EMathFunctionType.Multiply;
+}
