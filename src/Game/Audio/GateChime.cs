@@ -7,20 +7,19 @@ namespace BeastLegion.Game.Audio;
 
 /// <summary>
 /// Sounds a gate as the leader runs through it: a chime for the gates that grow the crowd, a buzz for the traps.
-/// A pair of gates sounds once, even when the leader brushes both in the middle of the track.
+/// A pair sounds once: the first gate entered switches its neighbour's trigger off before that one is told.
 /// </summary>
 public sealed class GateChime : Component
 {
     public const float Volume = 0.7f;
 
-    public GateChime? partner;
     public bool sounded;
 
     protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);
 
     internal void Entered(SceneObject other)
     {
-        if (!other.CompareTag(RunnerTags.Knight) || sounded || (partner != null && partner.sounded)) return;
+        if (!other.CompareTag(RunnerTags.Knight) || sounded) return;
         sounded = true;
         var audio = GameAudio.InstanceOf(Runtime);
         var gate = GetComponent<Modifier>();

@@ -37,10 +37,6 @@ public static class GateTemplate
         var right = BuildGate(scene, $"Gate {index} right", pair.right, new Vector3(x, 0, width / 4), width / 2, middle);
         left.otherTrigger = right.GetComponent<BoxCollider>();
         right.otherTrigger = left.GetComponent<BoxCollider>();
-        var leftChime = left.GetComponent<GateChime>()!;
-        var rightChime = right.GetComponent<GateChime>()!;
-        leftChime.partner = rightChime;
-        rightChime.partner = leftChime;
         return new GatePair(x, left, right, middle);
     }
 
