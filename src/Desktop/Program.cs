@@ -28,9 +28,9 @@ public static class Program
         {
             buildList = CreateBuildList();
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            // A damaged content file is the one thing a player can fix by reinstalling: say which, and stop cleanly.
+            // A damaged or missing content file is fixed by reinstalling: say which, and stop cleanly.
             Console.Error.WriteLine($"Beast Legion cannot start: {e.Message}");
             return 1;
         }

@@ -98,4 +98,23 @@ public class ProgramTests
             Directory.Delete(game, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_missing_level_list_stops_the_start_with_one_message()
+    {
+        var game = DesktopProcess.CopyOfGame();
+        try
+        {
+            File.Delete(Path.Combine(game, "content", "levels", "levels.json"));
+            var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: game);
+            Assert.Equal(1, run.ExitCode);
+            var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Beast Legion cannot start:", line);
+            Assert.Contains("levels.json", line);
+        }
+        finally
+        {
+            Directory.Delete(game, recursive: true);
+        }
+    }
 }
