@@ -78,6 +78,18 @@ public static class BodySelectScene
     {
         var sparkle = scene.Create(name);
         sparkle.Transform.Position = BodySelector.HomePoint + PartTemplates.Geometry(kind).Centre * BodySelector.CopyScale;
+        var burst = sparkle.AddComponent<ParticleEffect>();
+        burst.Shape = ParticleShape.Sphere;
+        burst.BurstCount = 24;
+        burst.Duration = 0.2f;
+        burst.LifetimeMin = 0.4f;
+        burst.LifetimeMax = 0.8f;
+        burst.SpeedMin = 3f;
+        burst.SpeedMax = 6f;
+        burst.StartSize = 0.25f;
+        burst.Gravity = new Vector3(0, -2f, 0);
+        burst.Palette.AddRange([new Rgba(1f, 0.9f, 0.35f), new Rgba(1f, 1f, 1f), new Rgba(0.55f, 0.85f, 1f)]);
+        sparkle.AddComponent<HideAfterBurst>();
         sparkle.SetActive(false);
         return sparkle;
     }
