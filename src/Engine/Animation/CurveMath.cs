@@ -1,6 +1,6 @@
 namespace BeastLegion.Engine.Animation;
 
-/// <summary>The segment search and the cubic weights shared by the float and vector curves.</summary>
+/// <summary>The segment search, the key checks and the cubic weights of a curve, whatever its values.</summary>
 internal static class CurveMath
 {
     /// <summary>
