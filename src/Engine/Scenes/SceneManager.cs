@@ -76,6 +76,7 @@ public sealed class SceneManager
     /// <summary>Applies every pending request; the frame loop calls this first thing in a frame.</summary>
     internal void ApplyPending()
     {
+        if (pending.Count == 0) return;
         // Requests made while these are built (by creation steps) wait for the next frame, like any other.
         var batch = pending.ToList();
         pending.Clear();

@@ -15,6 +15,8 @@ public sealed class Scheduler
     private readonly Runtime runtime;
     private readonly List<DelayedCall> calls = new();
     private readonly List<Coroutine> coroutines = new();
+    // Reused by every frame's look for due calls, which usually finds none.
+    private readonly List<DelayedCall> due = new();
     private readonly HashSet<(Type, string)> reportedMissing = new();
     private long sequence;
 
@@ -66,8 +68,12 @@ public sealed class Scheduler
     {
         for (int guard = 0; guard < 64; guard++)
         {
-            var due = calls.Where(d => d.Due <= Time.Time + Epsilon).OrderBy(d => d.Due).ThenBy(d => d.Seq).ToList();
+            double now = Time.Time + Epsilon;
+            due.Clear();
+            foreach (var d in calls)
+                if (d.Due <= now) due.Add(d);
             if (due.Count == 0) return;
+            due.Sort(DueOrder);
             foreach (var d in due) calls.Remove(d);
             foreach (var d in due)
             {
@@ -82,6 +88,12 @@ public sealed class Scheduler
                 }
             }
         }
+    }
+
+    private static int DueOrder(DelayedCall a, DelayedCall b)
+    {
+        int byTime = a.Due.CompareTo(b.Due);
+        return byTime != 0 ? byTime : a.Seq.CompareTo(b.Seq);
     }
 
     private static MethodInfo? FindMethod(Type type, string name) => methodCache.GetOrAdd((type, name), static key =>
@@ -141,12 +153,11 @@ public sealed class Scheduler
     /// <summary>Resumes coroutines waiting for a frame, for seconds, for a condition or for another coroutine.</summary>
     internal void ResumeFrameWaits()
     {
-        var frame = Time.FrameCount;
-        ResumeWhere(co => co.Waiting switch
+        ResumeWhere(static (s, co) => co.Waiting switch
         {
-            Coroutine.WaitKind.Frame => frame >= co.ResumeFrame,
-            Coroutine.WaitKind.Seconds => frame >= co.ResumeFrame && Time.Time + Epsilon >= co.ResumeTime,
-            Coroutine.WaitKind.Condition => frame >= co.ResumeFrame && SafeCondition(co),
+            Coroutine.WaitKind.Frame => s.Time.FrameCount >= co.ResumeFrame,
+            Coroutine.WaitKind.Seconds => s.Time.FrameCount >= co.ResumeFrame && s.Time.Time + Epsilon >= co.ResumeTime,
+            Coroutine.WaitKind.Condition => s.Time.FrameCount >= co.ResumeFrame && s.SafeCondition(co),
             Coroutine.WaitKind.Routine => co.Awaited == null || co.Awaited.IsFinished,
             _ => false,
         });
@@ -155,20 +166,20 @@ public sealed class Scheduler
 
     internal void ResumeEndOfFrame()
     {
-        var frame = Time.FrameCount;
-        ResumeWhere(co => co.Waiting == Coroutine.WaitKind.EndOfFrame && frame >= co.ResumeFrame);
+        ResumeWhere(static (s, co) => co.Waiting == Coroutine.WaitKind.EndOfFrame && s.Time.FrameCount >= co.ResumeFrame);
     }
 
-    internal void ResumeFixedStep() => ResumeWhere(co => co.Waiting == Coroutine.WaitKind.FixedStep);
+    internal void ResumeFixedStep() => ResumeWhere(static (_, co) => co.Waiting == Coroutine.WaitKind.FixedStep);
 
-    private void ResumeWhere(Func<Coroutine, bool> ready)
+    // The readiness tests take the scheduler as an argument, so that the frame's passes allocate no closures.
+    private void ResumeWhere(Func<Scheduler, Coroutine, bool> ready)
     {
         // Coroutines started while resuming have already run to their first wait.
         int count = coroutines.Count;
         for (int i = 0; i < count; i++)
         {
             var co = coroutines[i];
-            if (co.IsFinished || !ready(co)) continue;
+            if (co.IsFinished || !ready(this, co)) continue;
             Advance(co);
         }
     }
