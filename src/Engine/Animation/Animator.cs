@@ -290,6 +290,14 @@ public sealed class Animator : Component
         Runtime.Log.Error($"Animator on '{Owner.Name}' has no controller; it does nothing.");
     }
 
+    /// <summary>The object a clip's track drives under this animator; null, reported once, when the path finds nothing.</summary>
+    internal Transform? TrackTarget(IAnimationClip clip, string path)
+    {
+        var target = AnimationPath.Resolve(Transform, path);
+        if (target == null) ReportMissingTarget(clip, path, null);
+        return target;
+    }
+
     /// <summary>Called by clips whose track finds no target (or no component to drive) under this animator.</summary>
     internal void ReportMissingTarget(IAnimationClip clip, string path, string? componentName)
     {

@@ -63,12 +63,8 @@ public sealed class PropertyClip : IAnimationClip
         float weight = animator.ClipWeight;
         foreach (var track in tracks)
         {
-            var target = AnimationPath.Resolve(animator.Transform, track.Path);
-            if (target == null)
-            {
-                animator.ReportMissingTarget(this, track.Path, null);
-                continue;
-            }
+            var target = animator.TrackTarget(this, track.Path);
+            if (target == null) continue;
             if (!track.Write(target.Owner, track.Curve.Evaluate(normalizedTimeInLoop), weight))
                 animator.ReportMissingTarget(this, track.Path, track.ComponentName);
         }

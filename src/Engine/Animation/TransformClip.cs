@@ -37,12 +37,8 @@ public sealed class TransformClip : IAnimationClip
         float weight = animator.ClipWeight;
         foreach (var track in tracks)
         {
-            var target = AnimationPath.Resolve(animator.Transform, track.Path);
-            if (target == null)
-            {
-                animator.ReportMissingTarget(this, track.Path, null);
-                continue;
-            }
+            var target = animator.TrackTarget(this, track.Path);
+            if (target == null) continue;
             var value = track.Curve.Evaluate(normalizedTimeInLoop);
             switch (track.Channel)
             {
