@@ -205,8 +205,7 @@ public sealed class Runtime : IDisposable
 
     internal void DestroySceneNow(Scene scene)
     {
-        foreach (var o in Registry.AllObjects.Where(o => o.Scene == scene && o.Transform.Parent == null && !o.IsDestroyed).ToList())
-            Lifecycle.DestroyNow(o);
+        foreach (var o in Registry.RootsOf(scene)) Lifecycle.DestroyNow(o);
         Lifecycle.Compact();
     }
 

@@ -28,14 +28,8 @@ public sealed class InputSystem
     private static readonly string[] axisNames =
         [AxisNames.Horizontal, AxisNames.Vertical, AxisNames.MouseX, AxisNames.MouseY, AxisNames.MouseScrollWheel];
 
-    private static readonly Dictionary<string, Axis> axisByName = new(StringComparer.OrdinalIgnoreCase)
-    {
-        [AxisNames.Horizontal] = Axis.Horizontal,
-        [AxisNames.Vertical] = Axis.Vertical,
-        [AxisNames.MouseX] = Axis.MouseX,
-        [AxisNames.MouseY] = Axis.MouseY,
-        [AxisNames.MouseScrollWheel] = Axis.ScrollWheel,
-    };
+    private static readonly Dictionary<string, Axis> axisByName =
+        axisNames.Index().ToDictionary(n => n.Item, n => (Axis)n.Index, StringComparer.OrdinalIgnoreCase);
 
     private static readonly int keyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
 

@@ -10,8 +10,7 @@ public sealed class BuildList
 
     public BuildList Add(string name, Action<Scene> build)
     {
-        if (IndexOf(name) >= 0 || namedOnly.ContainsKey(name))
-            throw new ArgumentException($"Scene '{name}' is in the build list twice.");
+        RefuseRepeat(name);
         indexed.Add((name, build));
         return this;
     }
@@ -19,10 +18,15 @@ public sealed class BuildList
     /// <summary>A scene reachable by name only, outside the indexed list.</summary>
     public BuildList AddNamedOnly(string name, Action<Scene> build)
     {
-        if (IndexOf(name) >= 0 || namedOnly.ContainsKey(name))
-            throw new ArgumentException($"Scene '{name}' is in the build list twice.");
+        RefuseRepeat(name);
         namedOnly[name] = build;
         return this;
+    }
+
+    private void RefuseRepeat(string name)
+    {
+        if (IndexOf(name) >= 0 || namedOnly.ContainsKey(name))
+            throw new ArgumentException($"Scene '{name}' is in the build list twice.");
     }
 
     public string NameAt(int index) => indexed[index].Name;

@@ -88,18 +88,14 @@ public sealed class ObjectRegistry
         return n;
     }
 
-    public SceneObject? FindFirstWithTag(string tag)
-    {
-        if (byTag.TryGetValue(tag, out var list))
-            foreach (var o in list)
-                if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    public SceneObject? FindFirstWithTag(string tag) => FirstActive(byTag, tag);
 
     /// <summary>The first active object with the name, in creation order.</summary>
-    public SceneObject? FindByName(string name)
+    public SceneObject? FindByName(string name) => FirstActive(byName, name);
+
+    private static SceneObject? FirstActive(Dictionary<string, List<SceneObject>> map, string key)
     {
-        if (byName.TryGetValue(name, out var list))
+        if (map.TryGetValue(key, out var list))
             foreach (var o in list)
                 if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
         return null;

@@ -32,7 +32,7 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
-    public bool IsLoaded(string name) => loaded.Any(s => s.Name == name);
+    public bool IsLoaded(string name) => GetLoaded(name) != null;
 
     public Scene? GetLoaded(string name) => loaded.FirstOrDefault(s => s.Name == name);
 
@@ -122,7 +122,7 @@ public sealed class SceneManager
 
     private void ApplyUnload(Request r)
     {
-        var scene = loaded.FirstOrDefault(s => s.Name == r.Name);
+        var scene = GetLoaded(r.Name!);
         if (scene == null) return; // not loaded: nothing changes, the next requests still run
         Unload(scene);
     }
