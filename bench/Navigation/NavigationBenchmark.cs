@@ -5,6 +5,7 @@ using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
+using BeastLegion.Engine.Timing;
 
 namespace BeastLegion.Bench;
 
@@ -58,7 +59,7 @@ internal static class NavigationArena
             BuildList = new BuildList().Add("Arena", _ => { }),
             Log = Log.InMemory(),
             RethrowComponentErrors = true,
-        }, GameTimeStep);
+        }, GameTime.FixedStep);
         var runtime = host.Runtime;
         runtime.Navigation.World = World();
         runtime.Scenes.LoadScene("Arena");
@@ -90,8 +91,6 @@ internal static class NavigationArena
         }
         return host;
     }
-
-    private const float GameTimeStep = 0.02f;
 
     private sealed class Wanderer : Component
     {

@@ -6,6 +6,7 @@ using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
+using BeastLegion.Engine.Timing;
 
 namespace BeastLegion.Bench;
 
@@ -31,7 +32,7 @@ public class NavigationGridBenchmark
         {
             BuildList = new BuildList().Add("Arena", BuildColliders),
             Log = Log.InMemory(),
-        }, 0.02f);
+        }, GameTime.FixedStep);
         host.Runtime.Scenes.LoadScene("Arena");
         host.Frame();
         colliders = new PhysicsNavigationWorld(host.Runtime);

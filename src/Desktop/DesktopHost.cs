@@ -58,27 +58,31 @@ public sealed class DesktopHost
             if (line.Autoplay) Autoplay.Start(runtime);
             runtime.Scenes.LoadScene(scene);
 
-            int frame = 0;
+            int frame = 0, w = 0, h = 0;
+            bool last = false;
+            // Made once, not every frame: it reads the frame's size and whether it is the last one from the loop.
+            Action draw = () =>
+            {
+                applier.Apply();
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime, w, h);
+                UiPainter.Draw(runtime, w, h);
+                if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
+                Raylib.EndDrawing();
+            };
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 frame++;
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                w = Raylib.GetScreenWidth();
+                h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
                     if (OnEscape != null) OnEscape(runtime);
                     else runtime.Quit();
                 }
-                bool last = line.Frames is { } limit && frame >= limit;
-                runtime.RunFrame(Raylib.GetFrameTime(), () =>
-                {
-                    applier.Apply();
-                    Raylib.BeginDrawing();
-                    renderer.Draw(runtime, w, h);
-                    UiPainter.Draw(runtime, w, h);
-                    if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
-                    Raylib.EndDrawing();
-                });
+                last = line.Frames is { } limit && frame >= limit;
+                runtime.RunFrame(Raylib.GetFrameTime(), draw);
                 if (last) break;
             }
             return 0;

@@ -10,12 +10,12 @@ public static class DesktopProcess
     private static string GameDll(string? directory) => Path.Combine(directory ?? AppContext.BaseDirectory, "BeastLegion.Desktop.dll");
 
     /// <summary>A copy of the built game in a fresh folder, for runs that damage its content.</summary>
-    public static string CopyOfGame()
+    public static ScratchDirectory CopyOfGame()
     {
-        var to = Path.Combine(Path.GetTempPath(), "beast-legion-copy-" + Guid.NewGuid().ToString("N"));
+        var to = new ScratchDirectory("beast-legion-copy");
         foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(to, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            var target = Path.Combine(to.Path, Path.GetRelativePath(AppContext.BaseDirectory, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }

@@ -13,58 +13,40 @@ public class ProgramTests
     [Fact]
     public void Headless_runs_the_same_game_with_no_display()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-headless-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var run = DesktopProcess.Run(["--headless", "--scene", "Render test", "--frames", "12", "--data-dir", dir, "--seed", "3"], display: false);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            Assert.Contains("Headless run ended after 12 frames.", run.Errors);
-            Assert.True(File.Exists(Path.Combine(dir, "game.log")), "the log lives in the data directory");
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        using var scratch = new ScratchDirectory("beast-legion-headless");
+        var dir = scratch.Path;
+        var run = DesktopProcess.Run(["--headless", "--scene", "Render test", "--frames", "12", "--data-dir", dir, "--seed", "3"], display: false);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("Headless run ended after 12 frames.", run.Errors);
+        Assert.True(File.Exists(Path.Combine(dir, "game.log")), "the log lives in the data directory");
     }
 
     [Fact]
     public void In_a_window_the_autoplay_bot_steers_through_the_live_input_into_the_level()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-autoplay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var run = DesktopProcess.Run(["--autoplay", "--frames", "200", "--data-dir", dir, "--seed", "5"]);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            Assert.DoesNotContain("Autoplay needs an input source", run.Errors);
-            Assert.Contains("gameplay_started", run.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        using var scratch = new ScratchDirectory("beast-legion-autoplay");
+        var dir = scratch.Path;
+        var run = DesktopProcess.Run(["--autoplay", "--frames", "200", "--data-dir", dir, "--seed", "5"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.DoesNotContain("Autoplay needs an input source", run.Errors);
+        Assert.Contains("gameplay_started", run.Errors);
     }
 
     [Fact]
     public void The_window_opens_with_the_anti_aliasing_the_player_stored()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-aa-" + Guid.NewGuid().ToString("N"));
-        try
+        using var scratch = new ScratchDirectory("beast-legion-aa");
+        var dir = scratch.Path;
+        using (var log = BeastLegion.Engine.Services.Log.InMemory())
         {
-            using (var log = BeastLegion.Engine.Services.Log.InMemory())
-            {
-                var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
-                store.SetInt(BeastLegion.Game.Core.ProgressKeys.AntiAliasing, 8);
-                store.Flush();
-            }
-            var run = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", dir]);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            Assert.Contains("AA 8x", run.Errors);
-            Assert.DoesNotContain("applies after restart", run.Errors);
+            var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
+            store.SetInt(BeastLegion.Game.Core.ProgressKeys.AntiAliasing, 8);
+            store.Flush();
         }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        var run = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", dir]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("AA 8x", run.Errors);
+        Assert.DoesNotContain("applies after restart", run.Errors);
     }
 
     [Theory]
@@ -82,39 +64,27 @@ public class ProgramTests
     [InlineData("{ \"placeName\": \"Clover Meadow\", \"trackLength\": \"long\" }", "trackLength")]
     public void A_damaged_level_file_stops_the_start_with_one_message_naming_it(string content, string named)
     {
-        var game = DesktopProcess.CopyOfGame();
-        try
-        {
-            File.WriteAllText(Path.Combine(game, "content", "levels", "level01-clover-meadow.json"), content);
-            var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: game);
-            Assert.Equal(1, run.ExitCode);
-            var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Single(lines);
-            Assert.StartsWith("Beast Legion cannot start:", lines[0]);
-            Assert.Contains(named, lines[0]);
-        }
-        finally
-        {
-            Directory.Delete(game, recursive: true);
-        }
+        using var copy = DesktopProcess.CopyOfGame();
+        var game = copy.Path;
+        File.WriteAllText(Path.Combine(game, "content", "levels", "level01-clover-meadow.json"), content);
+        var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: game);
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("Beast Legion cannot start:", lines[0]);
+        Assert.Contains(named, lines[0]);
     }
 
     [Fact]
     public void A_missing_level_list_stops_the_start_with_one_message()
     {
-        var game = DesktopProcess.CopyOfGame();
-        try
-        {
-            File.Delete(Path.Combine(game, "content", "levels", "levels.json"));
-            var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: game);
-            Assert.Equal(1, run.ExitCode);
-            var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("Beast Legion cannot start:", line);
-            Assert.Contains("levels.json", line);
-        }
-        finally
-        {
-            Directory.Delete(game, recursive: true);
-        }
+        using var copy = DesktopProcess.CopyOfGame();
+        var game = copy.Path;
+        File.Delete(Path.Combine(game, "content", "levels", "levels.json"));
+        var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: game);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Beast Legion cannot start:", line);
+        Assert.Contains("levels.json", line);
     }
 }

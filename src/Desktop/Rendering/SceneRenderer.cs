@@ -28,6 +28,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> batches = new();
     private readonly List<(float Distance, GpuMesh Mesh, Matrix4x4 Model, Rgba Color)> transparent = new();
     private readonly HashSet<string> reported = new();
+    // Kept from frame to frame, so the registry queries of each frame allocate nothing.
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<ParticleEffect> effects = new();
     private readonly StandardLocations loc;
     private bool shadowsEnabled;
 
@@ -143,7 +147,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in batches) b.Count = 0;
         transparent.Clear();
         if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
-        foreach (var r in runtime.Registry.FindAll<MeshRenderer>())
+        runtime.Registry.FindAll(renderers);
+        foreach (var r in renderers)
         {
             if (!r.Enabled) continue;
             Stats.Renderers++;
@@ -289,9 +294,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static void DrawLines(Runtime runtime)
+    private void DrawLines(Runtime runtime)
     {
-        foreach (var line in runtime.Registry.FindAll<LineRenderer>())
+        runtime.Registry.FindAll(lines);
+        foreach (var line in lines)
         {
             if (!line.Enabled || line.Points.Count < 2) continue;
             var color = RaylibSpace.ToColor(line.Color);
@@ -308,7 +314,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(Runtime runtime)
     {
-        foreach (var effect in runtime.Registry.FindAll<ParticleEffect>())
+        runtime.Registry.FindAll(effects);
+        foreach (var effect in effects)
         {
             if (!effect.Enabled || !effect.HasParticles) continue;
             foreach (ref readonly var p in effect.Particles)

@@ -12,29 +12,33 @@ namespace BeastLegion.Desktop.Rendering;
 internal sealed unsafe class WorldOverlayPainter : IDisposable
 {
     private readonly List<(float Distance, object Item)> items = new();
+    private readonly List<WorldBar> bars = new();
+    private readonly List<WorldText> texts = new();
     private static readonly (float X, float Y)[] OutlineOffsets = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
     /// <summary>Draws every active bar and text, farthest first; returns how many texts were drawn.</summary>
     public int Draw(Runtime runtime, ViewPose view)
     {
         items.Clear();
-        foreach (var bar in runtime.Registry.FindAll<WorldBar>())
+        runtime.Registry.FindAll(bars);
+        foreach (var bar in bars)
             if (bar.Enabled) items.Add((Vector3.DistanceSquared(bar.Transform.Position, view.GamePosition), bar));
-        int texts = 0;
-        foreach (var text in runtime.Registry.FindAll<WorldText>())
+        int drawnTexts = 0;
+        runtime.Registry.FindAll(texts);
+        foreach (var text in texts)
             if (text.Enabled && !string.IsNullOrEmpty(text.Text))
             {
                 items.Add((Vector3.DistanceSquared(text.Transform.Position, view.GamePosition), text));
-                texts++;
+                drawnTexts++;
             }
         items.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        if (texts > 0) GameFonts.Load();
+        if (drawnTexts > 0) GameFonts.Load();
         foreach (var (_, item) in items)
         {
             if (item is WorldBar bar) DrawBar(bar);
             else DrawText((WorldText)item, view);
         }
-        return texts;
+        return drawnTexts;
     }
 
     private static void DrawBar(WorldBar bar)
@@ -152,5 +156,10 @@ internal sealed unsafe class WorldOverlayPainter : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    public void Dispose() => items.Clear();
+    public void Dispose()
+    {
+        items.Clear();
+        bars.Clear();
+        texts.Clear();
+    }
 }

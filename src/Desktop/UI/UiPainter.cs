@@ -29,8 +29,10 @@ public static class UiPainter
         var g = item.Graphic;
         var color = item.Color;
         var comps = g.Owner.Components;
+        Dropdown? dropdown = null;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (dropdown == null && comps[i] is Dropdown own && !own.IsDestroyed) dropdown = own;
             if (comps[i] is not UiEffect fx || !fx.Enabled) continue;
             var fxColor = fx.Color.Faded(item.Opacity * g.Color.A);
             if (fxColor.A <= 0) continue;
@@ -39,7 +41,7 @@ public static class UiPainter
             else if (fx is Outline) DrawOutline(runtime, g, item, fxColor, new Vector2(MathF.Abs(d.X), MathF.Abs(d.Y)));
         }
         DrawGraphic(runtime, g, item.Rect, item.Scale, color, Vector2.Zero, plainShape: false);
-        if (g is Picture && g.Owner.GetComponent<Dropdown>() is { ShowArrow: true } dd && dd.TargetGraphic == g)
+        if (g is Picture && dropdown is { ShowArrow: true } dd && dd.TargetGraphic == g)
             DrawArrow(item.Rect, (dd.CaptionLabel?.Color ?? Rgba.Black).Faded(item.Opacity));
     }
 

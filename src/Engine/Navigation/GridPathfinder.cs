@@ -51,9 +51,6 @@ internal sealed class GridPathfinder
         closed = new int[n];
     }
 
-    /// <summary>Cells expanded by the last search (for benchmarks and tests).</summary>
-    public int LastExpanded { get; private set; }
-
     /// <summary>
     /// Fills <paramref name="points"/> (grid units) with the waypoints after <paramref name="from"/>. A start off the
     /// walkable cells begins at the nearest walkable cell; a goal that is blocked, off the grid or in another region
@@ -137,7 +134,6 @@ internal sealed class GridPathfinder
         var walkable = grid.Walkable;
         int gx = g % width, gz = g / width;
         heapCount = 0;
-        LastExpanded = 0;
         cost[s] = 0;
         parent[s] = -1;
         seen[s] = stamp;
@@ -150,7 +146,6 @@ internal sealed class GridPathfinder
             int c = top.Cell;
             if (closed[c] == stamp) continue;
             closed[c] = stamp;
-            LastExpanded++;
             if (c == g)
             {
                 cells.Clear();
@@ -199,7 +194,6 @@ internal sealed class GridPathfinder
     /// </summary>
     private void Smooth(Vector2 start, Vector2 goal, List<Vector2> points)
     {
-        int width = grid.Width;
         turns.Clear();
         int last = cells.Count - 1;
         for (int k = 1; k < last; k++)
@@ -219,7 +213,7 @@ internal sealed class GridPathfinder
             at = j + 1;
         }
 
-        Vector2 Point(int k) => k == last ? goal : new Vector2(cells[k] % width + 0.5f, cells[k] / width + 0.5f);
+        Vector2 Point(int k) => k == last ? goal : grid.CellCenterGrid(cells[k]);
     }
 
     // ---- open set: a binary heap ordered by f, then by h so that ties go to the node nearer the goal ----

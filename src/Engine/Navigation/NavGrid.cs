@@ -12,6 +12,7 @@ public sealed class NavGrid
     private readonly float[] heights;
     private readonly int[] regions;
     private GridPathfinder? pathfinder;
+    private readonly List<Vector2> pathScratch = new();
 
     internal NavGrid(int width, int depth, float cellSize, Vector2 origin, bool[] walkable, float[] heights)
     {
@@ -69,7 +70,7 @@ public sealed class NavGrid
     public Vector3 CellCenter(int x, int z)
     {
         var c = ToWorld(new Vector2(x + 0.5f, z + 0.5f));
-        return new Vector3(c.X, Contains(x, z) ? heights[z * Width + x] : 0, c.Y);
+        return new Vector3(c.X, CellHeight(x, z), c.Y);
     }
 
     /// <summary>Ground height of a cell (meaningful for walkable cells).</summary>
@@ -231,7 +232,7 @@ public sealed class NavGrid
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> waypoints)
     {
         waypoints.Clear();
-        var points = new List<Vector2>();
+        var points = pathScratch;
         if (Pathfinder.Plan(ToGrid(from), ToGrid(to), points, aStarAllowed: true, out _) != PlanResult.Found) return false;
         foreach (var g in points)
         {

@@ -28,7 +28,7 @@ internal static class NavGridBaker
         for (int x = 0; x < width; x++)
         {
             float cx = minX + (x + 0.5f) * cell, cz = minZ + (z + 0.5f) * cell;
-            if (!grounds.Any(g => g.ContainsXZ(cx, cz))) continue; // a gap between separate grounds
+            if (!OnAnyGround(grounds, cx, cz)) continue; // a gap between separate grounds
             if (!world.TryGetGroundHeight(cx, cz, out float h)) continue;
             int i = z * width + x;
             walkable[i] = true;
@@ -37,6 +37,13 @@ internal static class NavGridBaker
 
         foreach (var o in world.ObstacleBounds()) Block(o, settings, cell, origin, width, depth, walkable, heights);
         return new NavGrid(width, depth, cell, origin, walkable, heights);
+    }
+
+    private static bool OnAnyGround(List<NavBounds> grounds, float x, float z)
+    {
+        foreach (var g in grounds)
+            if (g.ContainsXZ(x, z)) return true;
+        return false;
     }
 
     /// <summary>Blocks every cell whose area overlaps the obstacle grown by the agent radius, where it stands in the agents' way.</summary>

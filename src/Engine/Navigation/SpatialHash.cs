@@ -11,6 +11,7 @@ internal sealed class SpatialHash
     private int[] start = new int[1];
     private int[] items = Array.Empty<int>();
     private int[] bucketOf = Array.Empty<int>();
+    private int[] fill = Array.Empty<int>();
     private Vector2 origin;
     private float inverseSize;
     private int width, depth;
@@ -36,7 +37,7 @@ internal sealed class SpatialHash
             start[b + 1]++;
         }
         for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
-        Span<int> fill = buckets <= 4096 ? stackalloc int[buckets] : new int[buckets];
+        if (fill.Length < buckets) fill = new int[buckets];
         start.AsSpan(0, buckets).CopyTo(fill);
         for (int i = 0; i < count; i++) items[fill[bucketOf[i]]++] = i;
     }

@@ -64,8 +64,6 @@ public sealed class BallSocketJoint : Component
     [NotCopied] internal bool Registered;
     [NotCopied] internal bool ReportedMissingBody;
 
-    internal bool IsBuilt => Socket != null;
-
     /// <summary>The world distance between the pivot as seen from each body: near zero while the joint holds.</summary>
     public float Separation => Socket != null && Socket.IsValid ? (Socket.Anchor1 - Socket.Anchor2).Length() : 0f;
 

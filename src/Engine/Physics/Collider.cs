@@ -60,7 +60,7 @@ public abstract class Collider : Component
             var t = Transform;
             var rotation = t.Rotation;
             var scale = t.LossyScale;
-            return Aabb.FromCenter(t.TransformPoint(center), HalfExtents(rotation, Abs(scale)));
+            return Aabb.FromCenter(t.TransformPoint(center), HalfExtents(rotation, Vector3.Abs(scale)));
         }
     }
 
@@ -99,8 +99,6 @@ public abstract class Collider : Component
 
     /// <summary>Half the size of the world box around the volume at this rotation and absolute scale.</summary>
     internal abstract Vector3 HalfExtents(Quaternion rotation, Vector3 scale);
-
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     /// <summary>Sizes below this are raised to it: the native shapes reject zero.</summary>
     internal const float MinimumSize = 1e-4f;

@@ -91,7 +91,7 @@ internal sealed class NativeObjects
                 ReleaseJoint(j);
                 if (!pendingJoints.Contains(j)) pendingJoints.Add(j);
             }
-        foreach (var c in rb.BoundColliders.ToArray())
+        foreach (var c in rb.BoundColliders)
         {
             if (c.BoundAsTrigger) Triggers.Remove(c);
             c.Body = null;

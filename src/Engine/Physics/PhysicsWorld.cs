@@ -58,7 +58,6 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal World Native => world;
-    internal int TrackedTriggerPairs => tracker.PairCount;
 
     // ---- the fixed step ----
     internal void Step(float dt)
@@ -211,7 +210,7 @@ public sealed class PhysicsWorld : IDisposable
         staticsSyncedAt = Stamp;
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Where components enter and leave the native world.</summary>
     internal NativeObjects Objects => objects;

@@ -128,7 +128,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
+        if (isKinematic || !PhysicsWorld.IsFinite(force)) return;
         if (mode == ForceMode.Force)
         {
             PendingForce += force;

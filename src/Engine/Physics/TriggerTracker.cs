@@ -17,8 +17,6 @@ internal sealed class TriggerTracker
     private readonly List<Entry> entered = new();
     private readonly List<Collider> returning = new();
 
-    public int PairCount => current.Count;
-
     /// <summary>
     /// The collider was switched on: whatever it overlapped when it was switched off and still overlaps at its first
     /// check is not a new entry.

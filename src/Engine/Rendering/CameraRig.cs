@@ -78,7 +78,8 @@ public sealed class CameraRig
     internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
         shakeClock += unscaledDeltaTime;
-        shakes.RemoveAll(s => shakeClock - s.Start >= s.Duration);
+        // The guard spares the per-frame closure while nothing shakes, which is most frames.
+        if (shakes.Count > 0) shakes.RemoveAll(s => shakeClock - s.Start >= s.Duration);
 
         foreach (var v in virtuals) v.Track(deltaTime);
 

@@ -1,5 +1,3 @@
-using BeastLegion.Engine.Physics;
-using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
 
@@ -9,19 +7,12 @@ namespace BeastLegion.Game.Audio;
 /// Sounds a gate as the leader runs through it: a chime for the gates that grow the crowd, a buzz for the traps.
 /// A pair sounds once: the first gate entered switches its neighbour's trigger off before that one is told.
 /// </summary>
-public sealed class GateChime : Component
+public sealed class GateChime : KnightSound
 {
     public const float Volume = 0.7f;
 
-    public bool sounded;
-
-    protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);
-
-    internal void Entered(SceneObject other)
+    protected override void Sound(GameAudio? audio)
     {
-        if (!other.CompareTag(RunnerTags.Knight) || sounded) return;
-        sounded = true;
-        var audio = GameAudio.InstanceOf(Runtime);
         var gate = GetComponent<Modifier>();
         if (audio == null || gate == null) return;
         audio.Play(Grows(gate.mathFunctionType) ? audio.Sounds.Chime : audio.Sounds.Buzz, Volume);

@@ -68,25 +68,18 @@ public sealed partial class BodySelector
     }
 
     // ---- slide-outs, 0.25 s after a step ----
-    public void HeadMove()
-    {
-        if (!SlideOut(spawnedHeads, h, headIndex, Kind.Head)) return;
-        if (headSwap != null) StopCoroutine(headSwap);
-        headSwap = StartCoroutine(HeadSwap());
-    }
+    public void HeadMove() => SlideOutThenSwap(spawnedHeads, h, headIndex, Kind.Head, ref headSwap, 0.25f);
 
-    public void TorsoMove()
-    {
-        if (!SlideOut(spawnedTorsos, t, torsoIndex, Kind.Torso)) return;
-        if (torsoSwap != null) StopCoroutine(torsoSwap);
-        torsoSwap = StartCoroutine(TorsoSwap());
-    }
+    public void TorsoMove() => SlideOutThenSwap(spawnedTorsos, t, torsoIndex, Kind.Torso, ref torsoSwap, 0.25f);
 
-    public void LegsMove()
+    public void LegsMove() => SlideOutThenSwap(spawnedLegs, l, legsIndex, Kind.Legs, ref legSwap, 0.5f);
+
+    /// <summary>A newer step's swap replaces the running one of the same kind.</summary>
+    private void SlideOutThenSwap(List<SceneObject> pool, int left, int current, Kind kind, ref Coroutine? swap, float firstDelay)
     {
-        if (!SlideOut(spawnedLegs, l, legsIndex, Kind.Legs)) return;
-        if (legSwap != null) StopCoroutine(legSwap);
-        legSwap = StartCoroutine(LegSwap());
+        if (!SlideOut(pool, left, current, kind)) return;
+        if (swap != null) StopCoroutine(swap);
+        swap = StartCoroutine(Swap(pool, kind, firstDelay));
     }
 
     private bool SlideOut(List<SceneObject> pool, int left, int current, Kind kind)
@@ -105,10 +98,7 @@ public sealed partial class BodySelector
         return true;
     }
 
-    // ---- swap sequences: hide, bring the new part in, mark its arrival ----
-    private IEnumerator HeadSwap() => Swap(spawnedHeads, Kind.Head, 0.25f);
-    private IEnumerator TorsoSwap() => Swap(spawnedTorsos, Kind.Torso, 0.25f);
-    private IEnumerator LegSwap() => Swap(spawnedLegs, Kind.Legs, 0.5f);
+    // ---- swap sequence: hide, bring the new part in, mark its arrival ----
 
     private IEnumerator Swap(List<SceneObject> pool, Kind kind, float firstDelay)
     {

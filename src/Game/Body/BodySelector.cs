@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
@@ -91,68 +92,65 @@ public sealed partial class BodySelector : Component
     // ---- stepping (the arrows) ----
     public void SelectHead(int i)
     {
-        uiAnim?.Play(PullinState);
         h = headIndex;
-        SetArrowsInteractable(false);
-        headIndex = Wrap(headIndex + i, spawnedHeads.Count);
-        Invoke(nameof(HeadMove), SlideOutSeconds);
-        SetAttributes();
-        UpdateLock(0, headIndex, headLock, HeadLockTexts);
-        CheckIfUnlocked();
+        Step(ref headIndex, i, spawnedHeads, nameof(HeadMove));
+        Refresh(0, headIndex, headLock, HeadLockTexts);
     }
 
     public void SelectTorso(int i)
     {
-        uiAnim?.Play(PullinState);
         t = torsoIndex;
-        SetArrowsInteractable(false);
-        torsoIndex = Wrap(torsoIndex + i, spawnedTorsos.Count);
-        Invoke(nameof(TorsoMove), SlideOutSeconds);
-        SetAttributes();
-        UpdateLock(1, torsoIndex, torsoLock, TorsoLockTexts);
-        CheckIfUnlocked();
+        Step(ref torsoIndex, i, spawnedTorsos, nameof(TorsoMove));
+        Refresh(1, torsoIndex, torsoLock, TorsoLockTexts);
     }
 
     public void SelectLegs(int i)
     {
-        uiAnim?.Play(PullinState);
         l = legsIndex;
+        Step(ref legsIndex, i, spawnedLegs, nameof(LegsMove));
+        Refresh(2, legsIndex, legLock, LegLockTexts);
+    }
+
+    /// <summary>Pulls the panel in, holds the arrows until the change-over is done and slides the part out later.</summary>
+    private void Step(ref int index, int by, List<SceneObject> pool, string slideOut)
+    {
+        uiAnim?.Play(PullinState);
         SetArrowsInteractable(false);
-        legsIndex = Wrap(legsIndex + i, spawnedLegs.Count);
-        Invoke(nameof(LegsMove), SlideOutSeconds);
-        SetAttributes();
-        UpdateLock(2, legsIndex, legLock, LegLockTexts);
-        CheckIfUnlocked();
+        index = Wrap(index + by, pool.Count);
+        Invoke(slideOut, SlideOutSeconds);
     }
 
     // ---- showing at once (the start of the screen) ----
     public void SelectHead()
     {
-        headIndex = Wrap(headIndex, spawnedHeads.Count);
-        ShowOnly(spawnedHeads, headIndex);
-        ResetAnimations();
-        SetAttributes();
-        UpdateLock(0, headIndex, headLock, HeadLockTexts);
-        CheckIfUnlocked();
+        ShowAt(ref headIndex, spawnedHeads);
+        Refresh(0, headIndex, headLock, HeadLockTexts);
     }
 
     public void SelectTorso()
     {
-        torsoIndex = Wrap(torsoIndex, spawnedTorsos.Count);
-        ShowOnly(spawnedTorsos, torsoIndex);
-        ResetAnimations();
-        SetAttributes();
-        UpdateLock(1, torsoIndex, torsoLock, TorsoLockTexts);
-        CheckIfUnlocked();
+        ShowAt(ref torsoIndex, spawnedTorsos);
+        Refresh(1, torsoIndex, torsoLock, TorsoLockTexts);
     }
 
     public void SelectLegs()
     {
-        legsIndex = Wrap(legsIndex, spawnedLegs.Count);
-        ShowOnly(spawnedLegs, legsIndex);
+        ShowAt(ref legsIndex, spawnedLegs);
+        Refresh(2, legsIndex, legLock, LegLockTexts);
+    }
+
+    private void ShowAt(ref int index, List<SceneObject> pool)
+    {
+        index = Wrap(index, pool.Count);
+        ShowOnly(pool, index);
         ResetAnimations();
+    }
+
+    /// <summary>After any change of a part: the totals, that entry's lock marker, and the ready button.</summary>
+    private void Refresh(int entry, int position, SceneObject? marker, Dictionary<int, string> texts)
+    {
         SetAttributes();
-        UpdateLock(2, legsIndex, legLock, LegLockTexts);
+        UpdateLock(entry, position, marker, texts);
         CheckIfUnlocked();
     }
 
@@ -202,14 +200,7 @@ public sealed partial class BodySelector : Component
     // ---- totals ----
     public void SetAttributes()
     {
-        var head = PartAt(spawnedHeads, headIndex);
-        var torso = PartAt(spawnedTorsos, torsoIndex);
-        var legs = PartAt(spawnedLegs, legsIndex);
-        if (head == null || torso == null || legs == null)
-        {
-            ReportMissingParts();
-            return;
-        }
+        if (!CurrentParts(out var head, out var torso, out var legs)) return;
         float damage = (head.Damage + torso.Damage) + legs.Damage;
         float health = (head.Health + torso.Health) + legs.Health;
         if (bodySaveData != null)
@@ -221,8 +212,20 @@ public sealed partial class BodySelector : Component
         if (healthText != null) healthText.Text = HealthPrefix + NumberText.Plain(health);
     }
 
+    /// <summary>The parts of the three current copies; false (reported once) when any is missing.</summary>
+    private bool CurrentParts([NotNullWhen(true)] out BodyPart? head, [NotNullWhen(true)] out BodyPart? torso,
+        [NotNullWhen(true)] out BodyPart? legs)
+    {
+        head = PartAt(spawnedHeads, headIndex);
+        torso = PartAt(spawnedTorsos, torsoIndex);
+        legs = PartAt(spawnedLegs, legsIndex);
+        if (head != null && torso != null && legs != null) return true;
+        ReportMissingParts();
+        return false;
+    }
+
     private static BodyPart? PartAt(List<SceneObject> copies, int position) =>
-        position >= 0 && position < copies.Count && copies[position].IsAlive() ? copies[position].GetComponent<BodyPart>() : null;
+        Has(copies, position) ? copies[position].GetComponent<BodyPart>() : null;
 
     private void ReportMissingParts()
     {
@@ -249,8 +252,7 @@ public sealed partial class BodySelector : Component
             if (weaponLock.IsAlive()) weaponLock!.SetActive(false);
             PlayAxe();
         }
-        if (torsoIndex >= 0 && torsoIndex < spawnedTorsos.Count && spawnedTorsos[torsoIndex].IsAlive())
-            spawnedTorsos[torsoIndex].GetComponent<WeaponAttacher>()?.SetWeapon();
+        if (Has(spawnedTorsos, torsoIndex)) spawnedTorsos[torsoIndex].GetComponent<WeaponAttacher>()?.SetWeapon();
         CheckIfUnlocked();
     }
 
@@ -265,14 +267,7 @@ public sealed partial class BodySelector : Component
     public void SaveSelection()
     {
         if (bodySaveData == null) return;
-        var head = PartAt(spawnedHeads, headIndex);
-        var torso = PartAt(spawnedTorsos, torsoIndex);
-        var legs = PartAt(spawnedLegs, legsIndex);
-        if (head == null || torso == null || legs == null)
-        {
-            ReportMissingParts();
-            return;
-        }
+        if (!CurrentParts(out var head, out var torso, out var legs)) return;
         bodySaveData.HeadID = head.ID;
         bodySaveData.TorsoID = torso.ID;
         bodySaveData.LegID = legs.ID;

@@ -11,7 +11,7 @@ public static class GatePlanner
     public static float? BestLane(TrackGates track, Vector3 leader, int crowd)
     {
         // A pair counts as ahead until the leader is past its gates, so the bot holds its lane through them.
-        var next = track.PairsAhead(leader.X + 0.5f).FirstOrDefault();
+        var next = track.NextAhead(leader.X + 0.5f);
         if (next == null) return null;
         int left = Result(next.Left.mathFunctionType, next.Left.baseNumber, crowd);
         int right = Result(next.Right.mathFunctionType, next.Right.baseNumber, crowd);

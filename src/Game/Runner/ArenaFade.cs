@@ -17,12 +17,14 @@ public sealed class ArenaFade : Component
 
     public void FadeIn()
     {
-        sequence = EngineLinks.Fade(Runtime, panel, 1f, 0.2f);
+        sequence = Fade(1f, 0.2f);
         Invoke(nameof(FadeOut), fadeOutDuration);
         Invoke(nameof(SwitchCams), 0.5f);
     }
 
-    private void FadeOut() => sequence = EngineLinks.Fade(Runtime, panel, 0f, fadeOutDuration);
+    private void FadeOut() => sequence = Fade(0f, fadeOutDuration);
+
+    private Tween? Fade(float to, float seconds) => panel == null ? null : Runtime.Tweens.Fade(panel, to, seconds);
 
     private void SwitchCams()
     {

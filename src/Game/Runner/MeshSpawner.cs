@@ -79,7 +79,7 @@ public sealed class MeshSpawner : Component
 
     private void SwtichCamera() => player?.SwitchCamera();
 
-    private void PopUp() => EngineLinks.PlayOwn(Owner, "IdlePop");
+    private void PopUp() => GetComponent<Animator>()?.Play("IdlePop");
 
     private void StartRunning() => player?.OnStartRunning();
 

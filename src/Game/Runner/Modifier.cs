@@ -66,7 +66,7 @@ public sealed class Modifier : Component
         {
             player!.canMove = false;
             var leader = player;
-            EngineLinks.MoveZ(leader.Transform, autoMoveTransform!.Position.Z, AutoMoveSeconds, () =>
+            Runtime.Tweens.MoveZ(leader.Transform, autoMoveTransform!.Position.Z, AutoMoveSeconds).LinkTo(leader.Owner).OnComplete(() =>
             {
                 if (leader.IsAlive()) leader.ResumePlayerInput();
             });

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
@@ -90,7 +92,7 @@ public sealed class Player : Component
         verticalPos = Transform.Position.Y;
         meshSpawner = GetComponent<MeshSpawner>();
         rb = GetComponent<RigidBody>();
-        inGameCam = EngineLinks.FindVirtualCamera(Runtime, RunCameraName);
+        inGameCam = Runtime.Registry.FindByName(RunCameraName)?.GetComponent<VirtualCamera>();
         _ = onArenaReached;
     }
 
@@ -102,7 +104,7 @@ public sealed class Player : Component
     private void MovePlayer()
     {
         float dt = Time.DeltaTime;
-        if (canMove) horizontalAxis = EngineLinks.HorizontalAxis(Runtime);
+        if (canMove) horizontalAxis = Runtime.Input.GetAxis(AxisNames.Horizontal);
         if (currentIndex >= wayPoints.Count) return;
 
         // A waypoint that is gone ends the step like any missing list entry: no move, no clamp this frame.
@@ -115,7 +117,7 @@ public sealed class Player : Component
 
         // The drag only steers in frames in which the finger moved; a resting or lifted finger leaves no drift.
         float drag = 0;
-        if (EngineLinks.FirstTouchMoved(Runtime, out var delta, out float screenWidth))
+        if (FirstTouchMoved(out var delta, out float screenWidth))
         {
             touchDeltaPosition = delta;
             // The time scale still holds the drag, so a drag over the paused settings menu leaves the leader in place.
@@ -143,10 +145,23 @@ public sealed class Player : Component
         return pixelsThisFrame * (ReferenceWidth / screenWidth) / ReferenceFrameRate / touchSpeed;
     }
 
+    /// <summary>The first touch's movement this frame, when it moved; with the screen width it was measured on.</summary>
+    private bool FirstTouchMoved(out Vector2 delta, out float screenWidth)
+    {
+        var input = Runtime.Input;
+        screenWidth = input.ScreenSize.X;
+        delta = default;
+        if (input.TouchCount == 0) return false;
+        var touch = input.GetTouch(0);
+        if (touch.Phase != TouchPhase.Moved) return false;
+        delta = touch.Delta;
+        return true;
+    }
+
     public void OnStartRunning()
     {
         isMoving = true;
-        EngineLinks.PlayAll(Owner, "Run");
+        PlayAll(Owner, "Run");
     }
 
     public void SwitchCamera()
@@ -158,9 +173,9 @@ public sealed class Player : Component
     public void ArenaReached()
     {
         isMoving = false;
-        EngineLinks.PlayAll(Owner, "Idle");
+        PlayAll(Owner, "Idle");
         foreach (var pawn in playerPawns)
-            if (pawn.IsAlive()) EngineLinks.PlayAll(pawn, "Idle");
+            if (pawn.IsAlive()) PlayAll(pawn, "Idle");
     }
 
     public void StopPlayerInput() => canMove = false;
@@ -187,26 +202,23 @@ public sealed class Player : Component
         var pawn = Instantiate(Owner, Transform.Position, Quaternion.Identity);
         playerPawns.Add(pawn);
 
-        var copyPlayer = pawn.GetComponent<Player>();
-        if (copyPlayer != null) copyPlayer.Enabled = false;
-        EngineLinks.DisableCapsule(pawn);
-        var copySpawner = pawn.GetComponent<MeshSpawner>();
-        if (copySpawner != null) copySpawner.Enabled = false;
+        SetEnabled<Player>(pawn, false);
+        SetEnabled<CapsuleCollider>(pawn, false);
+        SetEnabled<MeshSpawner>(pawn, false);
 
         pawn.Transform.SetParent(pawnSpawnPoint, true);
         pawn.Transform.LocalPosition = Vector3.Zero;
         pawn.Transform.LocalScale = Vector3.Zero;
 
-        var pop = pawn.GetComponent<Pop>();
-        if (pop != null) pop.Enabled = true;
-        EngineLinks.SetOwnAnimatorEnabled(pawn, false);
+        SetEnabled<Pop>(pawn, true);
+        SetEnabled<Animator>(pawn, false);
 
         y += 1;
         if (y >= 4)
         {
             y = 1;
             x = (playerPawns.Count - 1) / 3;
-            camPos = EngineLinks.WidenFollowOffsetX(CamTwo, 1f);
+            camPos = WidenFollowOffsetX(CamTwo, 1f);
         }
         pos = new Vector3(0, 0, columnDistance * y);
 
@@ -215,7 +227,7 @@ public sealed class Player : Component
 
         pawn.Transform.SetParent(follow.targets[x].Transform, true);
         pawn.Transform.LocalPosition = pos;
-        EngineLinks.PlayAll(pawn, "Run");
+        PlayAll(pawn, "Run");
         return true;
     }
 
@@ -251,5 +263,27 @@ public sealed class Player : Component
     public void DeleteAllRunnerAllies()
     {
         foreach (var pawn in playerPawns) Destroy(pawn);
+    }
+
+    /// <summary>Every animator on the object or below it plays the state.</summary>
+    private static void PlayAll(SceneObject root, string state)
+    {
+        foreach (var animator in root.GetComponentsInChildren<Animator>()) animator.Play(state);
+    }
+
+    private static void SetEnabled<T>(SceneObject obj, bool on) where T : Component
+    {
+        var component = obj.GetComponent<T>();
+        if (component != null) component.Enabled = on;
+    }
+
+    /// <summary>Widens the run camera's follow offset x; returns the value before.</summary>
+    private static float WidenFollowOffsetX(SceneObject? camera, float amount)
+    {
+        var virtualCamera = camera.IsAlive() ? camera!.GetComponent<VirtualCamera>() : null;
+        if (virtualCamera == null) return 0f;
+        var offset = virtualCamera.FollowOffset;
+        virtualCamera.FollowOffset = offset with { X = offset.X + amount };
+        return offset.X;
     }
 }

@@ -7,6 +7,14 @@ public sealed class TrackGates : Component
 {
     public List<GatePair> pairs = new();
 
-    /// <summary>The pairs the leader at world x has not passed yet (the run goes toward −x), nearest first.</summary>
-    public IEnumerable<GatePair> PairsAhead(float leaderX) => pairs.Where(p => p.X < leaderX);
+    /// <summary>
+    /// The nearest pair the leader at world x has not passed yet (the run goes toward −x), or none. A plain loop,
+    /// since the autoplay bot asks every frame.
+    /// </summary>
+    public GatePair? NextAhead(float leaderX)
+    {
+        foreach (var pair in pairs)
+            if (pair.X < leaderX) return pair;
+        return null;
+    }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
 
 namespace BeastLegion.Engine.Tests.Navigation;
 
 /// <summary>A headless game on a box world where each frame is exactly one fixed step.</summary>
 internal sealed class NavScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.FixedStep;
 
     public NavScene(BoxNavigationWorld world)
     {

@@ -1,13 +1,14 @@
 using System.Numerics;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
 
 namespace BeastLegion.Engine.Tests.Physics;
 
 /// <summary>Small builders for physics scenes; frames of 0.02 s run exactly one fixed step each.</summary>
 internal static class PhysicsFixtures
 {
-    public const float Step = 0.02f;
+    public const float Step = GameTime.FixedStep;
 
     public static TestGame Game(Action<Scene> build) => new(build, frameSeconds: Step);
 

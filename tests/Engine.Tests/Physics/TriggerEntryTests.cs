@@ -21,9 +21,9 @@ public class TriggerEntryTests
         }
     }
 
-    private static readonly Dictionary<string, (int Steps, Action<Scene, List<string>> Build)> Scenes = new()
+    private static readonly Dictionary<string, (int Steps, string[] Expected, Action<Scene, List<string>> Build)> Scenes = new()
     {
-        ["kinematic leader walks through a static gate and back"] = (170, (s, j) =>
+        ["kinematic leader walks through a static gate and back"] = (170, ["gate<leader", "leader<gate", "gate<leader", "leader<gate"], (s, j) =>
         {
             Box(s, "gate", new Vector3(0, 1, 10), new Vector3(4, 2, 1), trigger: true).Listen(j);
             var leader = Capsule(s, "leader", new Vector3(0, 0.9f, 0), 0.3f, 1.8f);
@@ -31,26 +31,26 @@ public class TriggerEntryTests
             leader.Listen(j);
             leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.25f), ReverseAfter = 80 });
         }),
-        ["dynamic ball falls through a static trigger"] = (60, (s, j) =>
+        ["dynamic ball falls through a static trigger"] = (60, ["zone<ball", "ball<zone"], (s, j) =>
         {
             Box(s, "zone", new Vector3(0, 3, 0), new Vector3(2, 2, 2), trigger: true).Listen(j);
             Ball(s, "ball", new Vector3(0, 6, 0), 0.25f).Body().Owner.AddComponent(new EntryLog { Journal = j });
         }),
-        ["dynamic arrow trigger meets a unit walked by code"] = (140, (s, j) => ArrowMeetsUnit(s, j, unitBody: false)),
-        ["dynamic arrow trigger meets a kinematic unit walked by code"] = (140, (s, j) => ArrowMeetsUnit(s, j, unitBody: true)),
-        ["dynamic arrow trigger falls into static ground"] = (60, (s, j) =>
+        ["dynamic arrow trigger meets a unit walked by code"] = (140, ["arrow<unit", "unit<arrow"], (s, j) => ArrowMeetsUnit(s, j, unitBody: false)),
+        ["dynamic arrow trigger meets a kinematic unit walked by code"] = (140, ["arrow<unit", "unit<arrow"], (s, j) => ArrowMeetsUnit(s, j, unitBody: true)),
+        ["dynamic arrow trigger falls into static ground"] = (60, ["arrow<ground", "ground<arrow"], (s, j) =>
         {
             Ground(s).Listen(j);
             Ball(s, "arrow", new Vector3(0, 2, 0), 0.1f, trigger: true).Body().Owner.AddComponent(new EntryLog { Journal = j });
         }),
-        ["colliders without bodies made and moved inside a static trigger"] = (30, (s, j) =>
+        ["colliders without bodies made and moved inside a static trigger"] = (30, [], (s, j) =>
         {
             Box(s, "zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true).Listen(j);
             var unit = Capsule(s, "unit", Vector3.Zero, 0.4f, 2f);
             unit.Listen(j);
             unit.Owner.AddComponent(new Mover { PerStep = new Vector3(0.01f, 0, 0) });
         }),
-        ["two gates entered in one step: the first switches the other off"] = (60, (s, j) =>
+        ["two gates entered in one step: the first switches the other off"] = (60, ["gateA<leader", "leader<gateA"], (s, j) =>
         {
             var first = Box(s, "gateA", new Vector3(-1, 1, 5), new Vector3(2, 2, 1), trigger: true);
             var second = Box(s, "gateB", new Vector3(1, 1, 5), new Vector3(2, 2, 1), trigger: true);
@@ -61,7 +61,7 @@ public class TriggerEntryTests
             leader.Listen(j);
             leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.25f) });
         }),
-        ["a gate switched off and on while the leader is inside"] = (100, (s, j) =>
+        ["a gate switched off and on while the leader is inside"] = (100, ["gate<leader", "leader<gate"], (s, j) =>
         {
             var gate = Box(s, "gate", new Vector3(0, 1, 2), new Vector3(4, 2, 2), trigger: true);
             gate.Listen(j);
@@ -71,7 +71,7 @@ public class TriggerEntryTests
             leader.Listen(j);
             leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.02f) });
         }),
-        ["a leader switched off outside a gate and on again inside it"] = (60, (s, j) =>
+        ["a leader switched off outside a gate and on again inside it"] = (60, ["gate<leader", "leader<gate"], (s, j) =>
         {
             var gate = Box(s, "gate", new Vector3(0, 1, 2), new Vector3(4, 2, 2), trigger: true);
             gate.Listen(j);
@@ -95,25 +95,22 @@ public class TriggerEntryTests
         unit.Owner.AddComponent(new Mover { PerStep = new Vector3(0.03f, 0, 0) });
     }
 
-    public static TheoryData<string, string[]> Cases => new()
+    public static TheoryData<string> Cases
     {
-        { "kinematic leader walks through a static gate and back", ["gate<leader", "leader<gate", "gate<leader", "leader<gate"] },
-        { "dynamic ball falls through a static trigger", ["zone<ball", "ball<zone"] },
-        { "dynamic arrow trigger meets a unit walked by code", ["arrow<unit", "unit<arrow"] },
-        { "dynamic arrow trigger meets a kinematic unit walked by code", ["arrow<unit", "unit<arrow"] },
-        { "dynamic arrow trigger falls into static ground", ["arrow<ground", "ground<arrow"] },
-        { "colliders without bodies made and moved inside a static trigger", [] },
-        { "two gates entered in one step: the first switches the other off", ["gateA<leader", "leader<gateA"] },
-        { "a gate switched off and on while the leader is inside", ["gate<leader", "leader<gate"] },
-        { "a leader switched off outside a gate and on again inside it", ["gate<leader", "leader<gate"] },
-    };
+        get
+        {
+            var cases = new TheoryData<string>();
+            foreach (var name in Scenes.Keys) cases.Add(name);
+            return cases;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_entry_is_heard_once_by_both_objects(string scene, string[] expected)
+    public void Each_entry_is_heard_once_by_both_objects(string scene)
     {
         var journal = new List<string>();
-        var (steps, build) = Scenes[scene];
+        var (steps, expected, build) = Scenes[scene];
         using var game = Game(s => build(s, journal));
 
         game.Frames(steps);

@@ -36,17 +36,9 @@ public static class RagdollTemplates
         var legs = Body(runtime, root, PartKind.Legs, LegsMass);
         var head = Body(runtime, root, PartKind.Head, HeadMass);
 
-        var hip = torso.Owner.AddComponent<BallSocketJoint>();
-        hip.ConnectedBody = legs;
-        hip.Anchor = new Vector3(0, -0.35f, 0);
-        hip.SwingLimit = 45f;
-        hip.TwistLimit = 30f;
+        Pin(torso, legs, anchorY: -0.35f, swing: 45f, twist: 30f);
         // The neck swings wide enough for the head to rest on the ground, or the body never settles.
-        var neck = head.Owner.AddComponent<BallSocketJoint>();
-        neck.ConnectedBody = torso;
-        neck.Anchor = new Vector3(0, -0.2f, 0);
-        neck.SwingLimit = 60f;
-        neck.TwistLimit = 45f;
+        Pin(head, torso, anchorY: -0.2f, swing: 60f, twist: 45f);
 
         ragdoll.legs = Stack(runtime, legs.Owner, PartKind.Legs, controller, records.Save, weapon);
         ragdoll.torso = Stack(runtime, torso.Owner, PartKind.Torso, controller, records.Save, weapon);
@@ -69,15 +61,26 @@ public static class RagdollTemplates
         return rb;
     }
 
+    /// <summary>Pins the body to the one below it at a point that far under the body's centre.</summary>
+    private static void Pin(RigidBody body, RigidBody below, float anchorY, float swing, float twist)
+    {
+        var joint = body.Owner.AddComponent<BallSocketJoint>();
+        joint.ConnectedBody = below;
+        joint.Anchor = new Vector3(0, anchorY, 0);
+        joint.SwingLimit = swing;
+        joint.TwistLimit = twist;
+    }
+
     /// <summary>The six parts of one kind under its body, their feet where the fighter's feet were.</summary>
     private static List<SceneObject> Stack(Runtime runtime, SceneObject body, PartKind kind, AnimatorController controller,
         SaveData save, TorsoWeapon weapon)
     {
         var stack = PartTemplates.Kind(runtime, kind, controller, save, weapon, withStats: false);
+        var feet = -PartTemplates.Geometry(kind).Centre;
         foreach (var part in stack)
         {
             part.Transform.SetParent(body.Transform, false);
-            part.Transform.LocalPosition = -PartTemplates.Geometry(kind).Centre;
+            part.Transform.LocalPosition = feet;
             part.SetActive(false);
         }
         return stack;

@@ -2,9 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Audio;
 using BeastLegion.Game.Content.Fighters;
-using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -26,11 +24,7 @@ public static class EndScreenScene
     /// <param name="fighters">The game's fighter templates; with them the whole legion cheers on the backdrop's hill.</param>
     public static void Build(Scene scene, FighterParts? fighters)
     {
-        GameAudio.Ensure(scene.Runtime).PlayMusic(MusicMood.Menu);
-        MenuLook.Backdrop(scene, 12);
-        if (fighters != null) MenuScenery.Lineup(scene, fighters, Lineup, 1.9f, cheering: true);
-        var canvas = MenuLook.Canvas(scene);
-        MenuLook.Heading(canvas, "Thank you for playing!", 200).Bold = true;
+        var canvas = MenuLook.Open(scene, 12, fighters, Lineup, 1.9f, cheering: true, "Thank you for playing!", 200);
         UiBuilder.Label(canvas, "Subtitle", "Every beast of the legion is proud of you.", 48, Rgba.White,
             new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(1400, 80));
 

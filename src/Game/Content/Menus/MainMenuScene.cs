@@ -2,9 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Audio;
 using BeastLegion.Game.Content.Fighters;
-using BeastLegion.Game.Content.Scenery;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -28,12 +26,7 @@ public static class MainMenuScene
     /// <param name="fighters">The game's fighter templates; with them a few fighters stand on the backdrop's hill.</param>
     public static void Build(Scene scene, FighterParts? fighters)
     {
-        GameAudio.Ensure(scene.Runtime).PlayMusic(MusicMood.Menu);
-        MenuLook.Backdrop(scene, 7);
-        if (fighters != null) MenuScenery.Lineup(scene, fighters, Crew, 2.6f, cheering: false);
-        var canvas = MenuLook.Canvas(scene);
-        var title = MenuLook.Heading(canvas, "Beast Legion", 260);
-        title.Bold = true;
+        var canvas = MenuLook.Open(scene, 7, fighters, Crew, 2.6f, cheering: false, "Beast Legion", 260);
 
         var level = UiBuilder.Label(canvas, "Level", "", 72, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 100));
         level.Bold = true;

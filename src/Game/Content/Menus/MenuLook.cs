@@ -3,11 +3,14 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Audio;
+using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Scenery;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content.Menus;
 
-/// <summary>What the menu screens share: their colours, a backdrop camera over a meadow with a hill, and a title.</summary>
+/// <summary>What the menu screens share: their colours, their music, a backdrop camera over a meadow with a hill, and a title.</summary>
 internal static class MenuLook
 {
     public static readonly Rgba Title = new(1f, 0.93f, 0.55f);
@@ -35,6 +38,21 @@ internal static class MenuLook
         sun.AddComponent<DirectionalLight>();
 
         MenuScenery.Meadow(scene, seed);
+    }
+
+    /// <summary>
+    /// How every menu screen opens: the menu loop, the backdrop (with its fighters when the templates are given),
+    /// the shaded canvas and a bold title; returns the canvas for the screen's own controls.
+    /// </summary>
+    public static SceneObject Open(Scene scene, int seed, FighterParts? fighters, BodyType[][] lineup, float spacing,
+        bool cheering, string title, float titleY)
+    {
+        GameAudio.Ensure(scene.Runtime).PlayMusic(MusicMood.Menu);
+        Backdrop(scene, seed);
+        if (fighters != null) MenuScenery.Lineup(scene, fighters, lineup, spacing, cheering);
+        var canvas = Canvas(scene);
+        Heading(canvas, title, titleY).Bold = true;
+        return canvas;
     }
 
     public static SceneObject Canvas(Scene scene)
