@@ -1,0 +1,9 @@
+using BeastLegion.Engine.Scenes;
+
+namespace BeastLegion.Game.Battle.Archers;
+
+/// <summary>Removes a short-lived effect object after its lifetime.</summary>
+public sealed class DeleteParticles : Component
+{
+    public float lifetime = 1f;
+}
