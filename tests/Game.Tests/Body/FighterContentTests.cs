@@ -4,6 +4,8 @@ using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Fighters.Animals;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Body;
@@ -87,8 +89,46 @@ public class FighterContentTests
             Assert.Null(t.GetComponent<WeaponAttacher>());
             var pose = Assert.Single(t.Transform.Children);
             Assert.Equal(PartTemplates.PoseName, pose.Owner.Name);
-            Assert.Equal(new[] { "Shape", weapon }, Enumerable.Range(0, pose.ChildCount).Select(i => pose.GetChild(i).Owner.Name));
+            var hand = pose.Find(FighterFrame.RightArm)!;
+            Assert.Equal(new[] { weapon }, Enumerable.Range(0, hand.ChildCount).Select(i => hand.GetChild(i).Owner.Name));
         });
+    }
+
+    /// <summary>Any head, torso and legs make one body: each part meets the shared joints, whatever its animal.</summary>
+    [Theory]
+    [InlineData(BodyType.Bear)]
+    [InlineData(BodyType.Tiger)]
+    [InlineData(BodyType.Moose)]
+    [InlineData(BodyType.Crocodile)]
+    [InlineData(BodyType.Elephant)]
+    [InlineData(BodyType.Boar)]
+    public void Every_animal_part_meets_the_shared_joints(BodyType type)
+    {
+        using var game = GameFixture.WithScene(_ => { });
+        var parts = FighterContent.Create(game.Runtime, new GameRecords());
+        float Lowest(SceneObject part, string path, Func<Vector3, bool> where) =>
+            Points(part, path).Where(where).Min(p => p.Y);
+        float Highest(SceneObject part, string path, Func<Vector3, bool> where) =>
+            Points(part, path).Where(where).Max(p => p.Y);
+        bool OnAxis(Vector3 p) => MathF.Abs(p.X) < 0.06f && MathF.Abs(p.Z) < 0.06f;
+
+        var head = parts.Heads[(int)type];
+        Assert.InRange(Lowest(head, PartTemplates.ShapeName, OnAxis), FighterFrame.NeckHeight - 0.04f, FighterFrame.NeckHeight + 0.08f);
+        var torso = parts.Torsos[(int)type];
+        Assert.InRange(Highest(torso, PartTemplates.ShapeName, OnAxis), FighterFrame.NeckHeight - 0.08f, FighterFrame.NeckHeight + 0.06f);
+        Assert.InRange(Lowest(torso, PartTemplates.ShapeName, OnAxis), FighterFrame.HipHeight - 0.1f, FighterFrame.HipHeight + 0.02f);
+        var legs = parts.Legs[(int)type];
+        foreach (var leg in new[] { FighterFrame.LeftLeg, FighterFrame.RightLeg })
+            Assert.InRange(Lowest(legs, leg, _ => true), -0.01f, 0.01f); // feet on the ground
+        Assert.InRange(Highest(legs, PartTemplates.ShapeName, OnAxis), FighterFrame.HipHeight, FighterFrame.HipHeight + 0.2f);
+    }
+
+    /// <summary>The mesh of the object at <paramref name="path"/> under the pose pivot, in the part's own space (feet at 0).</summary>
+    private static IEnumerable<Vector3> Points(SceneObject part, string path)
+    {
+        var shape = part.Transform.Find(PartTemplates.PoseName)!.Find(path)!;
+        var offset = shape.LocalPosition;
+        return shape.Owner.GetComponent<MeshRenderer>()!.Mesh!.Positions.Select(p => p + offset);
     }
 
     [Theory]

@@ -4,15 +4,17 @@ using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
+using BeastLegion.Game.Content.Fighters.Animals;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content.Fighters;
 
 /// <summary>
-/// Placeholder body parts: one template per body type and kind. A part's origin is the fighter's feet, so a head,
+/// The animal body parts: one template per body type and kind. A part's origin is the fighter's feet, so a head,
 /// a torso and legs placed at one point stand as one fighter (the selection screen slides all three to one home
-/// point), and three parts playing one taunt move as one body. The shape is a plain coloured child of the pose pivot,
-/// sized like the part; no part carries a collider, so crowd members built from them never touch a gate.
+/// point), and three parts playing one taunt move as one body. Each part's meshes hang under a pose pivot: the body
+/// as "Shape", and the limbs on pivots at the shared joints of <see cref="FighterFrame"/> so a run can swing them;
+/// the weapons sit in the right hand. No part carries a collider, so crowd members built from them never touch a gate.
 /// </summary>
 public static class PartTemplates
 {
@@ -29,16 +31,8 @@ public static class PartTemplates
         _ => (new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.9f, 0.3f)),
     };
 
-    /// <summary>Each body type's coat, so the placeholder parts tell apart at a glance.</summary>
-    public static Rgba Coat(BodyType type) => type switch
-    {
-        BodyType.Bear => new Rgba(0.45f, 0.3f, 0.2f),
-        BodyType.Tiger => new Rgba(0.95f, 0.55f, 0.15f),
-        BodyType.Moose => new Rgba(0.55f, 0.4f, 0.3f),
-        BodyType.Crocodile => new Rgba(0.3f, 0.55f, 0.25f),
-        BodyType.Elephant => new Rgba(0.6f, 0.6f, 0.65f),
-        _ => new Rgba(0.5f, 0.35f, 0.35f),
-    };
+    /// <summary>Each body type's coat colour, for anything that stands for a part (icons, sparkles).</summary>
+    public static Rgba Coat(BodyType type) => AnimalLook.Of(type).Coat;
 
     /// <summary>The six templates of one kind, in body type order, so index = part number.</summary>
     public static List<SceneObject> Kind(Runtime runtime, PartKind kind, AnimatorController controller, SaveData save,
@@ -65,28 +59,33 @@ public static class PartTemplates
         part.AddComponent<Animator>().Controller = controller;
 
         // The selection screen slides and turns the part itself, so its taunts pose a pivot inside it instead.
-        var pose = Child(runtime, part, PoseName, Vector3.Zero, Vector3.One);
-        var (centre, size) = Geometry(kind);
-        var shape = Child(runtime, pose, ShapeName, centre, size);
-        shape.AddComponent(MeshRenderer.Of(kind == PartKind.Head ? PrimitiveType.Sphere : PrimitiveType.Cube, Coat(type)));
-        if (kind == PartKind.Torso) Arm(runtime, part, pose, save, weapon);
+        var pose = Child(runtime, part, PoseName, Vector3.Zero);
+        switch (kind)
+        {
+            case PartKind.Head:
+                Shape(runtime, pose, ShapeName, Vector3.Zero, AnimalMeshes.Head(type));
+                break;
+            case PartKind.Torso:
+                Shape(runtime, pose, ShapeName, Vector3.Zero, AnimalMeshes.Torso(type));
+                Shape(runtime, pose, FighterFrame.LeftArm, FighterFrame.Shoulder(-1), AnimalMeshes.Arm(type));
+                var right = Shape(runtime, pose, FighterFrame.RightArm, FighterFrame.Shoulder(1), AnimalMeshes.Arm(type));
+                Arm(runtime, part, right, save, weapon);
+                break;
+            default:
+                Shape(runtime, pose, ShapeName, Vector3.Zero, AnimalMeshes.Hips(type));
+                Shape(runtime, pose, FighterFrame.LeftLeg, FighterFrame.Hip(-1), AnimalMeshes.Leg(type));
+                Shape(runtime, pose, FighterFrame.RightLeg, FighterFrame.Hip(1), AnimalMeshes.Leg(type));
+                break;
+        }
         return part;
     }
 
     /// <summary>The axe and the rifle sit in the right hand; a chosen weapon shows one of them when the torso starts.</summary>
-    private static void Arm(Runtime runtime, SceneObject torso, SceneObject pose, SaveData save, TorsoWeapon weapon)
+    private static void Arm(Runtime runtime, SceneObject torso, SceneObject hand, SaveData save, TorsoWeapon weapon)
     {
         SceneObject? axe = null, rifle = null;
-        if (weapon != TorsoWeapon.Rifle)
-        {
-            axe = Child(runtime, pose, "Axe", new Vector3(0.42f, 1.2f, 0.25f), new Vector3(0.08f, 0.7f, 0.08f));
-            axe.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, new Rgba(0.75f, 0.75f, 0.8f)));
-        }
-        if (weapon != TorsoWeapon.Axe)
-        {
-            rifle = Child(runtime, pose, "Rifle", new Vector3(0.42f, 1.15f, 0.35f), new Vector3(0.08f, 0.1f, 0.8f));
-            rifle.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, new Rgba(0.3f, 0.22f, 0.15f)));
-        }
+        if (weapon != TorsoWeapon.Rifle) axe = Shape(runtime, hand, "Axe", FighterFrame.Hand, WeaponMeshes.Axe);
+        if (weapon != TorsoWeapon.Axe) rifle = Shape(runtime, hand, "Rifle", FighterFrame.Hand, WeaponMeshes.Rifle);
         if (weapon != TorsoWeapon.Chosen) return;
         var attacher = torso.AddComponent<WeaponAttacher>();
         attacher.axe = axe;
@@ -94,12 +93,19 @@ public static class PartTemplates
         attacher.saveData = save;
     }
 
-    private static SceneObject Child(Runtime runtime, SceneObject parent, string name, Vector3 at, Vector3 size)
+    private static SceneObject Shape(Runtime runtime, SceneObject parent, string name, Vector3 at, MeshData mesh)
+    {
+        var shape = Child(runtime, parent, name, at);
+        var renderer = shape.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return shape;
+    }
+
+    private static SceneObject Child(Runtime runtime, SceneObject parent, string name, Vector3 at)
     {
         var child = runtime.CreateTemplate(name);
         child.Transform.SetParent(parent.Transform, false);
         child.Transform.LocalPosition = at;
-        child.Transform.LocalScale = size;
         return child;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BeastLegion.Engine.Animation;
+using BeastLegion.Game.Content.Fighters;
 
 namespace BeastLegion.Game.Content.Levels;
 
@@ -32,12 +33,12 @@ public static class LeaderMotion
         return c;
     }
 
-    /// <summary>The body's controller: breathing while standing, the stride while running.</summary>
+    /// <summary>The body's controller: breathing while standing, the stride while running; the limbs swing in step with the bob.</summary>
     public static AnimatorController BodyController()
     {
         var c = new AnimatorController("Runner body");
-        c.AddState("Idle", 2.4f, loop: true, clip: Breath());
-        c.AddState("Run", 0.5f, loop: true, clip: Stride());
+        c.AddState("Idle", 2.4f, loop: true, clip: new ClipGroup(Breath(), LimbSwing.Still));
+        c.AddState("Run", 0.5f, loop: true, clip: new ClipGroup(Stride(), LimbSwing.Stride));
         c.SetDefaultState("Idle");
         return c;
     }
