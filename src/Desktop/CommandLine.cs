@@ -10,6 +10,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>Seconds every frame advances the game by, whatever the frame took: repeatable screenshots.</summary>
+    public float? FrameTime { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public bool Help { get; init; }
@@ -21,6 +24,7 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame as a PNG
           --data-dir DIR      keep progress, analytics and the log in DIR
           --seed N            seed of the game's random numbers
+          --frame-time S      advance the game S seconds a frame (repeatable screenshots)
           --headless          run the same game with no window
           --autoplay          let the bot play
           --help              show this text
@@ -75,6 +79,12 @@ public sealed record CommandLine
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
                         return Fail(out error, $"--seed must be a whole number, not '{seed}'.");
                     line = line with { Seed = s };
+                    break;
+                case "--frame-time":
+                    if (!TakeValue(out var step)) return Fail(out error, "--frame-time needs a number of seconds.");
+                    if (!float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0) || dt > 1)
+                        return Fail(out error, $"--frame-time must be a number of seconds above 0 and at most 1, not '{step}'.");
+                    line = line with { FrameTime = dt };
                     break;
                 case "--headless":
                     line = line with { Headless = true };

@@ -82,7 +82,7 @@ public sealed class DesktopHost
                     else runtime.Quit();
                 }
                 last = line.Frames is { } limit && frame >= limit;
-                runtime.RunFrame(Raylib.GetFrameTime(), draw);
+                runtime.RunFrame(line.FrameTime ?? Raylib.GetFrameTime(), draw);
                 if (last) break;
             }
             return 0;

@@ -59,7 +59,7 @@ public static class Program
     private static int RunHeadless(CommandLine line, RuntimeOptions options, string scene)
     {
         if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
-        using var host = new HeadlessHost(options);
+        using var host = new HeadlessHost(options, line.FrameTime ?? 1f / 60f);
         if (line.Autoplay) Autoplay.Start(host.Runtime);
         host.Runtime.Scenes.LoadScene(scene);
         int ran = host.Run(line.Frames ?? int.MaxValue);

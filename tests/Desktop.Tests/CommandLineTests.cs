@@ -6,7 +6,7 @@ public class CommandLineTests
     public void Every_flag_is_read_and_paths_are_made_absolute()
     {
         Assert.True(CommandLine.TryParse(
-            ["--scene", "Render test", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir=/tmp/bl", "--seed", "-4", "--autoplay"],
+            ["--scene", "Render test", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir=/tmp/bl", "--seed", "-4", "--autoplay", "--frame-time", "0.05"],
             out var line, out var error), error);
         Assert.Equal("Render test", line.Scene);
         Assert.Equal(30, line.Frames);
@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/bl", line.DataDirectory);
         Assert.Equal(-4, line.Seed);
         Assert.True(line.Autoplay);
+        Assert.Equal(0.05f, line.FrameTime);
         Assert.False(line.Headless);
 
         Assert.True(CommandLine.TryParse(["--headless"], out line, out _));
@@ -28,6 +29,8 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed must be a whole number, not '1.5'.")]
     [InlineData("--scene --frames 3", "--scene needs a scene name.")]
     [InlineData("--screenshot", "--screenshot needs a file name.")]
+    [InlineData("--frame-time 0", "--frame-time must be a number of seconds above 0 and at most 1, not '0'.")]
+    [InlineData("--frame-time=2", "--frame-time must be a number of seconds above 0 and at most 1, not '2'.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     [InlineData("--headless=yes", "--headless takes no value.")]
     public void A_bad_value_is_refused_with_a_message_naming_the_flag(string args, string message)

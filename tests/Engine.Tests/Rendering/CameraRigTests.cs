@@ -110,6 +110,25 @@ public class CameraRigTests
         AssertNear(new Vector3(1, 2, 9), camera.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(20f, -110f, 10f, 70f)] // looking down at a podium, then back along a track
+    [InlineData(-30f, 0f, 45f, 179f)]
+    [InlineData(60f, 90f, -60f, -90f)]
+    public void A_blend_between_two_level_views_keeps_the_horizon_level_all_the_way(float pitchA, float yawA, float pitchB, float yawB)
+    {
+        var a = new CameraPose(Vector3.Zero, EulerAngles.ToQuaternion(pitchA, yawA, 0), 60);
+        var b = new CameraPose(Vector3.One, EulerAngles.ToQuaternion(pitchB, yawB, 0), 40);
+        for (float t = 0; t <= 1.0001f; t += 0.05f)
+        {
+            var pose = CameraPose.Lerp(a, b, t);
+            Assert.True(CameraPose.IsLevel(pose.Rotation), $"rolled at t = {t}: right axis {Vector3.Transform(Vector3.UnitX, pose.Rotation)}");
+        }
+        AssertNear(Vector3.Transform(Vector3.UnitZ, b.Rotation), Vector3.Transform(Vector3.UnitZ, CameraPose.Lerp(a, b, 1).Rotation), 1e-4f);
+        // A rolled view is blended as it is, roll and all.
+        var rolled = b with { Rotation = EulerAngles.ToQuaternion(pitchB, yawB, 30) };
+        Assert.False(CameraPose.IsLevel(CameraPose.Lerp(a, rolled, 1).Rotation));
+    }
+
     [Fact]
     public void Switching_the_live_camera_eases_the_main_camera_over_the_blend_time()
     {

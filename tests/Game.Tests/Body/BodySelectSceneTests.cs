@@ -1,3 +1,5 @@
+using BeastLegion.Game.Runner;
+using System.Numerics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Body;
@@ -34,10 +36,20 @@ public class BodySelectSceneTests
             Game.Frame();
         }
 
-        /// <summary>A level scene holding the leader and a few crowd members (only their tag matters here).</summary>
+        /// <summary>A level scene holding a running leader with a few crowd members, and an arena 20 ahead of it.</summary>
         private static Action<Scene> Knights(int count) => scene =>
         {
-            for (int i = 0; i < count; i++) scene.Create("Knight " + i).Tag = CrowdCounter.KnightTag;
+            var leader = scene.Create("Leader");
+            leader.Tag = CrowdCounter.KnightTag;
+            var player = leader.AddComponent<Player>();
+            player.isMoving = true;
+            for (int i = 0; i < count; i++)
+            {
+                var member = scene.Create("Knight " + i);
+                member.Tag = CrowdCounter.KnightTag;
+                player.playerPawns.Add(member);
+            }
+            scene.Create("Arena").AddComponent<ArenaTrigger>().Transform.Position = new Vector3(-20, 0, 0);
         };
 
         public UIManager Manager => UIManager.InstanceOf(Game.Runtime)!;
@@ -178,16 +190,34 @@ public class BodySelectSceneTests
     }
 
     [Fact]
-    public void The_in_game_panel_counts_the_crowd()
+    public void The_run_header_and_the_badge_count_the_crowd_without_the_leader_and_show_the_level_and_the_way_to_the_arena()
     {
         using var flow = new Flow();
         flow.PlayLevel("Level B");
         flow.Ready.Click();
         flow.Game.Frame();
-        var counter = flow.Manager.InGamePanel!.GetComponent<CrowdCounter>()!;
+        var panel = flow.Manager.InGamePanel!;
+        var counter = panel.GetComponent<CrowdCounter>()!;
+        var progress = panel.GetComponent<RunProgress>()!;
         Assert.Equal("3", counter.label!.Text);
-        flow.Game.Runtime.Destroy(flow.Game.Runtime.Registry.FindWithTag(CrowdCounter.KnightTag)[0]);
+        Assert.True(counter.badge!.Owner.ActiveSelf);
+        Assert.Equal("Level 2", progress.levelLabel!.Text);
+        Assert.Equal(0f, progress.bar!.FillAmount);
+
+        var player = flow.Game.Runtime.Registry.FindFirst<Player>()!;
+        flow.Game.Runtime.Destroy(player.playerPawns[0]);
+        player.Transform.Position = new Vector3(-5, 0, 0);
         flow.Game.Frames(2);
         Assert.Equal("2", counter.label.Text);
+        Assert.Equal(0.25f, progress.bar.FillAmount, 3);
+
+        // The badge goes once the leader stops at the arena; the header goes with the leader.
+        player.isMoving = false;
+        flow.Game.Frame();
+        Assert.False(counter.badge.Owner.ActiveSelf);
+        Assert.True(progress.header!.ActiveSelf);
+        flow.Game.Runtime.Destroy(player.Owner);
+        flow.Game.Frames(2);
+        Assert.False(progress.header.ActiveSelf);
     }
 }

@@ -77,7 +77,7 @@ public class LevelRunTests
     }
 
     [Fact]
-    public void Every_gate_shows_its_sign_and_number_on_a_panel_red_only_for_the_traps()
+    public void Every_gate_shows_its_sign_and_number_on_a_panel_orange_for_the_traps_and_blue_for_the_rest()
     {
         using var run = new LevelRun(GameBuild.FirstLevelIndex + 11);
         var gates = run.Gates.pairs.SelectMany(p => new[] { p.Left, p.Right }).ToList();
@@ -85,9 +85,11 @@ public class LevelRunTests
         foreach (var gate in gates)
         {
             Assert.Equal(Modifier.Label(gate.mathFunctionType, gate.baseNumber), gate.textMesh!.Text);
-            var panel = gate.Owner.GetComponentsInChildren<MeshRenderer>().Single().Material.Color;
+            var panel = gate.GetComponent<GateFlash>()!.panel!.Material.Color;
             bool trap = gate.mathFunctionType is EMathFunctionType.Subtract or EMathFunctionType.Divide;
-            Assert.Equal(trap, panel.R > panel.G && panel.R > panel.B);
+            // Blue against orange stays apart for every common kind of colour blindness.
+            Assert.Equal(trap, panel.R > panel.G && panel.G > panel.B);
+            Assert.Equal(!trap, panel.B > panel.G && panel.G > panel.R);
         }
         // Each pair's gates switch each other off, and each pair has its own middle lane.
         Assert.All(run.Gates.pairs, p => Assert.Same(p.Right.GetComponent<BeastLegion.Engine.Physics.BoxCollider>(), p.Left.otherTrigger));

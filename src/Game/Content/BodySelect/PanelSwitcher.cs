@@ -35,14 +35,40 @@ public static class PanelSwitcher
     private static SceneObject InGamePanel(SceneObject root)
     {
         var panel = UiBuilder.Stretched(root, "InGamePanel").Owner;
-        var badge = UiBuilder.Picture(panel, "Crowd badge", new Rgba(0.1f, 0.1f, 0.15f, 0.6f), new Vector2(0f, 1f), new Vector2(150, -70),
-            new Vector2(220, 90), PictureShape.RoundedRectangle);
+
+        // The crowd's badge hangs over the leader's head; CrowdCounter moves it there every frame.
+        var badge = UiBuilder.Picture(panel, "Crowd badge", new Rgba(0.08f, 0.1f, 0.18f, 0.78f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(150, 84), PictureShape.RoundedRectangle);
         badge.RaycastTarget = false;
-        var label = UiBuilder.Label(badge.Owner, "Crowd count", "1", 60, Rgba.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(220, 90));
+        badge.CornerRadius = 40;
+        var label = UiBuilder.Label(badge.Owner, "Crowd count", "0", 62, Rgba.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(150, 84));
         label.Bold = true;
         label.RaycastTarget = false;
-        panel.AddComponent<CrowdCounter>().label = label;
+        var counter = panel.AddComponent<CrowdCounter>();
+        counter.label = label;
+        counter.badge = badge.Owner.GetComponent<RectTransform>();
+
+        // The header: the level's number over a bar that fills on the way to the arena.
+        var header = UiBuilder.Element(panel, "Run header", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(720, 120)).Owner;
+        var level = UiBuilder.Label(header, "Level label", "Level 1", 50, Rgba.White, new Vector2(0.5f, 1f), new Vector2(0, -28),
+            new Vector2(720, 60));
+        level.Bold = true;
+        level.RaycastTarget = false;
+        level.Owner.AddComponent<Shadow>();
+        var track = UiBuilder.Picture(header, "Progress track", new Rgba(0.08f, 0.1f, 0.18f, 0.6f), new Vector2(0.5f, 0f),
+            new Vector2(0, 26), new Vector2(640, 30), PictureShape.RoundedRectangle);
+        track.CornerRadius = 15;
+        track.RaycastTarget = false;
+        var fill = UiBuilder.Picture(track.Owner, "Progress fill", new Rgba(1f, 0.8f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(628, 20), PictureShape.RoundedRectangle);
+        fill.CornerRadius = 10;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        var progress = panel.AddComponent<RunProgress>();
+        progress.levelLabel = level;
+        progress.bar = fill;
+        progress.header = header;
         return panel;
     }
 }

@@ -44,7 +44,7 @@ public static class PartAnimations
         c.AddAnyStateTransition(Victory).WhenTrigger(Victory);
 
         // Played by name on a crowd member's ragdoll; it holds its last pose.
-        c.AddState(Ragdoll.DeathState, 1f);
+        c.AddState(Ragdoll.DeathState, 1f, clip: DeathFall.Forward());
         return c;
     }
 }

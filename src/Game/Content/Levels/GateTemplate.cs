@@ -10,16 +10,21 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>
-/// A math gate: a trigger volume across its half of the track, a see-through panel coloured by its kind and a label
-/// with its sign and number.
+/// A math gate: a trigger volume across its half of the track, a see-through panel in a solid frame coloured by its
+/// kind, and a big label with its sign and number on a plate of the same colour. The sign is the main cue; the
+/// colours back it up and stay apart for colour-blind eyes: blue for the gates that grow the crowd, orange for the
+/// traps. A white pillar divides the two gates of a pair.
 /// </summary>
 public static class GateTemplate
 {
     public const float GateHeight = 3f;
 
-    private static readonly Rgba AddColor = new(0.2f, 0.45f, 0.95f, 0.55f);
-    private static readonly Rgba MultiplyColor = new(0.2f, 0.8f, 0.35f, 0.55f);
-    private static readonly Rgba TrapColor = new(0.9f, 0.2f, 0.2f, 0.55f);
+    private const float PanelAlpha = 0.42f;
+    private static readonly Rgba AddColor = new(0.1f, 0.45f, 1f);
+    private static readonly Rgba MultiplyColor = new(0.1f, 0.3f, 0.85f);
+    private static readonly Rgba TrapColor = new(1f, 0.45f, 0.02f);
+    private static readonly Rgba DivideColor = new(0.92f, 0.3f, 0.02f);
+    private static readonly Rgba PillarColor = new(0.97f, 0.97f, 0.95f);
 
     /// <summary>Two gates side by side across the track, each on its half, and the middle-lane volume before them.</summary>
     public static GatePair BuildPair(Scene scene, GatePairLayout pair, int index, float width)
@@ -35,6 +40,7 @@ public static class GateTemplate
 
         var left = BuildGate(scene, $"Gate {index} left", pair.left, new Vector3(x, 0, -width / 4), width / 2, middle);
         var right = BuildGate(scene, $"Gate {index} right", pair.right, new Vector3(x, 0, width / 4), width / 2, middle);
+        Pillar(scene, $"Gate {index} divider", new Vector3(x, 0, 0));
         left.otherTrigger = right.GetComponent<BoxCollider>();
         right.otherTrigger = left.GetComponent<BoxCollider>();
         return new GatePair(x, left, right, middle);
@@ -49,19 +55,42 @@ public static class GateTemplate
         box.Size = new Vector3(0.5f, GateHeight, span);
         box.Center = new Vector3(0, GateHeight / 2, 0);
 
+        var color = PanelColor(side.operation);
         var panel = scene.Create("Panel", gate.Transform);
         panel.Transform.LocalPosition = new Vector3(0, GateHeight / 2, 0);
         panel.Transform.LocalScale = new Vector3(0.1f, GateHeight, span - 0.3f);
-        panel.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, PanelColor(side.operation)));
-        panel.GetComponent<MeshRenderer>()!.Material.Shader = ShaderNames.UnlitAlphaWithFade;
+        var panelRenderer = panel.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, color.WithAlpha(PanelAlpha)));
+        panelRenderer.Material.Shader = ShaderNames.UnlitAlphaWithFade;
+        Frame(scene, gate, span, color);
 
+        // Tilted back toward the run camera above, so the sign reads square on from far away.
         var label = scene.Create("Label", gate.Transform);
-        label.Transform.LocalPosition = new Vector3(0, GateHeight + 0.6f, 0);
+        label.Transform.LocalPosition = new Vector3(0, GateHeight + 1.3f, 0);
         // The runner looks along −x; the label reads from its own +z.
-        label.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
+        label.Transform.LocalEulerAngles = new Vector3(40, -90, 0);
         var text = label.AddComponent<WorldText>();
-        text.Size = 1.2f;
-        text.OutlineColor = Rgba.Black;
+        text.Size = 2.1f;
+        text.OutlineColor = new Rgba(0.05f, 0.05f, 0.1f);
+        var plate = scene.Create("Plate", label.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, 0.05f, 0.05f);
+        var bar = plate.AddComponent<WorldBar>();
+        bar.Size = new Vector2(MathF.Min(span - 1f, 4.6f), 2.3f);
+        bar.Fill = 0;
+        bar.BackgroundColor = color.WithAlpha(0.85f);
+
+        var sparks = scene.Create("Gate sparks", gate.Transform);
+        sparks.Transform.LocalPosition = new Vector3(0, GateHeight / 2, 0);
+        var burst = sparks.AddComponent<ParticleEffect>();
+        burst.PlayOnEnable = false;
+        burst.BurstCount = 40;
+        burst.EmitRadius = MathF.Min(span / 2 - 0.5f, 2.5f);
+        burst.StartColor = Lighter(color);
+        burst.EndColor = color.WithAlpha(0);
+        burst.SpeedMin = 2;
+        burst.SpeedMax = 6;
+        burst.StartSize = 0.28f;
+        burst.LifetimeMin = 0.4f;
+        burst.LifetimeMax = 0.8f;
 
         var lane = scene.Create("Auto move target", gate.Transform);
         lane.Transform.Position = new Vector3(at.X, 0, side.autoMoveZ);
@@ -73,14 +102,47 @@ public static class GateTemplate
         modifier.autoMoveTransform = lane.Transform;
         modifier.middleModifier = middle;
         gate.AddComponent<GateChime>();
+        var flash = gate.AddComponent<GateFlash>();
+        flash.panel = panelRenderer;
+        flash.sparks = burst;
+        label.AddComponent<GateLabel>().gate = modifier;
         return modifier;
     }
 
-    /// <summary>Blue or green for the gates that grow the crowd, red for the traps.</summary>
+    /// <summary>Blue for the gates that grow the crowd (deeper for "x"), orange for the traps (deeper for "÷").</summary>
     public static Rgba PanelColor(EMathFunctionType operation) => operation switch
     {
         EMathFunctionType.Add => AddColor,
         EMathFunctionType.Multiply => MultiplyColor,
+        EMathFunctionType.Divide => DivideColor,
         _ => TrapColor,
     };
+
+    /// <summary>Posts at both ends of the gate and a bar across the top, solid in the gate's colour.</summary>
+    private static void Frame(Scene scene, SceneObject gate, float span, Rgba color)
+    {
+        var solid = new Rgba(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f);
+        foreach (float end in new[] { -1f, 1f })
+            Piece(scene, gate, "Post", new Vector3(0, GateHeight / 2, end * (span / 2 - 0.2f)), new Vector3(0.3f, GateHeight, 0.3f), solid);
+        Piece(scene, gate, "Lintel", new Vector3(0, GateHeight, 0), new Vector3(0.34f, 0.3f, span - 0.1f), solid);
+    }
+
+    /// <summary>The white pillar between the two gates of a pair, taller than their frames so the split shows from afar.</summary>
+    private static void Pillar(Scene scene, string name, Vector3 at)
+    {
+        var pillar = scene.Create(name);
+        pillar.Transform.Position = at;
+        Piece(scene, pillar, "Column", new Vector3(0, (GateHeight + 0.9f) / 2, 0), new Vector3(0.5f, GateHeight + 0.9f, 0.5f), PillarColor);
+        Piece(scene, pillar, "Cap", new Vector3(0, GateHeight + 1f, 0), new Vector3(0.8f, 0.25f, 0.8f), new Rgba(1f, 0.8f, 0.2f));
+    }
+
+    private static void Piece(Scene scene, SceneObject parent, string name, Vector3 at, Vector3 size, Rgba color)
+    {
+        var piece = scene.Create(name, parent.Transform);
+        piece.Transform.LocalPosition = at;
+        piece.Transform.LocalScale = size;
+        piece.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, color));
+    }
+
+    private static Rgba Lighter(Rgba c) => new(c.R + (1 - c.R) * 0.5f, c.G + (1 - c.G) * 0.5f, c.B + (1 - c.B) * 0.5f);
 }

@@ -131,6 +131,9 @@ public static class LevelScene
         return manager;
     }
 
+    private const float RunPitch = 40f * MathF.PI / 180f;
+    private const float RunFieldOfView = 60f;
+
     private static (SceneObject Start, SceneObject Run, SceneObject Arena) BuildCameras(Scene scene, SceneObject leader, Vector3 arenaCentre)
     {
         var main = scene.Create("Main camera");
@@ -145,9 +148,12 @@ public static class LevelScene
         var run = scene.Create(Player.RunCameraName);
         var follow = run.AddComponent<VirtualCamera>();
         follow.Follow = leader.Transform;
-        follow.FollowOffset = new Vector3(9, 7, 0);
+        // High, far back and pitched down 40°: the formation grows 1.3 (and a lag) deeper per anchor while the
+        // offset widens by 1, so only a far start keeps the rear rank of a full crowd of 41 inside the frame.
+        follow.FollowOffset = new Vector3(13, 12, 0);
+        follow.FieldOfView = RunFieldOfView;
         run.Transform.Position = follow.FollowOffset;
-        run.Transform.LookAt(new Vector3(-6, 0, 0));
+        run.Transform.LookAt(follow.FollowOffset + new Vector3(-MathF.Cos(RunPitch), -MathF.Sin(RunPitch), 0));
         run.SetActive(false);
 
         var arena = scene.Create("Arena camera");
