@@ -16,11 +16,14 @@ public class LevelLayoutTests
         Assert.Equal(layouts.Count, layouts.Select(l => l.placeName).Distinct().Count());
 
         static bool Trap(GateSideLayout s) => s.operation is EMathFunctionType.Subtract or EMathFunctionType.Divide;
-        // The first two tracks teach the growing gates only; division traps come later.
-        Assert.All(layouts.Take(2).SelectMany(l => l.gates), g => Assert.False(Trap(g.left) || Trap(g.right)));
-        Assert.All(layouts.Take(4).SelectMany(l => l.gates),
-            g => Assert.False(g.left.operation == EMathFunctionType.Divide || g.right.operation == EMathFunctionType.Divide));
+        // Every track sets a trap within its first three pairs, so choosing matters from the first level on, and no
+        // pair offers the same gate twice.
+        Assert.All(layouts, l => Assert.Contains(l.gates.Take(3), g => Trap(g.left) || Trap(g.right)));
+        Assert.All(layouts.SelectMany(l => l.gates),
+            g => Assert.False(g.left.operation == g.right.operation && g.left.number == g.right.number));
         Assert.Contains(layouts.Skip(6).SelectMany(l => l.gates), g => g.left.operation == EMathFunctionType.Divide || g.right.operation == EMathFunctionType.Divide);
+        // A pair every few seconds: the run covers 4 units a second.
+        Assert.All(layouts, l => Assert.All(l.gates.Skip(1).Zip(l.gates), p => Assert.InRange(p.First.distance - p.Second.distance, 12, 20)));
         Assert.True(layouts[^1].middleWidthMax() > layouts[0].middleWidthMax());
     }
 

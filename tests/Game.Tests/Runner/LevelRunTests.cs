@@ -66,9 +66,10 @@ public class LevelRunTests
         using var run = new LevelRun(GameBuild.FirstLevelIndex);
         var leader = run.Leader;
         Assert.Equal(RunnerTags.Knight, leader.Owner.Tag);
-        Assert.Equal(3, run.Gates.pairs.Count);
-        Assert.Equal("+5", run.Gates.pairs[0].Left.textMesh!.Text);
-        Assert.Equal("x2", run.Gates.pairs[1].Left.textMesh!.Text);
+        Assert.Equal(7, run.Gates.pairs.Count);
+        Assert.Equal("+6", run.Gates.pairs[0].Left.textMesh!.Text);
+        Assert.Equal("-2", run.Gates.pairs[0].Right.textMesh!.Text);
+        Assert.Equal("x2", run.Gates.pairs[1].Right.textMesh!.Text);
 
         run.Game.Seconds(2);
         Assert.False(leader.isMoving);
@@ -98,10 +99,10 @@ public class LevelRunTests
 
     [Theory]
     // build index, lane, crowd at the arena, ragdolls dropped on the way
-    [InlineData(3, -3f, 16, 0)] // +5, x2, +6
-    [InlineData(3, 3f, 14, 0)] // +3, +4, x2
-    [InlineData(5, -3f, 18, 3)] // +6, x2, -3, x2
-    [InlineData(3, 0f, 16, 0)] // down the middle: the left gate of each pair is touched first
+    [InlineData(3, -3f, 5, 15)] // +6, +4, -4, x2, ÷2, -5, +4
+    [InlineData(3, 3f, 0, 8)] // -2, x2, ÷2, +5, -3, +3, -6: a lane of traps reaches the arena alone
+    [InlineData(5, -3f, 10, 12)] // +5, -2, ÷3, +8, -7, ÷2, +4, x2
+    [InlineData(3, 0f, 5, 15)] // down the middle: the left gate of each pair is touched first
     public void A_run_from_the_confirmed_selection_reaches_the_arena_with_the_crowd_its_gates_made(int buildIndex, float lane, int crowd, int ragdolls)
     {
         using var run = new LevelRun(buildIndex);
