@@ -49,10 +49,11 @@ public static class PanelSwitcher
         counter.label = label;
         counter.badge = badge.Owner.GetComponent<RectTransform>();
 
-        // The header: the level's number over a bar that fills on the way to the arena.
-        var header = UiBuilder.Element(panel, "Run header", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(720, 120)).Owner;
+        // The header, in the top left corner where the leader never runs: the level's number over a bar that fills
+        // on the way to the arena.
+        var header = UiBuilder.Element(panel, "Run header", new Vector2(0f, 1f), new Vector2(370, -80), new Vector2(680, 120)).Owner;
         var level = UiBuilder.Label(header, "Level label", "Level 1", 50, Rgba.White, new Vector2(0.5f, 1f), new Vector2(0, -28),
-            new Vector2(720, 60));
+            new Vector2(640, 60), TextAnchor.Left);
         level.Bold = true;
         level.RaycastTarget = false;
         level.Owner.AddComponent<Shadow>();

@@ -131,7 +131,7 @@ public static class LevelScene
         return manager;
     }
 
-    private const float RunPitch = 40f * MathF.PI / 180f;
+    private const float RunPitch = 35f * MathF.PI / 180f;
     private const float RunFieldOfView = 60f;
 
     private static (SceneObject Start, SceneObject Run, SceneObject Arena) BuildCameras(Scene scene, SceneObject leader, Vector3 arenaCentre)
@@ -148,7 +148,7 @@ public static class LevelScene
         var run = scene.Create(Player.RunCameraName);
         var follow = run.AddComponent<VirtualCamera>();
         follow.Follow = leader.Transform;
-        // High, far back and pitched down 40°: the formation grows 1.3 (and a lag) deeper per anchor while the
+        // High, far back and pitched down 35°: the formation grows 1.3 (and a lag) deeper per anchor while the
         // offset widens by 1, so only a far start keeps the rear rank of a full crowd of 41 inside the frame.
         follow.FollowOffset = new Vector3(13, 12, 0);
         follow.FieldOfView = RunFieldOfView;
