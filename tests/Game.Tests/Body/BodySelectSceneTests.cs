@@ -99,9 +99,14 @@ public class BodySelectSceneTests
         flow.Click(HeadNext);
         flow.Click(HeadNext);
         flow.Click(LegsBack); // position 5: locked on a fresh device
+        var caption = flow.Ready.Owner.GetComponentInChildren<TextLabel>()!;
         Assert.False(flow.Ready.IsInteractable);
+        flow.Game.Frame();
+        Assert.Equal("LOCKED", caption.Text); // a disabled READY says why
         flow.Click(LegsNext);
         Assert.True(flow.Ready.IsInteractable);
+        flow.Game.Frame();
+        Assert.Equal("READY", caption.Text);
 
         Assert.True(flow.Ready.Click());
         Assert.True(flow.Records.Save.isRunning);

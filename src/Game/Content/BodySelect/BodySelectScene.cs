@@ -44,6 +44,14 @@ public static class BodySelectScene
     /// <summary>A podium under the home point and the camera that looks at the fighter standing on it.</summary>
     private static void Stage(Scene scene)
     {
+        // Clear air while choosing: the menu's warm haze would wash the fighter out against the meadow.
+        var render = scene.Runtime.Render;
+        render.Fog = true;
+        render.FogMode = FogMode.Linear;
+        render.FogColor = new Rgba(0.84f, 0.9f, 0.97f);
+        render.FogStartDistance = 60f;
+        render.FogEndDistance = 240f;
+
         var home = BodySelector.HomePoint;
         var podium = scene.Create("Podium");
         podium.Transform.Position = home - new Vector3(0, 0.25f, 0);
@@ -59,7 +67,7 @@ public static class BodySelectScene
         var facing = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         var middle = home + new Vector3(0, 2.4f, 0);
         var camera = scene.Create("Selection camera");
-        camera.Transform.Position = middle + facing * 13f + new Vector3(0, 1.2f, 0);
+        camera.Transform.Position = middle + facing * 10f + new Vector3(0, 1f, 0);
         camera.Transform.LookAt(middle);
         var view = camera.AddComponent<VirtualCamera>();
         view.Priority = 100;

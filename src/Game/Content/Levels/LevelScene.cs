@@ -20,8 +20,6 @@ public static class LevelScene
     private const float WallHeight = 1.2f;
     private const float RunUp = 8f;
 
-    private static readonly Rgba TrackColor = new(0.42f, 0.62f, 0.32f);
-    private static readonly Rgba WallColor = new(0.85f, 0.8f, 0.7f);
     private static readonly Rgba ArenaColor = new(0.72f, 0.62f, 0.45f);
 
     public static BuiltLevel Build(Scene scene, LevelLayout layout, GameRecords records, RunnerParts parts)
@@ -36,13 +34,13 @@ public static class LevelScene
         sun.Transform.LocalEulerAngles = new Vector3(50, -60, 0);
         sun.AddComponent<DirectionalLight>();
 
-        var track = Block(scene, "Track", new Vector3((RunUp + arenaNear) / 2, -0.5f, 0),
-            new Vector3(RunUp - arenaNear, 1, width), TrackColor);
+        var trackSize = new Vector3(RunUp - arenaNear, 1, width);
+        var track = Block(scene, "Track", new Vector3((RunUp + arenaNear) / 2, -0.5f, 0), trackSize, TrackMeshes.Track(trackSize));
         var gates = track.AddComponent<TrackGates>();
         float wallLength = RunUp - trackEnd;
         foreach (int side in new[] { -1, 1 })
             Block(scene, side < 0 ? "Left wall" : "Right wall", new Vector3((RunUp + trackEnd) / 2, WallHeight / 2, side * (width / 2 + 0.25f)),
-                new Vector3(wallLength, WallHeight, 0.5f), WallColor);
+                new Vector3(wallLength, WallHeight, 0.5f), TrackMeshes.Wall(new Vector3(wallLength, WallHeight, 0.5f)));
 
         var leader = LeaderTemplate.Build(scene, records, parts);
         var player = leader.GetComponent<Player>()!;
@@ -125,14 +123,17 @@ public static class LevelScene
         var manager = scene.Create("Level manager").AddComponent<LevelManager>();
         manager.mat = lighting.CreateSky();
         manager.color = lighting.FogRgba;
-        manager.startVal = lighting.fogStart;
-        manager.endVal = lighting.fogEnd;
+        // The authored fog counts from the camera, and the run camera stands far back to frame a full crowd: push
+        // the haze out by as much, so the track ahead of the leader stays clear.
+        manager.startVal = lighting.fogStart + FogSetBack;
+        manager.endVal = lighting.fogEnd + FogSetBack;
         manager.isLevelSettings = lighting.isLevelSettings;
         return manager;
     }
 
     private const float RunPitch = 35f * MathF.PI / 180f;
     private const float RunFieldOfView = 60f;
+    private const float FogSetBack = 20f;
 
     private static (SceneObject Start, SceneObject Run, SceneObject Arena) BuildCameras(Scene scene, SceneObject leader, Vector3 arenaCentre)
     {
@@ -162,6 +163,18 @@ public static class LevelScene
         arena.AddComponent<VirtualCamera>();
         arena.SetActive(false);
         return (start, run, arena);
+    }
+
+    /// <summary>A solid block whose mesh is built to its size, so its detail is not stretched.</summary>
+    private static SceneObject Block(Scene scene, string name, Vector3 centre, Vector3 size, MeshData mesh)
+    {
+        var block = scene.Create(name);
+        block.Transform.Position = centre;
+        block.AddComponent<BoxCollider>().Size = size;
+        var shape = scene.Create(name + " mesh", block.Transform);
+        var renderer = shape.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return block;
     }
 
     private static SceneObject Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba color)

@@ -20,9 +20,9 @@ public static class AnimalTorsos
             case BodyType.Bear:
                 s.Blob(new(0, 1.25f, 0), new(0.32f, 0.38f, 0.23f), c.Coat);
                 s.Blob(new(0, 1.18f, 0.1f), new(0.22f, 0.27f, 0.14f), c.Light);
-                // A red sash from the left shoulder and an iron pad on it.
+                // A red sash from the left shoulder and a leather pad on it.
                 s.Box(new(0, 1.28f, 0.02f), new(0.09f, 0.8f, 0.5f), c.Gear, new(0, 0, -38));
-                s.Blob(new(-0.3f, 1.56f, 0), new(0.14f, 0.07f, 0.15f), AnimalLook.Iron);
+                s.Blob(new(-0.3f, 1.56f, 0), new(0.14f, 0.07f, 0.15f), c.Dark * new Rgba(2f, 2f, 2f));
                 break;
             case BodyType.Tiger:
                 s.Blob(new(0, 1.25f, 0), new(0.27f, 0.37f, 0.19f), c.Coat);

@@ -9,7 +9,7 @@ public static class WeaponMeshes
 {
     private static readonly Rgba Wood = new(0.55f, 0.35f, 0.18f);
     private static readonly Rgba DarkWood = new(0.36f, 0.22f, 0.12f);
-    private static readonly Rgba Steel = new(0.82f, 0.84f, 0.88f);
+    private static readonly Rgba Steel = new(0.6f, 0.63f, 0.68f);
     private static readonly Rgba Gunmetal = new(0.2f, 0.21f, 0.24f);
 
     private static readonly Lazy<MeshData> axe = new(BuildAxe);
@@ -30,7 +30,7 @@ public static class WeaponMeshes
         var head = Vector3.Lerp(foot, top, 0.88f);
         s.Box(head, new(0.09f, 0.1f, 0.06f), Gunmetal, new(-20, 0, 0));
         s.Box(head + new Vector3(0.15f, 0.01f, 0.0f), new(0.2f, 0.3f, 0.025f), Steel, new(-20, 0, 0));
-        s.Box(head + new Vector3(0.255f, 0.01f, 0.0f), new(0.03f, 0.34f, 0.03f), new Rgba(0.95f, 0.96f, 1f), new(-20, 0, 0));
+        s.Box(head + new Vector3(0.255f, 0.01f, 0.0f), new(0.03f, 0.34f, 0.03f), new Rgba(0.8f, 0.82f, 0.86f), new(-20, 0, 0));
         s.Box(head + new Vector3(-0.09f, 0.0f, 0.0f), new(0.1f, 0.15f, 0.025f), Steel, new(-20, 0, 0));
         return s.Build("Axe");
     }

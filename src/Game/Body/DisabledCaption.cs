@@ -1,0 +1,37 @@
+using BeastLegion.Engine;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+
+namespace BeastLegion.Game.Body;
+
+/// <summary>
+/// Makes a button that cannot be pressed say so: while it is not interactable its caption shows another text,
+/// greyed, so a locked READY reads as locked and not just as a paler green.
+/// </summary>
+public sealed class DisabledCaption : Component
+{
+    public TextLabel? caption;
+    public string disabledText = "";
+    public Rgba disabledColor = new(0.75f, 0.75f, 0.78f);
+
+    [NotCopied] private string? enabledText;
+    [NotCopied] private Rgba enabledColor;
+    [NotCopied] private bool? shownEnabled;
+    [NotCopied] private Button? button;
+
+    protected override void OnLateUpdate()
+    {
+        button ??= GetComponent<Button>();
+        if (button == null || caption == null) return;
+        bool enabled = button.IsInteractable;
+        if (shownEnabled == enabled) return;
+        if (shownEnabled == null)
+        {
+            enabledText = caption.Text;
+            enabledColor = caption.Color;
+        }
+        shownEnabled = enabled;
+        caption.Text = enabled ? enabledText! : disabledText;
+        caption.Color = enabled ? enabledColor : disabledColor;
+    }
+}

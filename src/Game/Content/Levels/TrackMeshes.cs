@@ -1,0 +1,67 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
+
+namespace BeastLegion.Game.Content.Levels;
+
+/// <summary>
+/// The run's ground, with its detail in the vertex colours so it costs one draw each: the track as mown bands of
+/// two greens across the run (they stream past underfoot and show the speed) with pale kerbs along its edges, and
+/// the walls as courses of stone blocks under a cap. Sizes are in world units; origins are the centres.
+/// </summary>
+public static class TrackMeshes
+{
+    private static readonly Rgba LightGrass = new(0.4f, 0.62f, 0.3f);
+    private static readonly Rgba DarkGrass = new(0.33f, 0.53f, 0.25f);
+    private static readonly Rgba Kerb = new(0.86f, 0.82f, 0.7f);
+    private static readonly Rgba Soil = new(0.45f, 0.33f, 0.22f);
+    private static readonly Rgba[] Stones = [new(0.72f, 0.68f, 0.6f), new(0.64f, 0.6f, 0.54f), new(0.78f, 0.74f, 0.66f)];
+    private static readonly Rgba Mortar = new(0.5f, 0.46f, 0.4f);
+    private static readonly Rgba Cap = new(0.88f, 0.85f, 0.78f);
+
+    public const float BandLength = 3f;
+    private const float KerbWidth = 0.6f;
+
+    /// <summary>A slab <paramref name="size"/> big whose top is banded across x.</summary>
+    public static MeshData Track(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        float top = size.Y / 2;
+        b.AddBox(new Vector3(0, -0.01f, 0), size - new Vector3(0, 0.02f, 0), color: Soil);
+        int bands = Math.Max(1, (int)MathF.Ceiling(size.X / BandLength));
+        float band = size.X / bands;
+        float inner = size.Z - 2 * KerbWidth;
+        for (int i = 0; i < bands; i++)
+        {
+            float x = -size.X / 2 + band * (i + 0.5f);
+            b.AddPlane(new Vector3(x, top, 0), new Vector2(band, inner), color: i % 2 == 0 ? LightGrass : DarkGrass);
+        }
+        foreach (float side in new[] { -1f, 1f })
+            b.AddPlane(new Vector3(0, top, side * (size.Z - KerbWidth) / 2), new Vector2(size.X, KerbWidth), color: Kerb);
+        return b.Build("Track");
+    }
+
+    /// <summary>A wall <paramref name="size"/> big along x: two courses of offset stone blocks and a cap on top.</summary>
+    public static MeshData Wall(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        const float block = 2f, capHeight = 0.16f;
+        b.AddBox(Vector3.Zero, size - new Vector3(0.02f, 0.02f, 0.02f), color: Mortar);
+        float courseHeight = (size.Y - capHeight) / 2;
+        int stone = 0;
+        for (int course = 0; course < 2; course++)
+        {
+            float y = -size.Y / 2 + courseHeight * (course + 0.5f);
+            float start = -size.X / 2 - (course == 1 ? block / 2 : 0);
+            for (float x = start; x < size.X / 2; x += block)
+            {
+                float from = MathF.Max(x, -size.X / 2), to = MathF.Min(x + block, size.X / 2);
+                if (to - from < 0.05f) continue;
+                b.AddBox(new Vector3((from + to) / 2, y, 0), new Vector3(to - from - 0.08f, courseHeight - 0.07f, size.Z + 0.04f),
+                    color: Stones[stone++ % Stones.Length]);
+            }
+        }
+        b.AddBox(new Vector3(0, size.Y / 2 - capHeight / 2 + 0.02f, 0), new Vector3(size.X + 0.06f, capHeight, size.Z + 0.16f), color: Cap);
+        return b.Build("Wall");
+    }
+}
