@@ -17,6 +17,14 @@ public sealed class SoundBank
         Thud = Make("Thud", EffectSounds.Thud());
         Fanfare = Make("Run start", EffectSounds.Fanfare());
         Drum = Make("Arena drum", EffectSounds.Drum());
+        Footstep = Make("Footstep", BattleSounds.Footstep());
+        MeleeHit = Make("Melee hit", BattleSounds.MeleeHit());
+        BowShot = Make("Bow shot", BattleSounds.BowShot());
+        RifleShot = Make("Rifle shot", BattleSounds.RifleShot());
+        ArrowHit = Make("Arrow hit", BattleSounds.ArrowHit());
+        Fall = Make("Fall", BattleSounds.Fall());
+        Victory = Make("Victory sting", BattleSounds.VictorySting());
+        Defeat = Make("Defeat sting", BattleSounds.DefeatSting());
         MenuMusic = Make("Menu music", MusicLoops.Menu());
         RunMusic = Make("Run music", MusicLoops.Run());
     }
@@ -28,10 +36,19 @@ public sealed class SoundBank
     public AudioClip Thud { get; }
     public AudioClip Fanfare { get; }
     public AudioClip Drum { get; }
+    public AudioClip Footstep { get; }
+    public AudioClip MeleeHit { get; }
+    public AudioClip BowShot { get; }
+    public AudioClip RifleShot { get; }
+    public AudioClip ArrowHit { get; }
+    public AudioClip Fall { get; }
+    public AudioClip Victory { get; }
+    public AudioClip Defeat { get; }
     public AudioClip MenuMusic { get; }
     public AudioClip RunMusic { get; }
 
-    public IReadOnlyList<AudioClip> All => [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, MenuMusic, RunMusic];
+    public IReadOnlyList<AudioClip> All =>
+        [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, Footstep, MeleeHit, BowShot, RifleShot, ArrowHit, Fall, Victory, Defeat, MenuMusic, RunMusic];
 
     /// <summary>Bytes the clips' samples take in the game (the sound device holds its own copies besides).</summary>
     public long SampleBytes => All.Sum(c => (long)c.SampleCount * sizeof(float));

@@ -103,15 +103,20 @@ public class GameSoundsTests
         Assert.True(leader.isMoving);
         Assert.Equal(1, audio.Count(sounds.RunMusic));
 
+        int runFrames = 0;
         for (int frame = 0; frame < 60 * 60 && save.playerCount < 0; frame++)
         {
+            if (leader.isMoving) runFrames++;
             if (leader.isMoving)
                 game.Input.SetAxis(AxisNames.Horizontal, Math.Clamp((lane - leader.Transform.Position.Z) * 0.15f, -0.3f, 0.3f));
             game.Frame();
         }
         game.Seconds(0.5f);
 
-        var effects = audio.Effects(sounds.Pop, sounds.Thud);
+        var effects = audio.Effects(sounds.Pop, sounds.Thud, sounds.Footstep);
+        // A step for each footfall while the leader runs, and none once it has stopped at the arena.
+        float ran = runFrames / 60f;
+        Assert.InRange(audio.Count(sounds.Footstep), (int)(ran / RunSounds.StepSeconds) - 1, (int)((ran + 0.2f) / RunSounds.StepSeconds) + 1);
         Assert.Equal(["Run start", .. gates, "Arena drum"], effects);
         Assert.Equal(joined, audio.Count(sounds.Pop));
         Assert.Equal(falls, audio.Count(sounds.Thud));

@@ -91,6 +91,8 @@ public static class GateTemplate
         burst.StartSize = 0.28f;
         burst.LifetimeMin = 0.4f;
         burst.LifetimeMax = 0.8f;
+        // Its own seed keeps the sparks from drawing on the game's random numbers, which a seeded run replays.
+        burst.Seed = 101;
 
         var lane = scene.Create("Auto move target", gate.Transform);
         lane.Transform.Position = new Vector3(at.X, 0, side.autoMoveZ);

@@ -96,6 +96,7 @@ public static class LevelScene
 
         GameAudio.Ensure(runtime);
         scene.Create("Run sounds").AddComponent<RunSounds>().player = player;
+        Dust(scene, player);
 
         scene.Create("Scene loader").AddComponent<SceneLoader>();
         leader.GetComponent<MeshSpawner>()!.levelManager = Lighting(scene, layout.lighting);
@@ -111,6 +112,33 @@ public static class LevelScene
             RunCamera = cameras.Run,
             ArenaCamera = cameras.Arena,
         };
+    }
+
+    /// <summary>A stream of pale dust that follows the running crowd.</summary>
+    private static void Dust(Scene scene, Player player)
+    {
+        var holder = scene.Create("Run dust");
+        var dust = holder.AddComponent<ParticleEffect>();
+        dust.PlayOnEnable = false;
+        dust.Loop = true;
+        dust.BurstCount = 0;
+        dust.Shape = ParticleShape.Sphere;
+        dust.LifetimeMin = 0.5f;
+        dust.LifetimeMax = 0.9f;
+        dust.SpeedMin = 0.4f;
+        dust.SpeedMax = 1.4f;
+        dust.ConeAngle = 60f;
+        dust.StartSize = 0.3f;
+        dust.EndSize = 0.7f;
+        dust.StartColor = new Rgba(0.85f, 0.78f, 0.62f, 0.7f);
+        dust.EndColor = new Rgba(0.85f, 0.8f, 0.68f, 0f);
+        dust.Gravity = new Vector3(0, 0.4f, 0);
+        dust.Drag = 1.5f;
+        dust.MaxParticles = 96;
+        dust.Seed = 17;
+        var follow = holder.AddComponent<RunDust>();
+        follow.player = player;
+        follow.dust = dust;
     }
 
     /// <summary>Where the track and the arena lie, for the dressing around them.</summary>
