@@ -169,4 +169,24 @@ public class UnitCombatTests
         });
         Assert.Equal(2, unit.agent!.StoppingDistance);
     }
+
+    [Fact]
+    public void A_fighting_units_parts_loop_the_attack_and_celebrate_when_the_battle_ends_even_while_still_attacking()
+    {
+        using var rig = new BattleRig();
+        var fighter = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Damage = 1 });
+        rig.Enemy(new Vector3(1, 0, 0));
+        var parts = new[] { fighter.hAnimator!, fighter.tAnimator!, fighter.lAnimator! };
+
+        rig.Frames(60);
+        Assert.All(parts, p => Assert.Equal("Attack", p.CurrentStateName));
+        Assert.True(fighter.lAnimator!.GetNormalizedTime() > 2, "the attack does not loop");
+
+        fighter.PlayVictoryAnim();
+        rig.Frames(30);
+
+        Assert.All(parts, p => Assert.True(p.GetBool("Attacking")));
+        Assert.All(parts, p => Assert.Equal("Victory", p.CurrentStateName));
+        Assert.False(fighter.agent!.Enabled);
+    }
 }
