@@ -109,7 +109,7 @@ public class TargetIndexTests
             bool knight = i % 3 != 0; // two knights to an enemy, so spread caps fill up
             var at = new Vector3(random.Next(-18, 18), 0, (knight ? -1 : 1) * random.Next(2, 18));
             // Whole-number places put many pairs at exactly equal distances, so ties are decided often.
-            units.Add(rig.Add(new UnitSpec(knight ? "Knight" : "Enemy", at)
+            units.Add(rig.Add(new UnitRecipe(knight ? "Knight" : "Enemy", at)
             {
                 Lives = random.Next(5, 40),
                 Damage = random.Next(5, 30),
