@@ -91,6 +91,23 @@ public class FighterDressingTests
         Assert.Equal((2, 4, 3), (record.HeadID, record.TorsoID, record.LegID));
     }
 
+    [Fact]
+    public void A_fallen_enemy_lies_dressed_as_itself_not_as_the_enemy_that_started_last()
+    {
+        using var rig = new BattleRig();
+        var (_, _, first) = Enemy(rig, BodyType.Tiger, BodyType.Bear, BodyType.Boar);
+        rig.Frame();
+        Enemy(rig, BodyType.Moose, BodyType.Elephant, BodyType.Crocodile);
+        rig.Frame();
+        Assert.Equal(2, rig.Records.EnemyParts.HeadID);
+
+        first!.lives = 0;
+        rig.Frame();
+
+        Assert.True(rig.Runtime.Log.Contains("SetEnemyMesh:1"), "the fallen tiger's ragdoll was not dressed as a tiger");
+        Assert.Equal((1, 0, 5), (rig.Records.EnemyParts.HeadID, rig.Records.EnemyParts.TorsoID, rig.Records.EnemyParts.LegID));
+    }
+
     [Theory]
     [InlineData(2, 3, 4)]
     // A part number with no object leaves that kind hidden and hands the unit no controller for it.

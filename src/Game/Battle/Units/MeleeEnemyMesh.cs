@@ -6,8 +6,9 @@ namespace BeastLegion.Game.Battle.Units;
 
 /// <summary>
 /// Dresses an enemy fighter with its designer body types and writes them into the shared enemy record. The record
-/// is one for all enemies, so it ends up holding the types of the enemy that started last, and every enemy
-/// ragdoll wears those.
+/// is one for all enemies, so after the start it holds the types of the enemy that started last; a falling enemy
+/// writes its own types again just before its ragdoll is dressed from the record, so a fallen bear lies as a bear
+/// and not as whichever enemy started last.
 /// </summary>
 public sealed class MeleeEnemyMesh : Component
 {
@@ -36,6 +37,12 @@ public sealed class MeleeEnemyMesh : Component
             unit.tAnimator = tAnim;
             unit.hAnimator = hAnim;
         }
+        RecordBodyTypes();
+    }
+
+    /// <summary>Writes this enemy's three body types into the shared record (at its start, and as it falls).</summary>
+    public void RecordBodyTypes()
+    {
         if (MeleeRagdollData == null) return;
         MeleeRagdollData.HeadID = (int)headType;
         MeleeRagdollData.TorsoID = (int)torsoType;

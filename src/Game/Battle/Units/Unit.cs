@@ -234,7 +234,12 @@ public sealed class Unit : Component
             var body = copy.GetComponent<Ragdoll>();
             if (body != null)
             {
-                if (meleeEnemyMesh != null) body.SetEnemyMesh();
+                if (meleeEnemyMesh != null)
+                {
+                    // The record is shared by every enemy: put this one's types in it, so its ragdoll wears them.
+                    meleeEnemyMesh.RecordBodyTypes();
+                    body.SetEnemyMesh();
+                }
                 if (unitMeshManager != null) body.SetAllyMesh();
             }
         }
