@@ -11,22 +11,15 @@ namespace BeastLegion.Game.Content.Menus;
 /// <summary>The first scene: the game's title, the level the player is on, and Play.</summary>
 public static class MainMenuScene
 {
-    /// <summary>Head, torso and legs of each fighter on the hill: a few whole beasts and a few mixed ones.</summary>
-    private static readonly BodyType[][] Crew =
-    [
-        [BodyType.Tiger, BodyType.Tiger, BodyType.Tiger],
-        [BodyType.Bear, BodyType.Elephant, BodyType.Bear],
-        [BodyType.Crocodile, BodyType.Crocodile, BodyType.Crocodile],
-        [BodyType.Moose, BodyType.Boar, BodyType.Moose],
-        [BodyType.Elephant, BodyType.Elephant, BodyType.Elephant],
-    ];
+    /// <summary>Head, torso and legs of each fighter on the hill: all six beasts whole, so each reads at a glance.</summary>
+    private static readonly BodyType[][] Crew = Enum.GetValues<BodyType>().Select(t => new[] { t, t, t }).ToArray();
 
     public static void Build(Scene scene) => Build(scene, null);
 
     /// <param name="fighters">The game's fighter templates; with them a few fighters stand on the backdrop's hill.</param>
     public static void Build(Scene scene, FighterParts? fighters)
     {
-        var canvas = MenuLook.Open(scene, 7, fighters, Crew, 2.6f, cheering: false, "Beast Legion", 260);
+        var canvas = MenuLook.Open(scene, 7, fighters, Crew, 2.3f, cheering: false, "Beast Legion", 260);
 
         var level = UiBuilder.Label(canvas, "Level", "", 72, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 100));
         level.Bold = true;

@@ -14,11 +14,9 @@ public static class WeaponMeshes
 
     private static readonly Lazy<MeshData> axe = new(BuildAxe);
     private static readonly Lazy<MeshData> rifle = new(BuildRifle);
-    private static readonly Lazy<MeshData> bow = new(BuildBow);
 
     public static MeshData Axe => axe.Value;
     public static MeshData Rifle => rifle.Value;
-    public static MeshData Bow => bow.Value;
 
     /// <summary>A long haft held near its foot, raised forward, with a broad double blade at the top.</summary>
     private static MeshData BuildAxe()
@@ -46,15 +44,5 @@ public static class WeaponMeshes
             .Box(new(0, -0.05f, 0.1f), new(0.04f, 0.1f, 0.05f), Gunmetal, new(15, 0, 0))
             .Box(new(0, 0.07f, 0.74f), new(0.015f, 0.03f, 0.02f), Gunmetal);
         return s.Build("Rifle");
-    }
-
-    /// <summary>A curved stave held upright in the hand, its string drawn back toward the shoulder.</summary>
-    private static MeshData BuildBow()
-    {
-        var s = new Sculpt();
-        Vector3 Point(float t) => new(0, 0.5f * t, 0.12f - 0.14f * t * t);
-        for (int i = -3; i < 3; i++) s.Rod(Point(i / 3f), Point((i + 1) / 3f), 0.022f, i is -1 or 0 ? DarkWood : Wood);
-        s.Rod(Point(-1), new Vector3(0, 0, -0.06f), 0.006f, Steel).Rod(new Vector3(0, 0, -0.06f), Point(1), 0.006f, Steel);
-        return s.Build("Bow");
     }
 }
