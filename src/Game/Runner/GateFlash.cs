@@ -8,13 +8,17 @@ using BeastLegion.Engine.Timing;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>
-/// Lights a gate up as the leader runs through it: the panel flares to full colour and fades back, and a burst of
-/// its colour's sparks marks which side was taken. Like the chime, a pair flashes once, since the gate entered
-/// first switches its neighbour's trigger off.
+/// Lights a gate up as the leader runs through it: the panel flares to full colour and then fades to a ghost of
+/// itself, so it does not tint the crowd streaming through behind the leader, and a burst of its colour's sparks
+/// marks which side was taken. Like the chime, a pair flashes once, since the gate entered first switches its
+/// neighbour's trigger off.
 /// </summary>
 public sealed class GateFlash : Component
 {
     public const float Seconds = 0.45f;
+
+    /// <summary>Opacity the taken gate's panel is left at.</summary>
+    public const float SpentAlpha = 0.1f;
 
     public MeshRenderer? panel;
     public ParticleEffect? sparks;
@@ -31,7 +35,7 @@ public sealed class GateFlash : Component
 
     private IEnumerator Flare(Material material)
     {
-        var rest = material.Color;
+        var rest = material.Color.WithAlpha(SpentAlpha);
         var bright = new Rgba(MathF.Min(1, rest.R + 0.35f), MathF.Min(1, rest.G + 0.35f), MathF.Min(1, rest.B + 0.35f), 0.9f);
         for (float t = 0; t < Seconds; t += Time.DeltaTime)
         {

@@ -129,6 +129,30 @@ public class LevelRunTests
     }
 
     [Fact]
+    public void A_pairs_labels_go_before_the_leader_reaches_them_and_the_taken_gate_is_left_faint()
+    {
+        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        run.Records.Save.isRunning = true;
+        run.Game.Seconds(1.5f);
+        var leader = run.Leader;
+        var first = run.Gates.pairs[0];
+        bool Shown(Modifier gate) => gate.textMesh!.Owner.ActiveSelf;
+        Material Panel(Modifier gate) => gate.GetComponent<GateFlash>()!.panel!.Material;
+        float open = Panel(first.Right).Color.A;
+
+        // The run goes toward −x: labels stay readable while choosing, and are gone before they could hang over the crowd.
+        while (leader.Transform.Position.X > first.X + 6f) run.Game.Frame();
+        Assert.True(Shown(first.Left) && Shown(first.Right));
+        while (leader.Transform.Position.X > first.X + 3.5f) run.Game.Frame();
+        Assert.False(Shown(first.Left) || Shown(first.Right));
+
+        run.Game.Seconds(2f); // down the middle, the left gate is the one taken
+        Assert.Equal(GateFlash.SpentAlpha, Panel(first.Left).Color.A, 3);
+        Assert.Equal(open, Panel(first.Right).Color.A);
+        Assert.True(Panel(first.Left).Color.A < open);
+    }
+
+    [Fact]
     public void Down_the_middle_lane_the_first_gate_takes_the_leader_into_its_own_lane_with_the_keys_locked()
     {
         using var run = new LevelRun(GameBuild.FirstLevelIndex);
