@@ -20,7 +20,6 @@ public static class LevelScene
     private const float WallHeight = 1.2f;
     private const float RunUp = 8f;
 
-    private static readonly Rgba ArenaColor = new(0.72f, 0.62f, 0.45f);
 
     public static BuiltLevel Build(Scene scene, LevelLayout layout, GameRecords records, RunnerParts parts)
     {
@@ -68,8 +67,8 @@ public static class LevelScene
         player.CamOne = cameras.Start;
         player.CamTwo = cameras.Run;
 
-        var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0),
-            new Vector3(layout.arena.size, 1, layout.arena.size), ArenaColor);
+        var floorSize = new Vector3(layout.arena.size, 1, layout.arena.size);
+        var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0), floorSize, TrackMeshes.ArenaFloor(floorSize));
         floor.Tag = RunnerTags.BattleGround;
         LevelScenery.Build(scene, layout, Ground(layout));
 
@@ -202,18 +201,6 @@ public static class LevelScene
         var shape = scene.Create(name + " mesh", block.Transform);
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        return block;
-    }
-
-    private static SceneObject Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba color)
-    {
-        var block = scene.Create(name);
-        block.Transform.Position = centre;
-        var collider = block.AddComponent<BoxCollider>();
-        collider.Size = size;
-        var mesh = scene.Create(name + " mesh", block.Transform);
-        mesh.Transform.LocalScale = size;
-        mesh.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, color));
         return block;
     }
 }

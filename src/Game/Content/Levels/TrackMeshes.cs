@@ -11,15 +11,20 @@ namespace BeastLegion.Game.Content.Levels;
 /// </summary>
 public static class TrackMeshes
 {
-    private static readonly Rgba LightGrass = new(0.4f, 0.62f, 0.3f);
-    private static readonly Rgba DarkGrass = new(0.33f, 0.53f, 0.25f);
+    private static readonly Rgba LightGrass = new(0.34f, 0.55f, 0.25f);
+    private static readonly Rgba DarkGrass = new(0.28f, 0.47f, 0.2f);
     private static readonly Rgba Kerb = new(0.86f, 0.82f, 0.7f);
     private static readonly Rgba Soil = new(0.45f, 0.33f, 0.22f);
     private static readonly Rgba[] Stones = [new(0.72f, 0.68f, 0.6f), new(0.64f, 0.6f, 0.54f), new(0.78f, 0.74f, 0.66f)];
     private static readonly Rgba Mortar = new(0.5f, 0.46f, 0.4f);
     private static readonly Rgba Cap = new(0.88f, 0.85f, 0.78f);
 
+    private static readonly Rgba SandLight = new(0.62f, 0.52f, 0.36f);
+    private static readonly Rgba SandDark = new(0.57f, 0.47f, 0.32f);
+    private static readonly Rgba SandEdge = new(0.42f, 0.33f, 0.22f);
+
     public const float BandLength = 3f;
+    public const float ArenaTile = 5f;
     private const float KerbWidth = 0.6f;
 
     /// <summary>A slab <paramref name="size"/> big whose top is banded across x.</summary>
@@ -63,5 +68,27 @@ public static class TrackMeshes
         }
         b.AddBox(new Vector3(0, size.Y / 2 - capHeight / 2 + 0.02f, 0), new Vector3(size.X + 0.06f, capHeight, size.Z + 0.16f), color: Cap);
         return b.Build("Wall");
+    }
+
+    /// <summary>
+    /// The arena floor, a slab <paramref name="size"/> big: a sand checkerboard of 5-unit tiles inside a darker
+    /// border, so the camera reads distances and both armies stand out against a quiet ground.
+    /// </summary>
+    public static MeshData ArenaFloor(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        float top = size.Y / 2;
+        b.AddBox(new Vector3(0, -0.01f, 0), size - new Vector3(0, 0.02f, 0), color: SandEdge);
+        const float border = 1.5f;
+        int nx = Math.Max(1, (int)MathF.Round((size.X - 2 * border) / ArenaTile));
+        int nz = Math.Max(1, (int)MathF.Round((size.Z - 2 * border) / ArenaTile));
+        float tx = (size.X - 2 * border) / nx, tz = (size.Z - 2 * border) / nz;
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
+            {
+                var centre = new Vector3(-size.X / 2 + border + tx * (i + 0.5f), top, -size.Z / 2 + border + tz * (k + 0.5f));
+                b.AddPlane(centre, new Vector2(tx, tz), color: (i + k) % 2 == 0 ? SandLight : SandDark);
+            }
+        return b.Build("Arena floor");
     }
 }
