@@ -131,13 +131,29 @@ public static class SelectionPanel
         label.RaycastTarget = false;
     }
 
+    /// <summary>
+    /// The panel's two moves: while a part changes over, the arrows (which cannot be pressed then) draw in and
+    /// shrink a little; once the new part has settled they spring back out.
+    /// </summary>
     private static AnimatorController PanelController()
     {
         var c = new AnimatorController("Selection panel");
         c.AddState("Idle", 1f, loop: true);
-        c.AddState(BodySelector.PullinState, 0.25f);
-        c.AddState(BodySelector.PullbackState, 0.25f);
+        c.AddState(BodySelector.PullinState, 0.25f, clip: Arrows(1f, 0.8f));
+        c.AddState(BodySelector.PullbackState, 0.25f, clip: Arrows(0.8f, 1f, overshoot: 1.08f));
         c.SetDefaultState("Idle");
         return c;
+    }
+
+    private static TransformClip Arrows(float from, float to, float? overshoot = null)
+    {
+        var keys = overshoot is { } peak
+            ? new[] { (0f, new Vector3(from)), (0.6f, new Vector3(peak)), (1f, new Vector3(to)) }
+            : new[] { (0f, new Vector3(from)), (1f, new Vector3(to)) };
+        var clip = new TransformClip();
+        foreach (var kind in new[] { "Head", "Torso", "Legs" })
+            foreach (var end in new[] { " back", " next" })
+                clip.Scale(kind + end, VectorCurve.Smooth(keys));
+        return clip;
     }
 }
