@@ -22,6 +22,8 @@ public static class PartAnimations
         c.AddBool(BodySelector.PoseBool, true);
         c.AddBool("Attacking");
         c.AddBool("isRunning");
+        // The arena switches every animator of a waiting battle unit off and on by this flag.
+        c.AddBool("Start");
 
         foreach (var flourish in BodySelector.TauntTriggers.Concat(["Axe", "Gun"]))
         {
