@@ -24,10 +24,10 @@ public static class BattleContent
             RagdollTemplates.Create(runtime, "Fallen ranged ragdoll", TorsoWeapon.Rifle, controller, records, RagdollFeetAboveRoot),
             arrow);
         var enemies = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (var spec in UnitRoster.Enemies) enemies.Add(spec.Name, UnitTemplates.Build(runtime, spec, shared));
+        foreach (var spec in UnitKinds.Enemies) enemies.Add(spec.Name, UnitTemplates.Build(runtime, spec, shared));
         return new BattleTemplates(
-            UnitTemplates.Build(runtime, UnitRoster.KnightMelee, shared),
-            UnitTemplates.Build(runtime, UnitRoster.KnightRanged, shared),
+            UnitTemplates.Build(runtime, UnitKinds.KnightMelee, shared),
+            UnitTemplates.Build(runtime, UnitKinds.KnightRanged, shared),
             enemies,
             arrow,
             Indicator(runtime));

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// titan. A level's army names its enemies by these names. Strength is hit points and hit points drained per
 /// second; the player's units are a match for two grunts each, so the size of the crowd decides a battle.
 /// </summary>
-public static class UnitRoster
+public static class UnitKinds
 {
     public static readonly UnitSpec KnightMelee = new("Knight melee", Enemy: false, Ranged: false, Lives: 120, Damage: 24, Speed: 4f);
     public static readonly UnitSpec KnightRanged = new("Knight ranged", Enemy: false, Ranged: true, Lives: 90, Damage: 16, Speed: 3.8f);
