@@ -1,5 +1,6 @@
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Audio;
+using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Content.BodySelect;
 using BeastLegion.Game.Content.Fighters;
@@ -36,12 +37,20 @@ public static class GameBuild
             .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
         var layouts = LevelScenes.LoadShipped();
+        var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
         levels ??= new LevelContent
         {
             Parts = scene => ToRunnerParts(Fighters(scene)),
-            Furnish = (scene, level, layout) => ArenaContent.Furnish(scene, level, layout, Battle(scene), records, layouts.Count),
+            Furnish = (scene, level, layout) =>
+            {
+                // The arena's controller and army look the level data up as they are created, so it is there first.
+                LevelDataAsset.Provide(scene.Runtime, armies, () => Battle(scene).Enemies);
+                ArenaContent.Furnish(scene, level, layout, Battle(scene), records, layouts.Count);
+            },
         };
-        return LevelScenes.AddTo(list, layouts, records, levels);
+        LevelScenes.AddTo(list, layouts, records, levels);
+        if (armies.SceneMismatch(list, FirstLevelIndex) is { } fault) throw new InvalidDataException(fault);
+        return list;
     }
 
     private static RunnerParts ToRunnerParts(FighterParts f) =>

@@ -105,6 +105,7 @@ public static class BattleUi
         }
 
         var erase = UiBuilder.Button(panel, "Erase", "Erase", EraseButtonColor, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(200, 80));
+        erase.Clicked += placement.erasingMode;
         placement.eraseButton = erase.Owner.GetComponent<Picture>();
         placement.eraseStartColor = EraseButtonColor;
         placement.coinsText = UiBuilder.Label(panel, "Coins", "0", 40, Rgba.White, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 60));

@@ -214,7 +214,9 @@ public static class UnitTemplates
         var c = new AnimatorController("Archer");
         c.AddState("Draw", 0.86f, loop: true);
         c.SetDefaultState("Draw");
-        c.AddBool("Start");
+        // The arena switches every animator of a unit by "Start" and idles them all by "Idle" at the end.
+        c.AddBool(PartAnimations.StartBool);
+        c.AddBool("Idle");
         return c;
     }
 
