@@ -54,7 +54,7 @@ public static class ArenaContent
         progress.loader = sceneLoader;
         progress.levelCount = levelCount;
 
-        BattleUi.Build(scene, placement, templates, new BattleUi.Flow(progress, sceneLoader), panel =>
+        var bar = BattleUi.Build(scene, placement, templates, new BattleUi.Flow(progress, sceneLoader), panel =>
         {
             var report = panel.AddComponent<BattleReport>();
             report.saveData = records.Save;
@@ -64,6 +64,9 @@ public static class ArenaContent
         });
 
         var arena = level.Arena;
+        var hud = placement.Owner.AddComponent<ArenaHud>();
+        hud.arena = arena;
+        hud.hud = bar;
         arena.meleeEnemy = templates.KnightMelee;
         arena.rangedEnemy = templates.KnightRanged;
         arena.characterPlacement = placement;
@@ -79,7 +82,7 @@ public static class ArenaContent
     private static void Frame(SceneObject camera, Vector3 floor, ArenaLayout arena)
     {
         var meeting = floor + new Vector3((arena.spawnX + arena.enemyX) / 2, 0, 0);
-        camera.Transform.Position = meeting + new Vector3(30, 34, 30);
+        camera.Transform.Position = meeting + new Vector3(14, 19, 21);
         camera.Transform.LookAt(meeting + new Vector3(-2, 0, 0));
     }
 

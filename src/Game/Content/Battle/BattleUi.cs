@@ -35,7 +35,8 @@ public static class BattleUi
     /// <summary>The results' controls: where the victory panel goes on and the defeat panel retries.</summary>
     public sealed record Flow(LevelProgress Progress, SceneLoader Loader);
 
-    public static void Build(Scene scene, CharacterPlacement placement, BattleTemplates templates, Flow flow, Func<SceneObject, BattleReport> report)
+    /// <returns>The balance bar, for the arena to show once the leader is in.</returns>
+    public static SceneObject Build(Scene scene, CharacterPlacement placement, BattleTemplates templates, Flow flow, Func<SceneObject, BattleReport> report)
     {
         var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
 
@@ -58,6 +59,8 @@ public static class BattleUi
             (NextLevelName, GoGreen, flow.Progress.NextLevel), (MenuName, Quiet, flow.Loader.Menu));
         placement.defeatPanel = Result(canvas, "Defeat panel", "Defeat", "defeat", EnemyRed, report,
             (RetryName, GoGreen, flow.Loader.RestartLevel), (MenuName, Quiet, flow.Loader.Menu));
+        bar.Owner.SetActive(false);
+        return bar.Owner;
     }
 
     /// <summary>A round badge that shows while the battle runs.</summary>
