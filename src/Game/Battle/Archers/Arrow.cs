@@ -35,6 +35,10 @@ public sealed class Arrow : Component
                 body.IsKinematic = true;
             }
             Transform.SetParent(other.Transform, keepWorldPlacement: true);
+            // From here on the arrow only rides along. Taking it out of the physics world spares a body and a
+            // trigger per stuck arrow in every step (hundreds in a big battle), and keeps it where it hit.
+            if (body != null) body.Enabled = false;
+            foreach (var c in GetComponents<Collider>()) c.Enabled = false;
         }
         else if (tag == GroundTag) Destroy(Owner);
     }

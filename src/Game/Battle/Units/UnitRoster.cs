@@ -124,45 +124,41 @@ internal sealed class UnitRoster
 
     /// <summary>
     /// The spread search: the nearest enemy that fewer than the cap of comrades attack, the cap raised by one for
-    /// every pass in which no enemy qualified. Instead of repeating passes it finds the least attacked enemy, from
-    /// which follows how many passes would fail; the choice and the final cap are those of the passes.
+    /// every pass in which no enemy qualified. Instead of repeating passes it finds, in one sweep, the nearest enemy
+    /// below the cap and the nearest of the least attacked ones; the fewest attackers tell how many passes would
+    /// fail, so the choice and the final cap are those of the passes.
     /// </summary>
     public Transform? Spread(Unit searcher)
     {
         var enemies = SideOf(searcher.attackTag);
         var comrades = SideOf(searcher.Tag);
+        var from = searcher.Transform.Position;
+        int cap = searcher.maxAlliesPerEnemy;
+        Transform? belowCap = null, leastAttacked = null;
+        float belowCapDistance = 0, leastDistance = 0;
         int fewest = int.MaxValue;
         for (int i = 0; i < enemies.Count; i++)
-            if (enemies.Units[i] != null) fewest = Math.Min(fewest, comrades.AttackersOf(enemies[i].Transform));
-
-        int cap = searcher.maxAlliesPerEnemy;
-        // Pass p (from 1) runs with cap + p - 1 and succeeds once that exceeds the fewest attackers.
-        long passes = fewest == int.MaxValue ? long.MaxValue : Math.Max(1L, (long)fewest - cap + 2);
+        {
+            if (enemies.Units[i] == null) continue;
+            var t = enemies[i].Transform;
+            int crowd = comrades.AttackersOf(t);
+            float d = Vector3.Distance(t.Position, from);
+            if (crowd < cap && (belowCap == null || d < belowCapDistance)) (belowCap, belowCapDistance) = (t, d);
+            if (crowd < fewest || (crowd == fewest && d < leastDistance)) (leastAttacked, leastDistance, fewest) = (t, d, crowd);
+        }
+        // The first pass finds an enemy below the cap, if there is one.
+        if (belowCap != null) return belowCap;
+        // Pass p (from 1) runs with cap + p - 1, so the first to succeed is the one whose cap exceeds the fewest,
+        // and the enemies it accepts are exactly the least attacked ones.
+        long passes = fewest == int.MaxValue ? long.MaxValue : (long)fewest - cap + 2;
         if (passes > MaxSpreadPasses)
         {
             searcher.maxAlliesPerEnemy = cap + MaxSpreadPasses;
             runtime.Log.Error("Infinite loop");
             return null;
         }
-        cap += (int)passes - 1;
-        searcher.maxAlliesPerEnemy = cap;
-
-        var from = searcher.Transform.Position;
-        Transform? best = null;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            if (enemies.Units[i] == null) continue;
-            var t = enemies[i].Transform;
-            if (comrades.AttackersOf(t) >= cap) continue;
-            float d = Vector3.Distance(t.Position, from);
-            if (best == null || d < bestDistance)
-            {
-                best = t;
-                bestDistance = d;
-            }
-        }
-        return best;
+        searcher.maxAlliesPerEnemy = fewest + 1;
+        return leastAttacked;
     }
 
     /// <summary>Whether fewer than the searcher's cap of its comrades (archers not counted) attack the target.</summary>
