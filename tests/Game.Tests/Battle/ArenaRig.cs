@@ -172,7 +172,9 @@ internal sealed class ArenaRig : IDisposable
         FireWork.SetActive(false);
         Bar = p.battleIndicator = scene.Create("Balance bar", canvas.Transform).AddComponent<Picture>();
         Bar.FillAmount = 0.5f;
+        Bar.RaycastTarget = false; // the fixture's controls fill the screen; they must not stand between pointer and ground
         EraseButton = p.eraseButton = scene.Create("Erase button", canvas.Transform).AddComponent<Picture>();
+        EraseButton.RaycastTarget = false;
         CoinsText = p.coinsText = scene.Create("Coins", canvas.Transform).AddComponent<TextLabel>();
         GridCaption = p.gridButtonText = scene.Create("Grid caption", canvas.Transform).AddComponent<TextLabel>();
         GridCaption.Text = CharacterPlacement.GridLayoutCaption;
