@@ -80,8 +80,8 @@ public class PlacementGridTests
         rig.Placement.gridCenter = new Vector3(cx, 0, cz);
         var p = new Vector3(x, 5, z);
 
-        Assert.Equal((i, j), rig.Placement.gridCell(p));
-        Assert.Equal(onCell, rig.Placement.isGridCell(rig.Placement.gridCell(p)));
+        Assert.Equal((i, j), rig.Placement.GridCell(p));
+        Assert.Equal(onCell, rig.Placement.IsGridCell(rig.Placement.GridCell(p)));
         if (onCell) Assert.Equal(i * n + j, rig.Placement.positionToGridIndex(p));
         Assert.Equal(within, rig.Placement.withinGrid(p));
     }
