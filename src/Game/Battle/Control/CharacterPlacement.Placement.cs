@@ -147,6 +147,7 @@ public sealed partial class CharacterPlacement
         }
         if (currentDemoCharacter.IsAlive()) Destroy(currentDemoCharacter);
         currentDemoCharacter = newTile(levelData?.removeColor ?? default);
+        currentDemoCharacter?.SetActive(false); // like the demo, shown once the pointer finds the ground
         if (eraseButton != null && levelData != null) eraseButton.Color = levelData.eraseButtonColor;
     }
 
