@@ -95,12 +95,18 @@ internal sealed class ArenaRig : IDisposable
 
     public Engine.Input.ScriptedInputSource Input => Game.Input;
 
-    /// <summary>A unit template with every part the switching touches: agent, collider, sound, health bar, dust, an animator.</summary>
+    /// <summary>
+    /// A unit template with every part the switching touches: agent, collider, sound, health bar, dust, an animator.
+    /// Its fighter is harmless and hardy, so a battle ends only when a test removes a side.
+    /// </summary>
     public SceneObject UnitTemplate(string name, string tag)
     {
         var t = Runtime.CreateTemplate(name);
         t.Tag = tag;
-        t.AddComponent<Unit>();
+        var unit = t.AddComponent<Unit>();
+        unit.lives = 1000;
+        unit.damage = 0;
+        unit.attackTag = tag == RunnerTags.Knight ? RunnerTags.Enemy : RunnerTags.Knight;
         t.AddComponent<NavAgent>();
         t.AddComponent<BoxCollider>();
         t.AddComponent<AudioSource>().Clip = new AudioClip("step", new float[4410], 44100);
@@ -172,7 +178,9 @@ internal sealed class ArenaRig : IDisposable
         FireWork.SetActive(false);
         Bar = p.battleIndicator = scene.Create("Balance bar", canvas.Transform).AddComponent<Picture>();
         Bar.FillAmount = 0.5f;
+        Bar.RaycastTarget = false; // the fixture's controls fill the screen; they must not stand between pointer and ground
         EraseButton = p.eraseButton = scene.Create("Erase button", canvas.Transform).AddComponent<Picture>();
+        EraseButton.RaycastTarget = false;
         CoinsText = p.coinsText = scene.Create("Coins", canvas.Transform).AddComponent<TextLabel>();
         GridCaption = p.gridButtonText = scene.Create("Grid caption", canvas.Transform).AddComponent<TextLabel>();
         GridCaption.Text = CharacterPlacement.GridLayoutCaption;

@@ -26,7 +26,10 @@ public class LevelDataFilesTests
 
     private const string GoodSettings = """
         { "spawnDelay": 0.1, "grid": false, "tileColor": [0, 1, 0, 0.5], "checkRange": 1, "rotationStep": 45,
-          "placeRange": 60, "gridSize": 4, "snappingKey": "LeftShift", "spreadUnits": true, "demoCharacterAlpha": 0.5 }
+          "placeRange": 60, "gridSize": 4, "snappingKey": "LeftShift", "spreadUnits": true, "demoCharacterAlpha": 0.5,
+          "buttonHighlight": [1, 1, 1], "invalidPosition": [1, 0, 0, 0.5], "removeColor": [1, 0.5, 0, 0.5],
+          "eraseButtonColor": [1, 0.3, 0.3], "selectedPanelColor": [1, 1, 1], "borderColor": [1, 1, 1],
+          "buttonEffectTime": 0.2, "armyToEdit": 0, "customImages": false }
         """;
 
     private static ArmyLayout Army(int n, params string?[] units) => new() { gridSize = n, units = units.ToList() };
@@ -46,6 +49,8 @@ public class LevelDataFilesTests
             "Asset 'Level data settings' (content/levels/battle.json): tileColor[1]: must be from 0 to 1." },
         { GoodSettings.Replace("\"LeftShift\"", "\"Shift\""), "Field", GoodArmy,
             "Asset 'Level data settings' (content/levels/battle.json): field 'snappingKey', line 2: expected one of" },
+        { GoodSettings.Replace(", \"removeColor\": [1, 0.5, 0, 0.5]", ""), "Field", GoodArmy,
+            "Asset 'Level data settings' (content/levels/battle.json): removeColor: must be [r, g, b] or [r, g, b, a]." },
         { GoodSettings.Replace("\"grid\"", "\"grids\""), "Field", GoodArmy,
             "Asset 'Level data settings' (content/levels/battle.json): field 'grids', line 1: BattleSettings has no such field" },
         { GoodSettings, "Field", null,

@@ -49,7 +49,12 @@ public sealed class EnemyArmy : Component
     /// </summary>
     public IEnumerator spawnEnemies(int levelIndex)
     {
-        if (levelData == null || levelIndex < 0 || levelIndex >= levelData.levels.Count)
+        if (levelData == null)
+        {
+            IsMissing = true; // the missing asset has been reported where it was looked up
+            yield break;
+        }
+        if (levelIndex < 0 || levelIndex >= levelData.levels.Count)
         {
             IsMissing = true;
             Runtime.Log.Error($"Enemy army: there is no army {levelIndex} in the level data; the level has no enemies.");

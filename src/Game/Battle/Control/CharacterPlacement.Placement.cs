@@ -39,17 +39,17 @@ public sealed partial class CharacterPlacement
     }
 
     /// <summary>The cell (i along x, j along z) whose 2 × 2 square holds <paramref name="p"/>; may lie off the grid.</summary>
-    public (int I, int J) gridCell(Vector3 p) =>
+    public (int I, int J) GridCell(Vector3 p) =>
         ((int)MathF.Floor((p.X - (gridCenter.X - gridSize)) / 2f), (int)MathF.Floor((p.Z - (gridCenter.Z - gridSize)) / 2f));
 
-    /// <summary>The index i·n + j of the cell holding <paramref name="p"/>; meaningful only where <see cref="isGridCell"/> holds.</summary>
+    /// <summary>The index i·n + j of the cell holding <paramref name="p"/>; meaningful only where <see cref="IsGridCell"/> holds.</summary>
     public int positionToGridIndex(Vector3 p)
     {
-        var (i, j) = gridCell(p);
+        var (i, j) = GridCell(p);
         return i * gridSize + j;
     }
 
-    public bool isGridCell((int I, int J) cell) => cell.I >= 0 && cell.I < gridSize && cell.J >= 0 && cell.J < gridSize;
+    public bool IsGridCell((int I, int J) cell) => cell.I >= 0 && cell.I < gridSize && cell.J >= 0 && cell.J < gridSize;
 
     /// <summary>
     /// The point of the battle ground under the pointer, snapped to the lattice in grid mode or while the snapping
@@ -109,9 +109,9 @@ public sealed partial class CharacterPlacement
         if (levelData is { grid: true } && gridPanel != null)
         {
             // The marker of the cell at the erased position, not at the unit's.
-            var cell = gridCell(p);
+            var cell = GridCell(p);
             int index = cell.I * gridSize + cell.J;
-            if (isGridCell(cell) && index < gridPanel.ChildCount && gridPanel.GetChild(index).ChildCount > 0)
+            if (IsGridCell(cell) && index < gridPanel.ChildCount && gridPanel.GetChild(index).ChildCount > 0)
                 gridPanel.GetChild(index).GetChild(0).Owner.SetActive(false);
         }
     }
@@ -147,6 +147,7 @@ public sealed partial class CharacterPlacement
         }
         if (currentDemoCharacter.IsAlive()) Destroy(currentDemoCharacter);
         currentDemoCharacter = newTile(levelData?.removeColor ?? default);
+        currentDemoCharacter?.SetActive(false); // like the demo, shown once the pointer finds the ground
         if (eraseButton != null && levelData != null) eraseButton.Color = levelData.eraseButtonColor;
     }
 

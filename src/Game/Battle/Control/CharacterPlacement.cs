@@ -50,12 +50,14 @@ public sealed partial class CharacterPlacement : Component
     /// <summary>The stored index of the level chosen in the level select menu; 0 when never written.</summary>
     public const string ChosenLevelKey = "level";
 
-    /// <summary>Scene start: the level data, the device kind, and the check that the chosen level exists.</summary>
+    /// <summary>
+    /// Scene start: the level data, and the check that the chosen level exists (past either end means the game is
+    /// through). <see cref="mobile"/> keeps its value: the game has no touch camera joystick, so the arena is a
+    /// desktop one unless its builder says otherwise.
+    /// </summary>
     protected override void OnCreate()
     {
         levelData = LevelDataAsset.Find(Runtime);
-        // A touch device is one whose scene holds the camera joystick; the desktop battle has none, so the
-        // placement input runs. A touch arena sets this field itself.
         if (levelData != null && !IsLevelIndex(Runtime.Store.GetInt(ChosenLevelKey)))
             Runtime.Scenes.LoadScene(GameBuild.EndScreen);
     }

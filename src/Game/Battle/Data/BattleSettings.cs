@@ -5,26 +5,27 @@ namespace BeastLegion.Game.Battle.Data;
 
 /// <summary>
 /// The placement grid's and the enemy army's settings, shared by every level (content/levels/battle.json).
-/// Colours are [r, g, b] or [r, g, b, a], each from 0 to 1.
+/// Colours are [r, g, b] or [r, g, b, a], each from 0 to 1. The file is the one source of these values: nothing
+/// here has a default that a missing entry would silently fall back to (a missing colour or range is refused).
 /// </summary>
 public sealed class BattleSettings
 {
-    public float spawnDelay = 0.1f;
+    public float spawnDelay;
     public bool grid;
-    public float[] buttonHighlight = [1, 1, 1, 1];
-    public float[] tileColor = [0.3f, 0.9f, 0.4f, 0.6f];
-    public float[] invalidPosition = [0.95f, 0.25f, 0.2f, 0.6f];
-    public float[] removeColor = [0.95f, 0.4f, 0.1f, 0.6f];
-    public float[] eraseButtonColor = [1, 0.5f, 0.4f, 1];
-    public float[] selectedPanelColor = [1, 1, 1, 1];
-    public float[] borderColor = [1, 1, 1, 1];
-    public float demoCharacterAlpha = 0.5f;
-    public float buttonEffectTime = 0.2f;
-    public float checkRange = 1f;
-    public int rotationStep = 45;
-    public int placeRange = 60;
+    public float[] buttonHighlight = [];
+    public float[] tileColor = [];
+    public float[] invalidPosition = [];
+    public float[] removeColor = [];
+    public float[] eraseButtonColor = [];
+    public float[] selectedPanelColor = [];
+    public float[] borderColor = [];
+    public float demoCharacterAlpha;
+    public float buttonEffectTime;
+    public float checkRange;
+    public int rotationStep;
+    public int placeRange;
     public int gridSize;
-    public Key snappingKey = Key.LeftShift;
+    public Key snappingKey;
     public bool spreadUnits;
     public int armyToEdit;
     public bool customImages;
