@@ -40,7 +40,7 @@ public static class ArenaContent
         placement.gridSize = 8;
         placement.gridCenter = level.Arena.placeToSpawn?.Transform.Position ?? floor;
         placement.cameraAnimator = Shake(level.ArenaCamera);
-        placement.fireWork = Fireworks(scene, floor + new Vector3(layout.arena.enemyX / 2, 0, 0));
+        placement.fireWork = Fireworks(scene, Meeting(floor, layout.arena));
 
         var army = scene.Create("Enemy army");
         army.Transform.Position = floor + new Vector3(layout.arena.enemyX, 0, layout.arena.enemyZ);
@@ -81,10 +81,13 @@ public static class ArenaContent
     /// </summary>
     private static void Frame(SceneObject camera, Vector3 floor, ArenaLayout arena)
     {
-        var meeting = floor + new Vector3((arena.spawnX + arena.enemyX) / 2, 0, 0);
+        var meeting = Meeting(floor, arena);
         camera.Transform.Position = meeting + new Vector3(14, 19, 21);
         camera.Transform.LookAt(meeting + new Vector3(-2, 0, 0));
     }
+
+    /// <summary>The ground halfway between the two armies' fronts.</summary>
+    private static Vector3 Meeting(Vector3 floor, ArenaLayout arena) => floor + new Vector3((arena.spawnX + arena.enemyX) / 2, 0, 0);
 
     /// <summary>Low walls on the floor's edges, open where the track comes in.</summary>
     private static void Walls(Scene scene, Vector3 floor, float size, float trackWidth)
@@ -124,7 +127,7 @@ public static class ArenaContent
         return animator;
     }
 
-    /// <summary>Bursts of colour high over the arena, switched on when the battle ends.</summary>
+    /// <summary>Bursts of colour over the far side of the battle, in the arena camera's view, switched on when it ends.</summary>
     private static SceneObject Fireworks(Scene scene, Vector3 over)
     {
         var root = scene.Create("Fireworks");
@@ -135,7 +138,7 @@ public static class ArenaContent
             [new(0.4f, 0.7f, 1f), new(1f, 1f, 1f)],
             [new(0.5f, 1f, 0.5f), new(1f, 0.5f, 0.9f)],
         ];
-        Vector3[] spots = [new(-8, 16, -10), new(4, 19, 6), new(12, 15, -4), new(-2, 21, 12)];
+        Vector3[] spots = [new(-14, 6, -8), new(-8, 8, 4), new(-3, 5, -13), new(-19, 7, 7)];
         for (int i = 0; i < spots.Length; i++)
         {
             var burst = scene.Create("Burst " + i, root.Transform);
