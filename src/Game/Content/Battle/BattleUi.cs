@@ -26,7 +26,7 @@ public static class BattleUi
 
     public static readonly Rgba EraseButtonColor = new(0.95f, 0.95f, 0.95f);
 
-    private static readonly Rgba PanelColor = new(0.08f, 0.09f, 0.14f, 0.88f);
+    private static readonly Rgba PanelColor = new(0.08f, 0.09f, 0.14f, 0.96f);
     private static readonly Rgba KnightBlue = new(0.25f, 0.55f, 1f);
     private static readonly Rgba EnemyRed = new(0.9f, 0.25f, 0.2f);
     private static readonly Rgba GoGreen = new(0.25f, 0.7f, 0.35f);
