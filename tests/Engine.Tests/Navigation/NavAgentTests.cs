@@ -267,13 +267,13 @@ public class NavAgentTests
     {
         // Every agent needs a full search: a wall stands between the two armies' halves of the ground.
         using var nav = new NavScene(new BoxNavigationWorld()
-            .AddGround(new Vector3(0, -0.5f, 0), new Vector3(120, 1, 120))
-            .AddObstacle(new Vector3(0, 1, 0), new Vector3(1, 2, 100)));
+            .AddGround(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80))
+            .AddObstacle(new Vector3(0, 1, 0), new Vector3(1, 2, 74)));
         var agents = new List<NavAgent>();
         for (int i = 0; i < 2000; i++)
         {
-            var a = nav.Agent(new Vector3(-10 - i % 40, 0, -45 + i / 40 * 1.8f));
-            a.Destination = new Vector3(10 + i % 40, 0, 45 - i / 40 * 1.8f);
+            var a = nav.Agent(new Vector3(-3 - i % 30, 0, -35 + i / 30 * 1.05f));
+            a.Destination = new Vector3(3 + i % 30, 0, 35 - i / 30 * 1.05f);
             agents.Add(a);
         }
         int waiting = -1;

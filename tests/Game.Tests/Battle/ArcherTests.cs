@@ -27,7 +27,7 @@ public class ArcherTests
     private static Archer ArcherFacing(BattleRig rig, Vector3 target, out Unit foe, bool foeStands = true)
     {
         var template = ArrowTemplate(rig);
-        var unit = rig.Add(new UnitSpec("Knight", Vector3.Zero)
+        var unit = rig.Add(new UnitRecipe("Knight", Vector3.Zero)
         {
             Archer = true,
             Reach = 20,
@@ -38,7 +38,7 @@ public class ArcherTests
         archer.arrow = template;
         archer.arrowSpawner = unit.Transform.Find("Spawner");
         // A foe that never starts keeps its place off the ground (its agent would put it back on).
-        foe = rig.Add(new UnitSpec("Enemy", target) { Speed = 0, Started = foeStands });
+        foe = rig.Add(new UnitRecipe("Enemy", target) { Speed = 0, Started = foeStands });
         return archer;
     }
 

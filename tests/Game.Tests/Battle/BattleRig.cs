@@ -16,7 +16,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Tests.Battle;
 
 /// <summary>What a test unit is made of; the defaults are a plain melee fighter that cannot be hurt by chance.</summary>
-internal sealed record UnitSpec(string Tag, Vector3 At)
+internal sealed record UnitRecipe(string Tag, Vector3 At)
 {
     public float Lives { get; init; } = 100;
     public float Damage { get; init; }
@@ -65,40 +65,40 @@ internal sealed class BattleRig : IDisposable
 
     public Runtime Runtime => Game.Runtime;
 
-    /// <summary>Makes a unit in the scene; it starts in the next frame unless <see cref="UnitSpec.Started"/> is off.</summary>
-    public Unit Add(UnitSpec spec)
+    /// <summary>Makes a unit in the scene; it starts in the next frame unless <see cref="UnitRecipe.Started"/> is off.</summary>
+    public Unit Add(UnitRecipe recipe)
     {
-        var o = Scene.Create(spec.Tag + " unit");
-        o.Tag = spec.Tag;
-        o.Transform.Position = spec.At;
+        var o = Scene.Create(recipe.Tag + " unit");
+        o.Tag = recipe.Tag;
+        o.Transform.Position = recipe.At;
         var agent = o.AddComponent<NavAgent>();
-        agent.StoppingDistance = spec.Reach;
-        agent.Speed = spec.Speed;
+        agent.StoppingDistance = recipe.Reach;
+        agent.Speed = recipe.Speed;
         o.AddComponent<AudioSource>();
         o.AddComponent<CapsuleCollider>();
         var health = Scene.Create("Health", o.Transform);
         health.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
         Scene.Create("Healthbar", health.Transform).AddComponent<WorldBar>();
-        if (spec.Archer) o.AddComponent<Archer>();
+        if (recipe.Archer) o.AddComponent<Archer>();
         var unit = new Unit
         {
-            lives = spec.Lives,
-            damage = spec.Damage,
-            attackTag = spec.Tag == Unit.KnightTag ? Unit.EnemyTag : Unit.KnightTag,
-            spread = spec.Spread,
-            rateofAttack = spec.RateOfAttack,
+            lives = recipe.Lives,
+            damage = recipe.Damage,
+            attackTag = recipe.Tag == Unit.KnightTag ? Unit.EnemyTag : Unit.KnightTag,
+            spread = recipe.Spread,
+            rateofAttack = recipe.RateOfAttack,
             saveData = Records.Save,
             ragdoll = RagdollTemplate,
         };
-        if (spec.Parts)
+        if (recipe.Parts)
         {
             unit.hAnimator = Part(o, "Head");
             unit.tAnimator = Part(o, "Torso");
             unit.lAnimator = Part(o, "Legs");
         }
-        spec.Extra?.Invoke(o);
+        recipe.Extra?.Invoke(o);
         o.AddComponent(unit);
-        if (!spec.Started)
+        if (!recipe.Started)
         {
             unit.Enabled = false;
             agent.Enabled = false;
@@ -106,8 +106,8 @@ internal sealed class BattleRig : IDisposable
         return unit;
     }
 
-    public Unit Knight(Vector3 at, float damage = 0) => Add(new UnitSpec(Unit.KnightTag, at) { Damage = damage });
-    public Unit Enemy(Vector3 at, float damage = 0) => Add(new UnitSpec(Unit.EnemyTag, at) { Damage = damage });
+    public Unit Knight(Vector3 at, float damage = 0) => Add(new UnitRecipe(Unit.KnightTag, at) { Damage = damage });
+    public Unit Enemy(Vector3 at, float damage = 0) => Add(new UnitRecipe(Unit.EnemyTag, at) { Damage = damage });
 
     private Animator Part(SceneObject unit, string name)
     {

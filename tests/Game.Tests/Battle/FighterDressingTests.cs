@@ -52,7 +52,7 @@ public class FighterDressingTests
             Dress(bare);
             return (mesh, parts, null);
         }
-        var unit = rig.Add(new UnitSpec("Enemy", Vector3.Zero) { Parts = false, Extra = Dress });
+        var unit = rig.Add(new UnitRecipe("Enemy", Vector3.Zero) { Parts = false, Extra = Dress });
         return (mesh, parts, unit);
     }
 
@@ -103,7 +103,7 @@ public class FighterDressingTests
         rig.Records.Save.TorsoID = torso;
         rig.Records.Save.LegID = legs;
         Stacks parts = null!;
-        var unit = rig.Add(new UnitSpec("Knight", Vector3.Zero)
+        var unit = rig.Add(new UnitRecipe("Knight", Vector3.Zero)
         {
             Parts = false,
             Extra = o =>

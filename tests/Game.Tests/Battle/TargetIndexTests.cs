@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Tests.Battle;
 /// <summary>
 /// The target index against the plain scan it stands for: a tag query per search, distances in query order, the
 /// spread passes one by one and a scan of the own side for every candidate. Seeded random battles with archers,
-/// spread units, tagged objects that are no units, deaths, and units switched off, retagged and moved between frames;
+/// spread units, tagged objects that are no units, deaths, and units switched off, retagged, re-armed and retargeted between frames;
 /// before every search a referee works out the plain scan's answer and after it compares.
 /// </summary>
 public class TargetIndexTests
@@ -109,7 +109,7 @@ public class TargetIndexTests
             bool knight = i % 3 != 0; // two knights to an enemy, so spread caps fill up
             var at = new Vector3(random.Next(-18, 18), 0, (knight ? -1 : 1) * random.Next(2, 18));
             // Whole-number places put many pairs at exactly equal distances, so ties are decided often.
-            units.Add(rig.Add(new UnitSpec(knight ? "Knight" : "Enemy", at)
+            units.Add(rig.Add(new UnitRecipe(knight ? "Knight" : "Enemy", at)
             {
                 Lives = random.Next(5, 40),
                 Damage = random.Next(5, 30),
@@ -134,7 +134,7 @@ public class TargetIndexTests
             Assert.Empty(referee.Mismatches);
             var alive = units.Where(u => u.IsAlive()).ToList();
             if (alive.Count == 0) break;
-            // Between frames some unit is switched off, on, retagged or moved, as the placement code does.
+            // Between frames some unit is switched off or on, retagged, re-armed or loses its target.
             var u = alive[random.Next(alive.Count)];
             switch (random.Next(8))
             {
@@ -142,6 +142,11 @@ public class TargetIndexTests
                 case 1: u.Enabled = !u.Enabled; break;
                 case 2: u.Owner.Tag = u.Owner.Tag == "Untagged" ? (u.attackTag == "Enemy" ? "Knight" : "Enemy") : "Untagged"; break;
                 case 3: u.currentTarget = null; break;
+                case 4:
+                    // Becoming an archer, or ceasing to be one, changes who counts toward a cap.
+                    if (u.GetComponent<Archer>() is { } bow) rig.Runtime.Destroy(bow);
+                    else u.Owner.AddComponent<Archer>();
+                    break;
             }
         }
         referee.Settle();

@@ -16,11 +16,11 @@ public class TargetingTests
     public void Of_two_enemies_at_exactly_the_same_distance_the_one_made_first_is_chosen(bool leftFirst)
     {
         using var rig = new BattleRig();
-        var knight = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Speed = 0 });
+        var knight = rig.Add(new UnitRecipe("Knight", Vector3.Zero) { Speed = 0 });
         var left = new Vector3(-4, 0, 0);
         var right = new Vector3(4, 0, 0);
-        var first = rig.Add(new UnitSpec("Enemy", leftFirst ? left : right) { Speed = 0 });
-        rig.Add(new UnitSpec("Enemy", leftFirst ? right : left) { Speed = 0 });
+        var first = rig.Add(new UnitRecipe("Enemy", leftFirst ? left : right) { Speed = 0 });
+        rig.Add(new UnitRecipe("Enemy", leftFirst ? right : left) { Speed = 0 });
 
         rig.Frame();
 
@@ -43,8 +43,8 @@ public class TargetingTests
         int[] expectedTargets, int[] expectedCaps)
     {
         using var rig = new BattleRig();
-        var ks = knights.Select(x => rig.Add(new UnitSpec("Knight", new Vector3(x, 0, 0)) { Spread = true, Speed = 0 })).ToArray();
-        var es = enemies.Select(x => rig.Add(new UnitSpec("Enemy", new Vector3(x, 0, 0)) { Speed = 0 })).ToArray();
+        var ks = knights.Select(x => rig.Add(new UnitRecipe("Knight", new Vector3(x, 0, 0)) { Spread = true, Speed = 0 })).ToArray();
+        var es = enemies.Select(x => rig.Add(new UnitRecipe("Enemy", new Vector3(x, 0, 0)) { Speed = 0 })).ToArray();
 
         rig.Frame();
 
@@ -57,10 +57,10 @@ public class TargetingTests
     public void Archers_never_spread_nor_count_toward_a_cap_and_enemies_search_plainly_even_with_spread_set()
     {
         using var rig = new BattleRig();
-        var archers = new[] { -2f, -1f }.Select(x => rig.Add(new UnitSpec("Knight", new Vector3(x, 0, 0)) { Spread = true, Archer = true, Speed = 0 })).ToArray();
-        var melee = new[] { 0f, 1f }.Select(x => rig.Add(new UnitSpec("Knight", new Vector3(x, 0, 0)) { Spread = true, Speed = 0 })).ToArray();
-        var near = rig.Add(new UnitSpec("Enemy", new Vector3(10, 0, 0)) { Spread = true, Speed = 0 });
-        var far = rig.Add(new UnitSpec("Enemy", new Vector3(20, 0, 0)) { Spread = true, Speed = 0 });
+        var archers = new[] { -2f, -1f }.Select(x => rig.Add(new UnitRecipe("Knight", new Vector3(x, 0, 0)) { Spread = true, Archer = true, Speed = 0 })).ToArray();
+        var melee = new[] { 0f, 1f }.Select(x => rig.Add(new UnitRecipe("Knight", new Vector3(x, 0, 0)) { Spread = true, Speed = 0 })).ToArray();
+        var near = rig.Add(new UnitRecipe("Enemy", new Vector3(10, 0, 0)) { Spread = true, Speed = 0 });
+        var far = rig.Add(new UnitRecipe("Enemy", new Vector3(20, 0, 0)) { Spread = true, Speed = 0 });
 
         rig.Frame();
 
@@ -88,8 +88,8 @@ public class TargetingTests
         decoyFoe.Transform.Position = new Vector3(1, 0, 0);
         var decoyFriend = rig.Scene.Create("Leader");
         decoyFriend.Tag = "Enemy";
-        var enemy = rig.Add(new UnitSpec("Enemy", Vector3.Zero) { Damage = 10, Speed = 0 });
-        var knight = rig.Add(new UnitSpec("Knight", new Vector3(5, 0, 0)) { Spread = spread, Speed = 0 });
+        var enemy = rig.Add(new UnitRecipe("Enemy", Vector3.Zero) { Damage = 10, Speed = 0 });
+        var knight = rig.Add(new UnitRecipe("Knight", new Vector3(5, 0, 0)) { Spread = spread, Speed = 0 });
 
         rig.Frame();
         Assert.Same(knight.Transform, enemy.currentTarget);
@@ -109,7 +109,7 @@ public class TargetingTests
         using var rig = new BattleRig();
         var leader = rig.Scene.Create("Leader");
         leader.Tag = "Enemy";
-        var knight = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Spread = true });
+        var knight = rig.Add(new UnitRecipe("Knight", Vector3.Zero) { Spread = true });
 
         rig.Frames(2);
 
@@ -122,7 +122,7 @@ public class TargetingTests
     public void A_unit_that_never_started_celebrates_without_failing_and_its_agent_stops()
     {
         using var rig = new BattleRig();
-        var idle = rig.Add(new UnitSpec("Enemy", Vector3.Zero) { Started = false });
+        var idle = rig.Add(new UnitRecipe("Enemy", Vector3.Zero) { Started = false });
         rig.Frame();
         Assert.Null(idle.agent);
 
@@ -141,7 +141,7 @@ public class TargetingTests
     public void A_fallen_unit_leaves_a_ragdoll_dressed_by_its_kind_of_body(Dresser dresser, string logLine)
     {
         using var rig = new BattleRig();
-        var unit = rig.Add(new UnitSpec("Enemy", new Vector3(3, 0, 2))
+        var unit = rig.Add(new UnitRecipe("Enemy", new Vector3(3, 0, 2))
         {
             Lives = 0,
             Extra = o =>

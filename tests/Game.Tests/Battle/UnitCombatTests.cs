@@ -20,7 +20,7 @@ public class UnitCombatTests
     {
         // Two fixed steps in the frame: the dying unit still drains its foe in both, but falls only once.
         using var rig = new BattleRig(frameSeconds: 2 * BattleRig.Step);
-        var unit = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Lives = lives, Damage = 10 });
+        var unit = rig.Add(new UnitRecipe("Knight", Vector3.Zero) { Lives = lives, Damage = 10 });
         var foe = rig.Enemy(new Vector3(1, 0, 0));
 
         rig.Frame();
@@ -58,7 +58,7 @@ public class UnitCombatTests
     public void One_second_in_reach_at_damage_ten_removes_ten_hit_points_whatever_the_attack_rate(float rate)
     {
         using var rig = new BattleRig();
-        var attacker = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Damage = 10, RateOfAttack = rate });
+        var attacker = rig.Add(new UnitRecipe("Knight", Vector3.Zero) { Damage = 10, RateOfAttack = rate });
         var target = rig.Enemy(new Vector3(1, 0, 0));
 
         rig.Frames(50); // the first frame starts both and runs their first step
@@ -72,7 +72,7 @@ public class UnitCombatTests
     public void Leaving_reach_keeps_the_attack_tick_timer_and_stops_the_attack()
     {
         using var rig = new BattleRig();
-        var attacker = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Damage = 10, Speed = 0 });
+        var attacker = rig.Add(new UnitRecipe("Knight", Vector3.Zero) { Damage = 10, Speed = 0 });
         var target = rig.Enemy(new Vector3(1, 0, 0));
         rig.Frames(10);
         Assert.Equal(0.2f, attacker.dt, 4);
@@ -105,7 +105,7 @@ public class UnitCombatTests
     {
         using var rig = new BattleRig(ranged: true);
         SwitchCounter? counter = null;
-        var shooter = rig.Add(new UnitSpec("Knight", Vector3.Zero)
+        var shooter = rig.Add(new UnitRecipe("Knight", Vector3.Zero)
         {
             Damage = 1,
             Extra = o =>
@@ -147,7 +147,7 @@ public class UnitCombatTests
     {
         using var rig = new BattleRig();
         rig.AddWalkArea(new Vector3(2, 0, 0), new Vector3(16, 6, 10));
-        var unit = rig.Add(new UnitSpec("Knight", new Vector3(2, 0, 0)) { Reach = 5, Speed = 6 });
+        var unit = rig.Add(new UnitRecipe("Knight", new Vector3(2, 0, 0)) { Reach = 5, Speed = 6 });
         var points = new List<Vector3>();
 
         for (int i = 0; i < 600; i++)
@@ -174,7 +174,7 @@ public class UnitCombatTests
     public void A_fighting_units_parts_loop_the_attack_and_celebrate_when_the_battle_ends_even_while_still_attacking()
     {
         using var rig = new BattleRig();
-        var fighter = rig.Add(new UnitSpec("Knight", Vector3.Zero) { Damage = 1 });
+        var fighter = rig.Add(new UnitRecipe("Knight", Vector3.Zero) { Damage = 1 });
         rig.Enemy(new Vector3(1, 0, 0));
         var parts = new[] { fighter.hAnimator!, fighter.tAnimator!, fighter.lAnimator! };
 
