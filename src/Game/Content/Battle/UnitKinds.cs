@@ -6,11 +6,13 @@ namespace BeastLegion.Game.Content.Battle;
 /// <summary>
 /// Every battle unit of the game: the player's two kinds, and one enemy for each name a level's army may use,
 /// from the boar grunt to the elephant. Strength is hit points and hit points drained per second within reach.
+/// An archer drains from eleven away, so a whole army of them fights at once where melee units queue for their
+/// targets: the ranged knight is weaker one for one, and both armies win the same levels by about the same margin.
 /// </summary>
 public static class UnitKinds
 {
     public static readonly UnitSpec KnightMelee = new("Knight melee", Enemy: false, Ranged: false, Lives: 150, Damage: 30, Speed: 4f);
-    public static readonly UnitSpec KnightRanged = new("Knight ranged", Enemy: false, Ranged: true, Lives: 110, Damage: 20, Speed: 3.8f);
+    public static readonly UnitSpec KnightRanged = new("Knight ranged", Enemy: false, Ranged: true, Lives: 80, Damage: 11, Speed: 3.8f);
 
     public static readonly IReadOnlyList<UnitSpec> Enemies =
     [
