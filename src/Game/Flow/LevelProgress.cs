@@ -18,10 +18,24 @@ public sealed class LevelProgress : Component
 
     public void NextLevel()
     {
+        if (Advance()) loader!.LoadNextLevel();
+        else if (loader.IsAlive()) Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+    }
+
+    /// <summary>The victory panel's way back to the menu: the win is kept, so Play goes on with the next level.</summary>
+    public void MenuAfterWin()
+    {
+        Advance();
+        if (loader.IsAlive()) loader!.Menu();
+    }
+
+    /// <summary>Stores the progress a win brings; false after the last level (the stored level then stays on it).</summary>
+    private bool Advance()
+    {
         if (!loader.IsAlive())
         {
             Runtime.Log.Error($"{Name}: LevelProgress has no SceneLoader; the game stays on this level.");
-            return;
+            return false;
         }
         var store = Runtime.Store;
         int saved = Math.Max(store.GetInt(ProgressKeys.SavedLevel), GameBuild.FirstLevelIndex);
@@ -34,13 +48,12 @@ public sealed class LevelProgress : Component
         if (nextIndex >= levelCount)
         {
             store.SetInt(ProgressKeys.Level, Math.Min(nextIndex - 1, levelCount - 1));
-            Runtime.Scenes.LoadScene(GameBuild.EndScreen);
-            return;
+            return false;
         }
         loader!.SetNextLevel(next);
         store.SetInt(ProgressKeys.Level, nextIndex);
         store.SetInt(ProgressKeys.LevelOpen(nextIndex), 1);
-        loader.LoadNextLevel();
+        return true;
     }
 
     /// <summary>The level number the player sees for a stored level.</summary>

@@ -71,4 +71,16 @@ public class LevelProgressTests
             (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level)));
         Assert.Equal([GameBuild.EndScreen], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }
+
+    [Fact]
+    public void The_menu_after_a_win_keeps_the_win_so_play_goes_on_with_the_next_level()
+    {
+        using var game = Game(4, 0);
+        game.Runtime.Registry.FindFirst<LevelProgress>()!.MenuAfterWin();
+        game.Frames(2);
+
+        var store = game.Runtime.Store;
+        Assert.Equal((5, 1, 2), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level)));
+        Assert.Equal([GameBuild.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+    }
 }

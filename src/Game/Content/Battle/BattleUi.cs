@@ -56,7 +56,7 @@ public static class BattleUi
         placement.transition = AnimatorOn(canvas, "Transition", triggerName: "fade");
         placement.leftPanelAnimator = LeftPanel(canvas, placement, templates);
         placement.winPanel = Result(canvas, "Victory panel", "Victory!", "victory", KnightBlue, report,
-            (NextLevelName, GoGreen, flow.Progress.NextLevel), (MenuName, Quiet, flow.Loader.Menu));
+            (NextLevelName, GoGreen, flow.Progress.NextLevel), (MenuName, Quiet, flow.Progress.MenuAfterWin));
         placement.defeatPanel = Result(canvas, "Defeat panel", "Defeat", "defeat", EnemyRed, report,
             (RetryName, GoGreen, flow.Loader.RestartLevel), (MenuName, Quiet, flow.Loader.Menu));
         bar.Owner.SetActive(false);
