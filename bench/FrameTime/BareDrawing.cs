@@ -75,7 +75,8 @@ internal sealed unsafe class BareDrawing : IDisposable
 
     /// <summary>Clears, draws every batch with one instanced call, and presents.</summary>
     public void DrawFrame(Vector3 cameraPosition, Vector3 cameraTarget, float fieldOfView, Color background,
-        IReadOnlyList<(Mesh Mesh, Color Color, Matrix4x4[] Matrices, int Count)> batches, Action? beforePresent = null)
+        IReadOnlyList<(Mesh Mesh, Color Color, Matrix4x4[] Matrices, int Count)> batches, Action? beforePresent = null,
+        Action? inScene = null)
     {
         var camera = new Camera3D
         {
@@ -96,6 +97,7 @@ internal sealed unsafe class BareDrawing : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
             fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh, material, m, b.Count);
         }
+        inScene?.Invoke();
         Raylib.EndMode3D();
         beforePresent?.Invoke();
         Raylib.EndDrawing();
