@@ -193,4 +193,35 @@ public class ArenaEntryTests
         Assert.Equal(1, rig.Runtime.Log.Lines.Count(l => l.EndsWith("Started", StringComparison.Ordinal)));
         Assert.False(rig.Leader.IsAlive());
     }
+
+    [Fact]
+    public void The_follower_keeps_on_the_first_player_fighter_and_falls_back_to_any_unit()
+    {
+        using var game = GameFixture.WithScene(s => s.Create("Follower").AddComponent<ArenaFollow>());
+        game.Frame();
+        var follower = game.Runtime.Registry.FindFirst<ArenaFollow>()!;
+        var scene = game.ActiveScene!;
+
+        var enemy = scene.Create("Enemy unit");
+        enemy.AddComponent<Unit>().Enabled = false;
+        enemy.Transform.Position = new Vector3(5, 0, 5);
+        game.Frame();
+        Assert.Equal(enemy.Transform.Position, follower.Transform.Position);
+
+        var knight = scene.Create("Knight unit");
+        knight.AddComponent<Unit>().lives = 100;
+        knight.AddComponent<UnitMeshManager>();
+        knight.Transform.Position = new Vector3(-3, 0, 2);
+        game.Frame();
+        Assert.Equal(knight.Transform.Position, follower.Transform.Position);
+
+        knight.Transform.Position = new Vector3(-4, 0, 1);
+        game.Frame();
+
+        Assert.Equal(knight.Transform.Position, follower.Transform.Position);
+
+        game.Runtime.Destroy(knight);
+        game.Frames(2);
+        Assert.Equal(enemy.Transform.Position, follower.Transform.Position);
+    }
 }
