@@ -217,7 +217,6 @@ public class ArenaEntryTests
 
         knight.Transform.Position = new Vector3(-4, 0, 1);
         game.Frame();
-
         Assert.Equal(knight.Transform.Position, follower.Transform.Position);
 
         game.Runtime.Destroy(knight);
