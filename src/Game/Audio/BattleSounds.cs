@@ -20,6 +20,16 @@ public static class BattleSounds
         return t.Normalized(Peak);
     }
 
+    /// <summary>Two steps, left and right, for a unit setting off toward its next foe.</summary>
+    public static float[] Footsteps()
+    {
+        var step = Footstep();
+        var t = new Track(0.3f);
+        t.Add(0, step);
+        t.Add(0.17f, step);
+        return t.Normalized(Peak);
+    }
+
     /// <summary>The axe landing: a bright clang of two clashing partials over the thwack of the blow.</summary>
     public static float[] MeleeHit()
     {

@@ -18,6 +18,7 @@ public sealed class SoundBank
         Fanfare = Make("Run start", EffectSounds.Fanfare());
         Drum = Make("Arena drum", EffectSounds.Drum());
         Footstep = Make("Footstep", BattleSounds.Footstep());
+        Footsteps = Make("Footsteps", BattleSounds.Footsteps());
         MeleeHit = Make("Melee hit", BattleSounds.MeleeHit());
         BowShot = Make("Bow shot", BattleSounds.BowShot());
         RifleShot = Make("Rifle shot", BattleSounds.RifleShot());
@@ -37,6 +38,7 @@ public sealed class SoundBank
     public AudioClip Fanfare { get; }
     public AudioClip Drum { get; }
     public AudioClip Footstep { get; }
+    public AudioClip Footsteps { get; }
     public AudioClip MeleeHit { get; }
     public AudioClip BowShot { get; }
     public AudioClip RifleShot { get; }
@@ -48,7 +50,7 @@ public sealed class SoundBank
     public AudioClip RunMusic { get; }
 
     public IReadOnlyList<AudioClip> All =>
-        [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, Footstep, MeleeHit, BowShot, RifleShot, ArrowHit, Fall, Victory, Defeat, MenuMusic, RunMusic];
+        [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, Footstep, Footsteps, MeleeHit, BowShot, RifleShot, ArrowHit, Fall, Victory, Defeat, MenuMusic, RunMusic];
 
     /// <summary>Bytes the clips' samples take in the game (the sound device holds its own copies besides).</summary>
     public long SampleBytes => All.Sum(c => (long)c.SampleCount * sizeof(float));
