@@ -18,6 +18,11 @@ public sealed class GameAudio : Component
     public const float ClickVolume = 0.45f;
     public const float PopVolume = 0.35f;
     public const float ThudVolume = 0.55f;
+    public const float FallVolume = 0.45f;
+    public const float ArrowHitVolume = 0.3f;
+    public const float StingVolume = 0.8f;
+    public const float FallGap = 0.12f;
+    public const float ArrowHitGap = 0.06f;
 
     /// <summary>Shortest gaps between two pops and between two thuds.</summary>
     public const float PopGap = 0.08f;
@@ -28,6 +33,8 @@ public sealed class GameAudio : Component
     [NotCopied] private readonly HashSet<Button> hooked = new(ReferenceEqualityComparer.Instance);
     [NotCopied] private readonly Cooldown pops = new(PopGap);
     [NotCopied] private readonly Cooldown thuds = new(ThudGap);
+    [NotCopied] private readonly Cooldown falls = new(FallGap);
+    [NotCopied] private readonly Cooldown arrowHits = new(ArrowHitGap);
     [NotCopied] private AudioSource music = null!;
     [NotCopied] private SoundBank sounds = null!;
 
@@ -82,6 +89,21 @@ public sealed class GameAudio : Component
         if (count <= 0 || !thuds.TryTake(Runtime.Time.UnscaledTime)) return;
         Play(sounds.Thud, Math.Min(1f, ThudVolume + 0.1f * (count - 1)), 1f);
     }
+
+    /// <summary>A fighter of the battle went down; many at once make a few falls, not a wall of them.</summary>
+    public void Falls()
+    {
+        if (falls.TryTake(Runtime.Time.UnscaledTime)) Play(sounds.Fall, FallVolume);
+    }
+
+    /// <summary>An arrow struck home.</summary>
+    public void ArrowStruck()
+    {
+        if (arrowHits.TryTake(Runtime.Time.UnscaledTime)) Play(sounds.ArrowHit, ArrowHitVolume);
+    }
+
+    /// <summary>The battle's end: a brass call for a win, a falling line for a loss.</summary>
+    public void Sting(bool won) => Play(won ? sounds.Victory : sounds.Defeat, StingVolume);
 
     /// <summary>Gives each button of a loaded scene, and of the kept objects, one click (never two).</summary>
     private void HookButtons(Scene scene, LoadMode mode)

@@ -4,6 +4,7 @@ using BeastLegion.Engine.UI;
 using BeastLegion.Game.Audio;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 using BeastLegion.Game.Tests.Runner;
 
@@ -157,5 +158,24 @@ public class GameSoundsTests
         // The first thud was for eight at once, so it was the louder one.
         var thuds = audio.Played.Where(v => v.Clip == sounds.Thud).ToList();
         Assert.True(thuds[0].Volume > thuds[1].Volume);
+    }
+
+    [Fact]
+    public void A_battle_sounds_its_blows_and_falls_and_ends_on_the_sting_of_its_result()
+    {
+        var audio = new RecordingAudioBackend();
+        var records = new GameRecords();
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, 1f / 30f, audio: audio);
+        var bot = Autoplay.Start(game.Runtime);
+        for (int frame = 0; frame < 200 * 30 && bot.Outcomes.Count == 0; frame++) game.Frame();
+        game.Seconds(4f); // the result panel comes up 3 s after the last fighter falls
+        var sounds = GameAudio.InstanceOf(game.Runtime)!.Sounds;
+
+        var outcome = Assert.Single(bot.Outcomes);
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.Equal(1, audio.Count(sounds.Victory));
+        Assert.Equal(0, audio.Count(sounds.Defeat));
+        Assert.True(audio.Count(sounds.MeleeHit) > 0, "no blow was heard");
+        Assert.True(audio.Count(sounds.Fall) > 0, "no fall was heard");
     }
 }

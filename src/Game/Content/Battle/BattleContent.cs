@@ -18,11 +18,14 @@ public static class BattleContent
     {
         var controller = PartAnimations.CreateController();
         var arrow = ArrowTemplate.Build(runtime);
+        arrow.AddComponent<ArrowThunk>();
+        var meleeRagdoll = RagdollTemplates.Create(runtime, "Fallen melee ragdoll", TorsoWeapon.Axe, controller, records, RagdollFeetAboveRoot);
+        var rangedRagdoll = RagdollTemplates.Create(runtime, "Fallen ranged ragdoll", TorsoWeapon.Rifle, controller, records, RagdollFeetAboveRoot);
+        // The sounds of the battle listen from beside the units: a fallen fighter's ragdoll knocks as it lands.
+        meleeRagdoll.AddComponent<FallSound>();
+        rangedRagdoll.AddComponent<FallSound>();
         var shared = new UnitTemplates.Shared(
-            controller, records, sounds.MeleeHit, sounds.RifleShot, sounds.Footsteps,
-            RagdollTemplates.Create(runtime, "Fallen melee ragdoll", TorsoWeapon.Axe, controller, records, RagdollFeetAboveRoot),
-            RagdollTemplates.Create(runtime, "Fallen ranged ragdoll", TorsoWeapon.Rifle, controller, records, RagdollFeetAboveRoot),
-            arrow);
+            controller, records, sounds.MeleeHit, sounds.RifleShot, sounds.Footsteps, meleeRagdoll, rangedRagdoll, arrow);
         var enemies = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var spec in UnitKinds.Enemies) enemies.Add(spec.Name, UnitTemplates.Build(runtime, spec, shared));
         return new BattleTemplates(

@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Flow;
@@ -123,7 +124,8 @@ public static class BattleUi
     {
         var panel = UiBuilder.Picture(canvas, name, PanelColor, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 560),
             PictureShape.RoundedRectangle).Owner;
-        AnimatorOn(panel, null, triggerName: trigger);
+        panel.AddComponent<Animator>().Controller = ResultController(name, trigger);
+        panel.AddComponent<ResultSting>().won = trigger == "victory";
         var heading = UiBuilder.Label(panel, "Title", title, 96, accent, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(860, 130));
         heading.Bold = true;
         var numbers = UiBuilder.Label(panel, "Numbers", "", 34, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 120));
@@ -141,6 +143,28 @@ public static class BattleUi
         }
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// A result panel's entrance, played by its trigger: a win bursts in past its size and settles; a loss lands
+    /// heavily, squashed, and shakes once before it stands.
+    /// </summary>
+    private static AnimatorController ResultController(string name, string trigger)
+    {
+        var c = new AnimatorController(name);
+        c.AddState("Shown", 1f, loop: true);
+        c.SetDefaultState("Shown");
+        var entrance = trigger == "victory"
+            ? new TransformClip().Scale("", VectorCurve.Smooth(
+                (0f, new Vector3(0.3f)), (0.45f, new Vector3(1.12f)), (0.7f, new Vector3(0.96f)), (1f, Vector3.One)))
+            : new TransformClip().Scale("", VectorCurve.Smooth(
+                (0f, new Vector3(1.25f, 0.2f, 1)), (0.3f, new Vector3(0.92f, 1.1f, 1)), (0.45f, new Vector3(1.06f, 0.95f, 1)),
+                (0.6f, new Vector3(0.98f, 1.02f, 1)), (1f, Vector3.One)));
+        c.AddState(trigger, 0.6f, clip: entrance);
+        c.AddTrigger(trigger);
+        c.AddAnyStateTransition(trigger).WhenTrigger(trigger);
+        c.AddTransition(trigger, "Shown").AtExitTime(1f);
+        return c;
     }
 
     /// <summary>An animator with one bool or one trigger; on its own child when given a name.</summary>

@@ -81,6 +81,7 @@ public static class UnitTemplates
         HealthBar(runtime, root);
         Dust(runtime, root);
         Dress(runtime, root, spec, shared);
+        root.AddComponent<WalkStride>();
         if (spec.Ranged) Arm(runtime, root, unit, shared.Arrow);
         return root;
     }
