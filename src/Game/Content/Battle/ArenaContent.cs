@@ -82,7 +82,8 @@ public static class ArenaContent
     private static void Frame(SceneObject camera, Vector3 floor, ArenaLayout arena)
     {
         var meeting = Meeting(floor, arena);
-        camera.Transform.Position = meeting + new Vector3(14, 19, 21);
+        // Close enough that a fighter stands tall enough to read its animal and its health bar.
+        camera.Transform.Position = meeting + new Vector3(10, 14, 15);
         camera.Transform.LookAt(meeting + new Vector3(-2, 0, 0));
     }
 

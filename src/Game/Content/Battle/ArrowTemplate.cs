@@ -4,6 +4,7 @@ using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Archers;
+using BeastLegion.Game.Content.Fighters.Animals;
 
 namespace BeastLegion.Game.Content.Battle;
 
@@ -13,8 +14,6 @@ namespace BeastLegion.Game.Content.Battle;
 /// </summary>
 public static class ArrowTemplate
 {
-    public static readonly Rgba ShaftColor = new(0.9f, 0.85f, 0.7f);
-
     /// <summary>
     /// The archer's launch force grows with the distance squared in range, so one mass lands true at one distance:
     /// this one at about the ranged reach, shot from chest height.
@@ -34,9 +33,10 @@ public static class ArrowTemplate
 
         var shaft = runtime.CreateTemplate("Shaft");
         shaft.Transform.SetParent(arrow.Transform, false);
-        shaft.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
-        shaft.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.8f);
-        shaft.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, ShaftColor)).CastShadows = false;
+        shaft.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        var mesh = shaft.AddComponent<MeshRenderer>();
+        mesh.Mesh = WeaponMeshes.Arrow;
+        mesh.CastShadows = false;
         return arrow;
     }
 }

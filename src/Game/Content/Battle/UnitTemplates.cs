@@ -9,6 +9,7 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Archers;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Fighters.Animals;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
 
@@ -197,8 +198,7 @@ public static class UnitTemplates
         impact.SetActive(false);
 
         var bowArrow = Child(runtime, root, "Bow arrow", new Vector3(0.42f, 1.25f, 0.45f));
-        bowArrow.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.7f);
-        bowArrow.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, ArrowTemplate.ShaftColor));
+        bowArrow.AddComponent<MeshRenderer>().Mesh = WeaponMeshes.Arrow;
         bowArrow.SetActive(false);
 
         var spawner = Child(runtime, root, "Arrow spawner", new Vector3(0.42f, 1.3f, 0.9f));

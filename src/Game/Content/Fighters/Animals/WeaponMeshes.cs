@@ -14,9 +14,13 @@ public static class WeaponMeshes
 
     private static readonly Lazy<MeshData> axe = new(BuildAxe);
     private static readonly Lazy<MeshData> rifle = new(BuildRifle);
+    private static readonly Lazy<MeshData> arrow = new(BuildArrow);
 
     public static MeshData Axe => axe.Value;
     public static MeshData Rifle => rifle.Value;
+
+    /// <summary>An arrow along +z with its tip at the origin's front, for the archers' shots.</summary>
+    public static MeshData Arrow => arrow.Value;
 
     /// <summary>A long haft held near its foot, raised forward, with a broad double blade at the top.</summary>
     private static MeshData BuildAxe()
@@ -44,5 +48,17 @@ public static class WeaponMeshes
             .Box(new(0, -0.05f, 0.1f), new(0.04f, 0.1f, 0.05f), Gunmetal, new(15, 0, 0))
             .Box(new(0, 0.07f, 0.74f), new(0.015f, 0.03f, 0.02f), Gunmetal);
         return s.Build("Rifle");
+    }
+
+    /// <summary>A pale shaft with a dark head and bright red fletching, so a flight of arrows reads over the sand.</summary>
+    private static MeshData BuildArrow()
+    {
+        var fletch = new Rgba(0.95f, 0.15f, 0.1f);
+        var s = new Sculpt()
+            .Rod(new(0, 0, -0.75f), new(0, 0, 0.12f), 0.035f, new Rgba(0.93f, 0.88f, 0.72f))
+            .Spike(new(0, 0, 0.1f), new(0, 0, 0.32f), 0.07f, Gunmetal)
+            .Box(new(0, 0, -0.62f), new(0.2f, 0.015f, 0.2f), fletch)
+            .Box(new(0, 0, -0.62f), new(0.015f, 0.2f, 0.2f), fletch);
+        return s.Build("Arrow");
     }
 }
