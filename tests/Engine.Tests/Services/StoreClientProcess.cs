@@ -7,15 +7,20 @@ internal sealed class StoreClientProcess : IDisposable
 {
     private readonly Process process;
 
-    public StoreClientProcess(string dataDirectory)
+    /// <param name="withoutOverride">
+    /// Runs the child without the capabilities that let root read and write any file, so permissions bind it too.
+    /// </param>
+    public StoreClientProcess(string dataDirectory, bool withoutOverride = false)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(withoutOverride ? "setpriv" : "dotnet")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutOverride)
+            foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-all", "dotnet" }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BeastLegion.StoreClient.dll"));
         start.ArgumentList.Add(dataDirectory);
         process = Process.Start(start) ?? throw new InvalidOperationException("The store client did not start.");
@@ -49,9 +54,17 @@ internal sealed class StoreClientProcess : IDisposable
         return line.Result ?? throw new InvalidOperationException("The store client ended: " + process.StandardError.ReadToEnd());
     }
 
+    /// <summary>Ends the process at once, as kill -9 does: no flush, no clean-up.</summary>
+    public void Kill()
+    {
+        if (process.HasExited) return;
+        process.Kill();
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill();
+        Kill();
         process.Dispose();
     }
 }
