@@ -106,6 +106,7 @@ public class ProgressStoreTests
     public static TheoryData<string, byte[]> BadFiles => new()
     {
         { "garbage", Encoding.UTF8.GetBytes("this is not json") },
+        { "garbage over two lines", Encoding.UTF8.GetBytes("this is not json\nat all") },
         { "binary", [0x00, 0xFF, 0x13, 0x37] },
         { "empty file", [] },
         { "truncated", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":3""") },
@@ -137,6 +138,7 @@ public class ProgressStoreTests
 
         Assert.False(store.HasKey("SavedLevel") || store.HasKey("volume") || store.HasKey("a"));
         string line = Assert.Single(log.Lines);
+        Assert.DoesNotContain('\n', line);
         Assert.Contains(folder[KeptName], line);
         Assert.Equal(bytes, File.ReadAllBytes(folder[KeptName]));
         Assert.Equal([KeptName, "progress.lock"], folder.FileNames());
