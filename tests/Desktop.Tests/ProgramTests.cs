@@ -39,9 +39,8 @@ public class ProgramTests
         var dir = scratch.Path;
         using (var log = BeastLegion.Engine.Services.Log.InMemory())
         {
-            var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
+            using var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
             store.SetInt(BeastLegion.Game.Core.ProgressKeys.AntiAliasing, 8);
-            store.Flush();
         }
         var run = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, run.Errors);

@@ -9,6 +9,13 @@ public class ProgressStoreFileTests
 {
     private const string KeptName = "progress.json.corrupt-20260102T030405Z";
 
+    /// <summary>Reads one value with a store of its own, let go at once, as the next start of the game would.</summary>
+    private static int ReadInt(string directory, string key)
+    {
+        using var store = Open(directory);
+        return store.GetInt(key);
+    }
+
     private static ProgressStore Open(string directory, Log? log = null) =>
         new(directory, log ?? Log.InMemory(), FixedClock.Default);
 
@@ -35,7 +42,7 @@ public class ProgressStoreFileTests
         Assert.Equal("../synced/real.json", new FileInfo(link).LinkTarget);
         Assert.Contains("6", File.ReadAllText(target));
         Assert.Equal(["real.json"], Directory.GetFiles(folder["synced"]).Select(Path.GetFileName));
-        Assert.Equal(6, Open(folder["data"]).GetInt("SavedLevel"));
+        Assert.Equal(6, ReadInt(folder["data"], "SavedLevel"));
     }
 
     public static TheoryData<string> OddFiles => new() { "named pipe", "link to an endless device", "oversized file" };
@@ -61,7 +68,7 @@ public class ProgressStoreFileTests
         Assert.True(Path.Exists(folder[KeptName]) || new FileInfo(folder[KeptName]).LinkTarget != null);
         store.SetInt("SavedLevel", 4);
         store.Dispose();
-        Assert.Equal(4, Open(folder.Path).GetInt("SavedLevel"));
+        Assert.Equal(4, ReadInt(folder.Path, "SavedLevel"));
     }
 
     [Fact]

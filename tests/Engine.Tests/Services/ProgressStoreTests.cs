@@ -8,6 +8,13 @@ public class ProgressStoreTests
 {
     private const string KeptName = "progress.json.corrupt-20260102T030405Z";
 
+    /// <summary>Reads one value with a store of its own, let go at once, as the next start of the game would.</summary>
+    private static int ReadInt(string directory, string key)
+    {
+        using var store = Open(directory);
+        return store.GetInt(key);
+    }
+
     private static ProgressStore Open(string? directory, Log? log = null) =>
         new(directory, log ?? Log.InMemory(), FixedClock.Default);
 
@@ -77,7 +84,7 @@ public class ProgressStoreTests
 
         change = s => s.SetInt("SavedLevel", 3);
         game.Frame();
-        Assert.Equal(3, Open(folder.Path).GetInt("SavedLevel"));
+        Assert.Equal(3, ReadInt(folder.Path, "SavedLevel"));
 
         File.Delete(file);
         change = s => s.SetInt("SavedLevel", 3); // the same value again is no change
@@ -100,7 +107,7 @@ public class ProgressStoreTests
         var game = new TestGame(dataDirectory: folder.Path);
         game.Runtime.Store.SetInt("MaxUnlock", 2);
         game.Dispose();
-        Assert.Equal(2, Open(folder.Path).GetInt("MaxUnlock"));
+        Assert.Equal(2, ReadInt(folder.Path, "MaxUnlock"));
     }
 
     public static TheoryData<string, byte[]> BadFiles => new()
@@ -146,7 +153,7 @@ public class ProgressStoreTests
         store.SetInt("SavedLevel", 5);
         store.FlushIfDirty();
         store.Dispose();
-        Assert.Equal(5, Open(folder.Path).GetInt("SavedLevel"));
+        Assert.Equal(5, ReadInt(folder.Path, "SavedLevel"));
         Assert.Single(log.Lines);
     }
 
