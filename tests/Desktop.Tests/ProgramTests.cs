@@ -126,6 +126,7 @@ public class ProgramTests
         var run = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "300", "--data-dir", scratch.Path, "--seed", "2"], display: false);
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain("not in the build list", run.Errors);
+        Assert.DoesNotContain("there is no army", run.Errors);
         Assert.Contains($"level_started (level {BeastLegion.Game.Content.Levels.LevelScenes.LoadShipped().Count})", run.Errors);
         Assert.Contains("gameplay_started", run.Errors);
     }
