@@ -73,8 +73,7 @@ public static class AnimalLegs
         var ankle = new Vector3(0, floor + 0.1f, 0);
         var s = new Sculpt()
             .Ball(Vector3.Zero, 0.11f * thick, c.Coat)
-            .Rod(Vector3.Zero, knee, 0.1f * thick, c.Coat)
-            .Ball(knee, 0.09f * thick, c.Coat)
+            .Rod(Vector3.Zero, knee + new Vector3(0, -0.03f, 0), 0.1f * thick, c.Coat)
             .Rod(knee, ankle, 0.08f * thick, c.Coat);
         switch (type)
         {

@@ -97,8 +97,7 @@ public static class AnimalTorsos
         var elbow = new Vector3(0, -0.23f, 0.02f);
         var s = new Sculpt()
             .Ball(Vector3.Zero, 0.1f * thick, c.Coat)
-            .Rod(Vector3.Zero, elbow, 0.085f * thick, c.Coat)
-            .Ball(elbow, 0.078f * thick, c.Coat)
+            .Rod(Vector3.Zero, elbow + new Vector3(0, -0.02f, 0), 0.085f * thick, c.Coat)
             .Rod(elbow, hand, 0.07f * thick, c.Coat);
         switch (type)
         {

@@ -12,16 +12,24 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// </summary>
 internal sealed class Sculpt
 {
-    private static readonly MeshData UnitSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 6, segments: 10).Build("Unit sphere");
-    private static readonly MeshData UnitCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 8).Build("Unit cylinder");
-    private static readonly MeshData UnitCone = new MeshBuilder().AddCone(Vector3.Zero, 1f, 1f, segments: 8).Build("Unit cone");
+    // Two levels of facets: a fighter is drawn hundreds of times in a battle on a rasteriser that may run on the
+    // CPU, so small details (teeth, claws, eyes, tines) get the coarse shapes, which read the same at their size.
+    private static readonly MeshData UnitSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 4, segments: 7).Build("Unit sphere");
+    private static readonly MeshData SmallSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 3, segments: 5).Build("Small sphere");
+    private static readonly MeshData UnitCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 6).Build("Unit cylinder");
+    private static readonly MeshData SmallCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 4).Build("Small cylinder");
+    private static readonly MeshData UnitCone = new MeshBuilder().AddCone(Vector3.Zero, 1f, 1f, segments: 5).Build("Unit cone");
+    private static readonly MeshData SmallCone = new MeshBuilder().AddCone(Vector3.Zero, 1f, 1f, segments: 4).Build("Small cone");
     private static readonly MeshData UnitCube = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Unit cube");
+
+    /// <summary>Shapes no wider than this (radius, in fighter units) are details and get the coarse facets.</summary>
+    private const float DetailRadius = 0.06f;
 
     private readonly MeshBuilder builder = new();
 
     /// <summary>An ellipsoid with these radii, turned by Euler degrees about its centre.</summary>
     public Sculpt Blob(Vector3 centre, Vector3 radii, Rgba color, Vector3 euler = default) =>
-        Put(UnitSphere, centre, radii, Turn(euler), color);
+        Put(MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) <= DetailRadius ? SmallSphere : UnitSphere, centre, radii, Turn(euler), color);
 
     public Sculpt Ball(Vector3 centre, float radius, Rgba color) => Blob(centre, new Vector3(radius), color);
 
@@ -29,13 +37,12 @@ internal sealed class Sculpt
         Put(UnitCube, centre, size, Turn(euler), color);
 
     /// <summary>A round rod from one point to another.</summary>
-    public Sculpt Rod(Vector3 from, Vector3 to, float radius, Rgba color) => Along(UnitCylinder, from, to, radius, radius, color);
-
-    /// <summary>A rod flattened across its length: <paramref name="width"/> sideways (x before turning), <paramref name="depth"/> the other way.</summary>
-    public Sculpt Slab(Vector3 from, Vector3 to, float width, float depth, Rgba color) => Along(UnitCylinder, from, to, width, depth, color);
+    public Sculpt Rod(Vector3 from, Vector3 to, float radius, Rgba color) =>
+        Along(radius <= DetailRadius ? SmallCylinder : UnitCylinder, from, to, radius, radius, color);
 
     /// <summary>A cone whose base sits at <paramref name="from"/> and whose tip is at <paramref name="to"/>: horns, tusks, teeth, spines.</summary>
-    public Sculpt Spike(Vector3 from, Vector3 to, float radius, Rgba color) => Along(UnitCone, from, to, radius, radius, color);
+    public Sculpt Spike(Vector3 from, Vector3 to, float radius, Rgba color) =>
+        Along(radius <= DetailRadius ? SmallCone : UnitCone, from, to, radius, radius, color);
 
     /// <summary>Adds the same shapes on both sides: <paramref name="add"/> runs with +1 and with −1 for the sign of x.</summary>
     public Sculpt Mirrored(Action<Sculpt, float> add)
