@@ -158,8 +158,8 @@ public static class BattleUi
             ? new TransformClip().Scale("", VectorCurve.Smooth(
                 (0f, new Vector3(0.3f)), (0.45f, new Vector3(1.12f)), (0.7f, new Vector3(0.96f)), (1f, Vector3.One)))
             : new TransformClip().Scale("", VectorCurve.Smooth(
-                (0f, new Vector3(1.25f, 0.2f, 1)), (0.3f, new Vector3(0.92f, 1.1f, 1)), (0.45f, new Vector3(1.06f, 0.95f, 1)),
-                (0.6f, new Vector3(0.98f, 1.02f, 1)), (1f, Vector3.One)));
+                (0f, new Vector3(1.15f, 0.55f, 1)), (0.3f, new Vector3(0.95f, 1.06f, 1)), (0.45f, new Vector3(1.03f, 0.97f, 1)),
+                (0.6f, new Vector3(0.99f, 1.01f, 1)), (1f, Vector3.One)));
         c.AddState(trigger, 0.6f, clip: entrance);
         c.AddTrigger(trigger);
         c.AddAnyStateTransition(trigger).WhenTrigger(trigger);
