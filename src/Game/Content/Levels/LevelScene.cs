@@ -73,6 +73,8 @@ public static class LevelScene
         var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0),
             new Vector3(layout.arena.size, 1, layout.arena.size), ArenaColor);
         floor.Tag = RunnerTags.BattleGround;
+        // The battle walks the arena floor: the navigation grid takes its ground from this tag.
+        runtime.Navigation.GridSettings = runtime.Navigation.GridSettings with { GroundTag = RunnerTags.BattleGround };
         LevelScenery.Build(scene, layout, Ground(layout));
 
         var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();
