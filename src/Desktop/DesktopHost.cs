@@ -5,6 +5,7 @@ using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using Raylib_cs;
@@ -41,11 +42,7 @@ public sealed class DesktopHost
         };
         using var runtime = new Runtime(options);
 
-        // The window takes its anti-aliasing only as it opens, so the player's stored choice must be read first.
-        if (runtime.Store.HasKey(ProgressKeys.AntiAliasing)) runtime.Graphics.AntiAliasing = runtime.Store.GetInt(ProgressKeys.AntiAliasing);
-        runtime.Graphics.WindowAntiAliasing = runtime.Graphics.AntiAliasing;
-        Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(runtime.Graphics));
-        Raylib.InitWindow(Width, Height, Title);
+        OpenWindow(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         try
@@ -93,6 +90,35 @@ public sealed class DesktopHost
             GameFonts.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window with the player's stored graphics choice. The window takes its multisampling only as it
+    /// opens, and the renderer can be asked only once it is open: a first start (nothing stored) opens without
+    /// multisampling, reads the renderer and picks the preset for it, whose anti-aliasing then applies from the
+    /// start after the settings screen has stored it.
+    /// </summary>
+    private static void OpenWindow(Runtime runtime)
+    {
+        var graphics = runtime.Graphics;
+        var store = runtime.Store;
+        graphics.WindowSamples = GraphicsApplier.WindowSamples;
+        int? storedPreset = store.HasKey(ProgressKeys.QualityLevel) ? store.GetInt(ProgressKeys.QualityLevel) : null;
+        int? storedSamples = store.HasKey(ProgressKeys.AntiAliasing) ? store.GetInt(ProgressKeys.AntiAliasing) : null;
+        int windowChoice = storedSamples ?? 0;
+        Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(graphics, windowChoice));
+        Raylib.InitWindow(Width, Height, Title);
+
+        graphics.Renderer = GlRenderer.Read();
+        graphics.SetQualityLevel(storedPreset ?? GraphicsSettings.PresetForRenderer(graphics.Renderer));
+        if (storedSamples is int samples) graphics.AntiAliasing = samples;
+        graphics.WindowAntiAliasing = GraphicsApplier.WindowSamples(windowChoice);
+
+        string renderer = graphics.Renderer == null ? "an unnamed renderer" : $"'{graphics.Renderer}'";
+        string kind = GraphicsSettings.IsSoftwareRenderer(graphics.Renderer) ? "a software renderer" : "a graphics card";
+        runtime.Log.Info(storedPreset == null && storedSamples == null
+            ? $"Graphics: first start on {renderer} ({kind}): preset {graphics.QualityName} picked."
+            : $"Graphics: on {renderer} ({kind}), the stored choice applies: preset {graphics.QualityName}, AA {graphics.AntiAliasing}x.");
     }
 
     /// <summary>

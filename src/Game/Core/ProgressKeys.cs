@@ -9,6 +9,9 @@ public static class ProgressKeys
     /// <summary>Unlock level of the body selection.</summary>
     public const string MaxUnlock = "MaxUnlock";
 
+    /// <summary>The player's graphics preset index; without it (and without "AntiAliasing") the desktop picks one for the renderer.</summary>
+    public const string QualityLevel = "QualityLevel";
+
     /// <summary>The player's anti-aliasing sample count; the desktop reads it before opening the window, which takes it only then.</summary>
     public const string AntiAliasing = "AntiAliasing";
 }
