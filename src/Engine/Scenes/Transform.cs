@@ -23,7 +23,14 @@ public sealed class Transform
     private Quaternion worldRotation;
     private Vector3 worldScale;
     private bool stale = true, rotationStale = true, scaleStale = true;
+    // Up until someone reads the version; a change stops early only where all four flags are up already.
+    private bool versionUnread = true;
     private int version;
+
+    /// <summary>Colliders and rigid bodies of this object in the physics world; while above 0, a change is reported to it.</summary>
+    internal int PhysicsUsers;
+    /// <summary>Reported to the physics since it last looked.</summary>
+    internal bool PhysicsNoted;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -139,9 +146,9 @@ public sealed class Transform
     {
         get
         {
-            // Reading refreshes (the matrix is enough: a change stops early only where all three are stale), so
-            // that the next change is sure to grow the number again.
-            if (stale) Refresh();
+            // Lowering the flag here and above (where it is up, as it is below every raised one) makes sure that the
+            // next change here or above grows the number again.
+            for (var t = this; t != null && t.versionUnread; t = t.parent) t.versionUnread = false;
             return version;
         }
     }
@@ -150,6 +157,7 @@ public sealed class Transform
     {
         get
         {
+            if (parent == null) return localPosition;
             if (stale) Refresh();
             return worldPosition;
         }
@@ -221,12 +229,20 @@ public sealed class Transform
         scaleStale = false;
     }
 
-    /// <summary>Marks this subtree stale; where everything is stale already, the subtree below is too, so the walk stops.</summary>
+    /// <summary>
+    /// Raises every flag in this subtree. Each flag, once up, is up in the whole subtree below (a refresh always
+    /// refreshes the parent first), so where all four are up already the walk stops.
+    /// </summary>
     private void MarkStale()
     {
-        if (stale && rotationStale && scaleStale) return;
-        stale = rotationStale = scaleStale = true;
+        if (stale && rotationStale && scaleStale && versionUnread) return;
+        stale = rotationStale = scaleStale = versionUnread = true;
         version++;
+        if (PhysicsUsers > 0 && !PhysicsNoted)
+        {
+            PhysicsNoted = true;
+            Owner.Runtime.Physics.Objects.NoteMoved(this);
+        }
         foreach (var c in children) c.MarkStale();
     }
 
