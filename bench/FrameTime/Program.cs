@@ -36,12 +36,21 @@ public static class Program
             return LevelFrames.Run(presetAt >= 0 && presetAt + 1 < args.Length ? args[presetAt + 1] : null, frames, warmup);
         }
 
-        var layout = new CrowdLayout(fighters, ragdolls);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, "Beast Legion frame time");
         Raylib.SetTargetFPS(0);
         GameFonts.Load();
+        int battleAt = Array.IndexOf(args, "--battle");
+        if (battleAt >= 0)
+        {
+            BattleRun.Measure(Arg(args, "--battle", 200), frames, warmup, rounds, shots);
+            GameFonts.Unload();
+            Raylib.CloseWindow();
+            return 0;
+        }
+
+        var layout = new CrowdLayout(fighters, ragdolls);
 
         var bare = new FrameSamples("bare raylib (instanced)");
         var matched = new FrameSamples("our renderer, same work (no sky, fog or shadows)");
@@ -110,7 +119,7 @@ public static class Program
             Raylib.EndDrawing();
         });
 
-    private static void Save(string path)
+    internal static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Desktop;
 
@@ -12,19 +13,25 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
 
     public const string Usage = """
         Usage: BeastLegion.Desktop [options]
-          --scene NAME        start on this scene instead of the first one
-          --frames N          quit after N frames
+          --scene NAME        start on this scene instead of the main menu (a level starts with the body selection, as Play does)
+          --frames N          quit after N frames (a whole number above 0)
           --screenshot FILE   save the last frame as a PNG
           --data-dir DIR      keep progress, analytics and the log in DIR
-          --seed N            seed of the game's random numbers
+          --seed N            seed of the game's random numbers (a whole number)
           --headless          run the same game with no window
-          --autoplay          let the bot play
+          --autoplay [poor]   let the bot play level after level; "poor" takes the worse
+                              gates, plays the stored level once and quits after its battle
           --help              show this text
         """;
+
+    /// <summary>The flags, then the names <c>--scene</c> takes (none when the content could not be read).</summary>
+    public static string UsageWithScenes(IEnumerable<string>? scenes) =>
+        scenes == null ? Usage : $"{Usage}\nScenes for --scene: {string.Join(", ", scenes.Select(n => $"\"{n}\""))}";
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine line, out string error)
@@ -73,14 +80,18 @@ public sealed record CommandLine
                 case "--seed":
                     if (!TakeValue(out var seed)) return Fail(out error, "--seed needs a number.");
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
-                        return Fail(out error, $"--seed must be a whole number, not '{seed}'.");
+                        return Fail(out error, $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{seed}'.");
                     line = line with { Seed = s };
                     break;
                 case "--headless":
                     line = line with { Headless = true };
                     break;
                 case "--autoplay":
-                    line = line with { Autoplay = true };
+                    // The mode is optional, so only a word that names one is taken as its value.
+                    string? mode = inline ?? (i + 1 < args.Count && args[i + 1] is "good" or "poor" ? args[++i] : null);
+                    if (mode is not (null or "good" or "poor"))
+                        return Fail(out error, $"--autoplay takes 'good' or 'poor', not '{mode}'.");
+                    line = line with { Autoplay = true, AutoplayMode = mode == "poor" ? AutoplayMode.Poor : AutoplayMode.Good };
                     break;
                 case "--help":
                 case "-h":
@@ -89,7 +100,7 @@ public sealed record CommandLine
                 default:
                     return Fail(out error, $"Unknown option '{args[i]}'.");
             }
-            if (inline != null && flag is "--headless" or "--autoplay" or "--help")
+            if (inline != null && flag is "--headless" or "--help")
                 return Fail(out error, $"{flag} takes no value.");
         }
         return true;

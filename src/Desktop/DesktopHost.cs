@@ -6,6 +6,7 @@ using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Rendering;
+using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using Raylib_cs;
@@ -52,8 +53,8 @@ public sealed class DesktopHost
             var applier = new GraphicsApplier(runtime.Graphics, runtime.Log);
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
-            if (line.Autoplay) Autoplay.Start(runtime);
-            runtime.Scenes.LoadScene(scene);
+            if (line.Autoplay) Autoplay.Start(runtime, line.AutoplayMode);
+            GameBuild.StartOn(runtime.Scenes, scene);
 
             int frame = 0, w = 0, h = 0;
             bool last = false;

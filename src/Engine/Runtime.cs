@@ -216,7 +216,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Writes what must outlive the process; the host calls this on exit.</summary>
     public void Dispose()
     {
-        Store.Flush();
+        Store.Dispose();
         Audio.Dispose();
         Physics.Dispose();
         Log.Dispose();

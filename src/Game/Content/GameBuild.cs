@@ -1,4 +1,7 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Audio;
+using BeastLegion.Game.Battle.Data;
+using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Content.BodySelect;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Levels;
@@ -17,6 +20,21 @@ public static class GameBuild
     /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
     public const int FirstLevelIndex = 3;
 
+    /// <summary>
+    /// Starts the game on a scene by name. A level starts as Play starts it, the body selection alone and the level
+    /// added to it, since a level scene on its own never starts its run.
+    /// </summary>
+    public static void StartOn(SceneManager scenes, string name)
+    {
+        if (scenes.BuildList.IndexOf(name) < FirstLevelIndex)
+        {
+            scenes.LoadScene(name);
+            return;
+        }
+        scenes.LoadScene(BodySelect);
+        scenes.LoadScene(name, LoadMode.Additive);
+    }
+
     /// <summary>A fresh build list with its own shared records (one per running game).</summary>
     public static BuildList CreateBuildList() => CreateBuildList(new GameRecords());
 
@@ -25,13 +43,29 @@ public static class GameBuild
         // Templates live as long as the game, so the fighter parts are made once and shared by every scene.
         FighterParts? fighters = null;
         FighterParts Fighters(Scene scene) => fighters ??= FighterContent.Create(scene.Runtime, records);
+        BattleTemplates? battle = null;
+        BattleTemplates Battle(Scene scene) =>
+            battle ??= BattleContent.Create(scene.Runtime, records, GameAudio.Ensure(scene.Runtime).Sounds);
 
         var list = new BuildList()
             .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene)))
             .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
-        levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
-        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
+        var layouts = LevelScenes.LoadShipped();
+        var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
+        levels ??= new LevelContent
+        {
+            Parts = scene => ToRunnerParts(Fighters(scene)),
+            Furnish = (scene, level, layout) =>
+            {
+                // The arena's controller and army look the level data up as they are created, so it is there first.
+                LevelDataAsset.Provide(scene.Runtime, armies, () => Battle(scene).Enemies);
+                ArenaContent.Furnish(scene, level, layout, Battle(scene), records, layouts.Count);
+            },
+        };
+        LevelScenes.AddTo(list, layouts, records, levels);
+        if (armies.SceneMismatch(list, FirstLevelIndex) is { } fault) throw new InvalidDataException(fault);
+        return list;
     }
 
     private static RunnerParts ToRunnerParts(FighterParts f) =>

@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
 using BeastLegion.Game.Audio;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
@@ -72,12 +73,11 @@ public static class LevelScene
 
         var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0),
             new Vector3(layout.arena.size, 1, layout.arena.size), ArenaColor);
-        floor.Tag = RunnerTags.BattleGround;
-        // The battle walks the arena floor: the navigation grid takes its ground from this tag.
-        runtime.Navigation.GridSettings = runtime.Navigation.GridSettings with { GroundTag = RunnerTags.BattleGround };
+        RunnerTags.MakeBattleGround(floor);
         LevelScenery.Build(scene, layout, Ground(layout));
 
         var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();
+        fade.panel = FlashPanel(scene);
         fade.camOne = cameras.Run;
         fade.camTwo = cameras.Arena;
 
@@ -116,6 +116,23 @@ public static class LevelScene
             ArenaCamera = cameras.Arena,
         };
     }
+
+    /// <summary>
+    /// The white screen the arena entry flashes: on its own canvas above every panel, clear until the flash, and
+    /// never in the pointer's way.
+    /// </summary>
+    private static Picture FlashPanel(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "Arena flash", sortOrder: FlashSortOrder);
+        var panel = UiBuilder.Stretched(canvas, "Flash panel").Owner.AddComponent<Picture>();
+        panel.Color = Rgba.White;
+        panel.Opacity = 0f;
+        panel.RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>Draw order of the flash: above the kept panels and the battle's own.</summary>
+    public const int FlashSortOrder = 50;
 
     /// <summary>Where the track and the arena lie, for the dressing around them.</summary>
     public static LevelGround Ground(LevelLayout layout) =>
