@@ -76,7 +76,7 @@ public sealed class Crowd
         }
         slotOffset = new Vector3(0, 0, leader.columnDistance * slot);
 
-        var follow = spawnPoint!.Owner.GetComponent<FollowPlayer>();
+        var follow = spawnPoint.Owner.GetComponent<FollowPlayer>();
         if (follow == null || anchor < 0 || anchor >= follow.targets.Count || !follow.targets[anchor].IsAlive()) return false;
 
         pawn.Transform.SetParent(follow.targets[anchor].Transform, true);
@@ -138,7 +138,7 @@ public sealed class Crowd
     /// <summary>Widens the run camera's follow offset x; returns the value before.</summary>
     private static float WidenFollowOffsetX(SceneObject? camera, float amount)
     {
-        var virtualCamera = camera.IsAlive() ? camera!.GetComponent<VirtualCamera>() : null;
+        var virtualCamera = camera.IsAlive() ? camera.GetComponent<VirtualCamera>() : null;
         if (virtualCamera == null) return 0f;
         var offset = virtualCamera.FollowOffset;
         virtualCamera.FollowOffset = offset with { X = offset.X + amount };

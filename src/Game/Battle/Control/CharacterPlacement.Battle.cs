@@ -48,7 +48,7 @@ public sealed partial class CharacterPlacement
     {
         foreach (var unit in placedUnits) enableUnit(unit);
         var army = FindFirst<EnemyArmy>();
-        if (army.IsAlive()) army!.startEnemies();
+        if (army.IsAlive()) army.startEnemies();
         battleStarted = true;
         if (border.IsAlive()) Destroy(border);
     }
@@ -98,7 +98,7 @@ public sealed partial class CharacterPlacement
     private EnemySideState EnemySide()
     {
         var army = FindFirst<EnemyArmy>();
-        if (!army.IsAlive() || army!.IsMissing) return EnemySideState.Missing;
+        if (!army.IsAlive() || army.IsMissing) return EnemySideState.Missing;
         return army.IsBuilt ? EnemySideState.Built : EnemySideState.Coming;
     }
 
