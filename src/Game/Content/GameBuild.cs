@@ -28,7 +28,12 @@ public static class GameBuild
 
         var list = new BuildList()
             .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene)))
-            .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
+            .Add(BodySelect, scene =>
+            {
+                // A run started without the menu (a test, a flag) still gets the settings screen behind Escape.
+                SettingsScreen.Ensure(scene);
+                BodySelectScene.Build(scene, records, Fighters(scene));
+            })
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
         levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
         return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
