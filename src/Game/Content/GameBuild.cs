@@ -1,5 +1,6 @@
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Duel;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Content.Menus;
@@ -35,6 +36,7 @@ public static class GameBuild
                 BodySelectScene.Build(scene, records, Fighters(scene));
             })
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
+        list.AddNamedOnly(ShootingDuelScene.Name, ShootingDuelScene.Build);
         levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
         return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
     }

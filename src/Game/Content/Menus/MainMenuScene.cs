@@ -61,6 +61,9 @@ public static class MainMenuScene
             UiBuilder.Button(start, row[i].Name, row[i].Name, MenuLook.Plain, Centre, new Vector2(-640 + 320 * i, -190),
                 new Vector2(290, 96), row[i].Act);
 
+        UiBuilder.Button(start, "Shooting duel", "Shooting duel", MenuLook.Plain, new Vector2(1f, 1f), new Vector2(-220, -70),
+            new Vector2(360, 90), () => canvas.Runtime.Scenes.LoadScene(Duel.ShootingDuelScene.Name));
+
         Campaign(canvas, menu);
         menu.howToPlay = TextPanel(canvas, "How to play", HowToPlayText, menu.closeHowToPlay);
         menu.credits = TextPanel(canvas, "Credits", CreditsText, menu.closeCredits);
