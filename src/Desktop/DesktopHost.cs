@@ -75,11 +75,11 @@ public sealed class DesktopHost
                 w = Raylib.GetScreenWidth();
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
-                // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
-                // test, quits on it.
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();
                 last = line.Frames is { } limit && frame >= limit;
                 runtime.RunFrame(Raylib.GetFrameTime(), draw);
+                // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
+                // test, quits on it.
+                if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();
                 if (last) break;
             }
             return 0;

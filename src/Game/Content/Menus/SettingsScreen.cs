@@ -105,14 +105,17 @@ public static class SettingsScreen
 
     private static SceneObject ConfirmReset(SceneObject content, Settings s)
     {
-        var box = UiBuilder.Picture(content, "Confirm delete", new Rgba(0.2f, 0.08f, 0.08f, 0.98f), Centre, Vector2.Zero,
+        // Dimmed over the whole screen, so neither the pointer nor the focus reaches the controls behind the question.
+        var question = UiBuilder.Stretched(content, "Confirm delete").Owner;
+        UiBuilder.Picture(question, "Dim", new Rgba(0, 0, 0, 0.5f), Centre, Vector2.Zero, new Vector2(4000, 3000));
+        var box = UiBuilder.Picture(question, "Box", new Rgba(0.2f, 0.08f, 0.08f, 0.98f), Centre, Vector2.Zero,
             new Vector2(1000, 440), PictureShape.RoundedRectangle).Owner;
         var text = UiBuilder.Label(box, "Question", "Delete all progress and settings? Opened levels, unlocks and every choice here are lost.",
             40, Rgba.White, Centre, new Vector2(0, 70), new Vector2(880, 200));
         text.WordWrap = true;
         UiBuilder.Button(box, "Delete", "Delete", Danger, Centre, new Vector2(-220, -130), new Vector2(340, 96), s.DeleteSaveKeys);
         UiBuilder.Button(box, "Keep", "Keep", MenuLook.Play, Centre, new Vector2(220, -130), new Vector2(340, 96), s.CancelDeleteSaveKeys);
-        return box;
+        return question;
     }
 
     // ---- rows ----
