@@ -45,6 +45,9 @@ public sealed class Menu : Component
 
     private bool opening;
 
+    // The start panel's fade in flight: a new one replaces it, so a quick back and forth never ends hidden.
+    [NotCopied] private Engine.Tweens.Tween? panelFade;
+
     /// <summary>The scene of each level: from the level data when it is loaded, else the build list's levels in order.</summary>
     public IReadOnlyList<string> LevelScenes { get; private set; } = [];
 
@@ -254,10 +257,16 @@ public sealed class Menu : Component
         var panel = startPanel;
         if (!panel.IsAlive()) return;
         var group = panel!.GetComponent<OpacityGroup>();
+        panelFade?.Kill();
+        panelFade = null;
         if (shown)
         {
             panel.SetActive(true);
-            if (group != null) Runtime.Tweens.Fade(group, 1f, 0.25f).LinkTo(Owner);
+            if (group != null)
+            {
+                group.Interactable = true;
+                panelFade = Runtime.Tweens.Fade(group, 1f, 0.25f).LinkTo(Owner);
+            }
             return;
         }
         if (group == null)
@@ -266,7 +275,7 @@ public sealed class Menu : Component
             return;
         }
         group.Interactable = false;
-        Runtime.Tweens.Fade(group, 0f, 0.3f).LinkTo(Owner).OnComplete(() =>
+        panelFade = Runtime.Tweens.Fade(group, 0f, 0.3f).LinkTo(Owner).OnComplete(() =>
         {
             group.Interactable = true;
             if (group.Opacity <= 0f) panel.SetActive(false);

@@ -167,3 +167,60 @@ public class CampaignTests
         Assert.True(game.Runtime.QuitRequested);
     }
 }
+
+public class MenuKeysTests
+{
+    private static void Tap(GameFixture game, Engine.Input.Key key)
+    {
+        game.Input.Tap(key);
+        game.Frame();
+    }
+
+    [Fact]
+    public void The_start_panel_the_campaign_and_the_settings_work_with_keys_alone()
+    {
+        using var files = new MenuGame();
+        using var game = files.Start();
+        var focus = game.Runtime.Ui.Focus;
+        string Focused() => focus.Focused?.Name ?? "";
+
+        Tap(game, Engine.Input.Key.Down);
+        Assert.Equal("Play", Focused());
+        Tap(game, Engine.Input.Key.Down);
+        Tap(game, Engine.Input.Key.Left);
+        Tap(game, Engine.Input.Key.Left);
+        Assert.Equal("Levels", Focused());
+        Tap(game, Engine.Input.Key.Enter);
+        game.Frame();
+        var menu = game.Runtime.Registry.FindFirst<Menu>()!;
+        Assert.True(menu.levelPanelParent!.Parent!.Owner.ActiveSelf);
+
+        Tap(game, Engine.Input.Key.Right);
+        Tap(game, Engine.Input.Key.Right);
+        Assert.Equal("Next page", Focused());
+        Tap(game, Engine.Input.Key.Enter);
+        Assert.Equal(1, menu.page);
+        Tap(game, Engine.Input.Key.Escape);
+        game.Seconds(0.5f);
+        Assert.NotNull(game.Runtime.Registry.FindByName("Play"));
+
+        Tap(game, Engine.Input.Key.Down);
+        Assert.Equal("Play", Focused());
+        Tap(game, Engine.Input.Key.Down);
+        Tap(game, Engine.Input.Key.Left);
+        Assert.Equal("Options", Focused());
+        Tap(game, Engine.Input.Key.Enter);
+        game.Seconds(0.8f);
+        var settings = Settings.InstanceOf(game.Runtime)!;
+        Assert.True(settings.IsOpen);
+        Tap(game, Engine.Input.Key.Down);
+        Assert.Equal("Quality", Focused());
+        Tap(game, Engine.Input.Key.Left);
+        Assert.Equal(Engine.Rendering.GraphicsSettings.DefaultQualityLevel - 1, game.Runtime.Graphics.QualityLevel);
+
+        Tap(game, Engine.Input.Key.Escape);
+        game.Seconds(0.5f);
+        Assert.False(settings.IsOpen);
+        Assert.NotNull(game.Runtime.Registry.FindByName("Play"));
+    }
+}
