@@ -12,6 +12,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public bool Touch { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -23,6 +24,7 @@ public sealed record CommandLine
           --seed N            seed of the game's random numbers
           --headless          run the same game with no window
           --autoplay          let the bot play
+          --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
           --help              show this text
         """;
 
@@ -75,6 +77,9 @@ public sealed record CommandLine
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
                         return Fail(out error, $"--seed must be a whole number, not '{seed}'.");
                     line = line with { Seed = s };
+                    break;
+                case "--touch":
+                    line = line with { Touch = true };
                     break;
                 case "--headless":
                     line = line with { Headless = true };

@@ -35,6 +35,7 @@ public sealed class DesktopHost
             DataDirectory = baseOptions.DataDirectory,
             Seed = baseOptions.Seed,
             Log = baseOptions.Log,
+            TouchScreen = baseOptions.TouchScreen,
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
         };
