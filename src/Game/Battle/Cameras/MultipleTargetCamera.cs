@@ -6,7 +6,8 @@ namespace BeastLegion.Game.Battle.Cameras;
 
 /// <summary>
 /// Frames the battle: after the frame's updates it stands at the centre of its units plus an offset. The list is a
-/// snapshot taken by <see cref="GetAllUnits"/>; units that have died since are left out of the centre.
+/// snapshot taken by <see cref="GetAllUnits"/>; units that have died since are left out of the centre. On the main
+/// camera itself it owns that camera while switched on; on a virtual camera it moves that one and the rig follows.
 /// </summary>
 public sealed class MultipleTargetCamera : Component
 {
@@ -18,7 +19,10 @@ public sealed class MultipleTargetCamera : Component
     /// <summary>The centre of the units last framed ((0, 0, 0) before any).</summary>
     public Vector3 BoundsCenter => boundsCenter;
 
-    protected override void OnEnabled() => Runtime.Cameras.TakeDirectControl(this);
+    protected override void OnEnabled()
+    {
+        if (GetComponent<Engine.Rendering.Camera>() != null) Runtime.Cameras.TakeDirectControl(this);
+    }
 
     protected override void OnDisabled() => Runtime.Cameras.ReleaseDirectControl(this);
 
