@@ -6,6 +6,6 @@ public static class LevelButtonParts
     /// <summary>Shown while the level is locked.</summary>
     public const string Lock = "Lock";
 
-    /// <summary>The label with the level's place name.</summary>
-    public const string Place = "Place";
+    /// <summary>The label that invites the player to an open level.</summary>
+    public const string Status = "Status";
 }

@@ -43,6 +43,10 @@ public sealed class Menu : Component
     /// <summary>Shows "page of pages" under the campaign's title.</summary>
     public TextLabel? pageLabel;
 
+    /// <summary>The row of level chips under the pages.</summary>
+    public RectTransform? levelStrip;
+
+    private readonly List<Outline> chips = new();
     private bool opening;
 
     // The start panel's fade in flight: a new one replaces it, so a quick back and forth never ends hidden.
@@ -102,10 +106,9 @@ public sealed class Menu : Component
             var button = Instantiate(levelButton, currentLevelPanel);
             var label = button.GetComponentInChildren<TextLabel>(includeInactive: true);
             if (label != null) label.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var place = button.Transform.Find(LevelButtonParts.Place)?.Owner.GetComponent<TextLabel>();
-            if (place != null) place.Text = s;
-
             bool open = IsOpen(i);
+            var status = button.Transform.Find(LevelButtonParts.Status)?.Owner.GetComponent<TextLabel>();
+            if (status != null) status.Text = open ? "Play" : "";
             var shadow = button.GetComponent<Shadow>();
             if (shadow != null) shadow.Offset = open ? new System.Numerics.Vector2(3, -3) : new System.Numerics.Vector2(1, -1);
             var picture = button.GetComponent<Picture>();
@@ -126,7 +129,38 @@ public sealed class Menu : Component
             }
         }
         if (CampaignScreen.IsAlive()) CampaignScreen!.SetActive(false);
+        BuildStrip();
         checkLeftRightButtons();
+    }
+
+    /// <summary>One chip per level under the pages: open or locked at a glance, the shown page's levels ringed.</summary>
+    private void BuildStrip()
+    {
+        if (levelStrip == null) return;
+        var size = levelStrip.Size;
+        float step = LevelScenes.Count > 1 ? Math.Min(90f, size.X / LevelScenes.Count) : 0f;
+        float first = -step * (LevelScenes.Count - 1) / 2f;
+        for (int i = 0; i < LevelScenes.Count; i++)
+        {
+            var chip = UiBuilder.Picture(levelStrip.Owner, "Chip " + (i + 1).ToString(CultureInfo.InvariantCulture),
+                IsOpen(i) ? activeButtonColor : disabledButtonColor, new System.Numerics.Vector2(0.5f, 0.5f),
+                new System.Numerics.Vector2(first + step * i, 0), new System.Numerics.Vector2(64, 64), PictureShape.Circle);
+            chip.RaycastTarget = false;
+            var ring = chip.Owner.AddComponent<Outline>();
+            ring.Color = new Rgba(1f, 0.87f, 0.25f);
+            ring.Offset = new System.Numerics.Vector2(5, -5);
+            ring.Enabled = false;
+            var number = UiBuilder.Label(chip.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 30, Rgba.White,
+                new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(64, 64));
+            number.RaycastTarget = false;
+            chips.Add(ring);
+        }
+    }
+
+    private int LevelOfPage(Transform panel)
+    {
+        if (panel.ChildCount == 0) return -1;
+        return int.TryParse(panel.GetChild(0).Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : -1;
     }
 
     /// <summary>Level 1 is always open; any other level once the store holds 1 under "level" and its index.</summary>
@@ -152,6 +186,12 @@ public sealed class Menu : Component
 
     private void checkLeftRightButtons()
     {
+        if (page >= 0 && page < levelPanels.Count)
+        {
+            var shown = levelPanels[page];
+            int firstLevel = LevelOfPage(shown);
+            for (int i = 0; i < chips.Count; i++) chips[i].Enabled = i >= firstLevel && i < firstLevel + shown.ChildCount;
+        }
         if (leftButton.IsAlive()) leftButton!.SetActive(page != 0);
         if (rightButton.IsAlive()) rightButton!.SetActive(page + 1 != levelPanels.Count);
         if (pageLabel != null)

@@ -50,6 +50,15 @@ public sealed class Settings : Component
     public SceneObject? lightingPanel;
     public SceneObject? cameraPanel;
 
+    /// <summary>The tab buttons' pictures, in the order general, sound, lighting, camera; the open page's is lit.</summary>
+    public List<Picture> tabs = new();
+
+    /// <summary>The screen's heading: "Settings" on the main menu, "Paused" over play.</summary>
+    public TextLabel? heading;
+
+    public Rgba tabColor;
+    public Rgba openTabColor;
+
     /// <summary>The question asked before the reset deletes the player's progress.</summary>
     public SceneObject? confirmReset;
 
@@ -222,6 +231,7 @@ public sealed class Settings : Component
     public void openSettingsMenu()
     {
         Time.TimeScale = 0;
+        if (heading != null) heading.Text = OnGameScreen() ? "Paused" : "Settings";
         if (settingsMenu.IsAlive()) settingsMenu!.SetActive(true);
     }
 
@@ -394,8 +404,12 @@ public sealed class Settings : Component
 
     private void ShowTab(SceneObject? page)
     {
-        foreach (var p in new[] { generalPanel, musicPanel, lightingPanel, cameraPanel })
-            if (p.IsAlive() && p != page) p!.SetActive(false);
+        var pages = new[] { generalPanel, musicPanel, lightingPanel, cameraPanel };
+        for (int i = 0; i < pages.Length; i++)
+        {
+            if (pages[i].IsAlive() && pages[i] != page) pages[i]!.SetActive(false);
+            if (i < tabs.Count) tabs[i].Color = pages[i] == page ? openTabColor : tabColor;
+        }
         if (page.IsAlive()) page!.SetActive(true);
     }
 }

@@ -28,6 +28,7 @@ public static class MainMenuScene
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Rgba OpenLevel = new(0.25f, 0.6f, 0.95f);
     public static readonly Rgba LockedLevel = new(0.35f, 0.37f, 0.42f);
+    private static readonly Rgba Panel = new(0.08f, 0.1f, 0.18f);
 
     public static void Build(Scene scene) => Build(scene, null);
 
@@ -76,17 +77,18 @@ public static class MainMenuScene
 
     private static void Campaign(SceneObject canvas, Menu menu)
     {
-        var screen = UiBuilder.Picture(canvas, "Campaign", new Rgba(0.08f, 0.1f, 0.18f, 0.94f), Centre, Vector2.Zero,
+        var screen = UiBuilder.Picture(canvas, "Campaign", Panel, Centre, Vector2.Zero,
             new Vector2(1500, 900), PictureShape.RoundedRectangle).Owner;
         menu.title = UiBuilder.Label(screen, "Campaign title", "", 76, MenuLook.Title, Centre, new Vector2(0, 350), new Vector2(1200, 110));
         menu.title.Bold = true;
-        menu.pageLabel = UiBuilder.Label(screen, "Page", "", 36, Rgba.White, Centre, new Vector2(0, -370), new Vector2(400, 60));
+        menu.pageLabel = UiBuilder.Label(screen, "Page", "", 36, Rgba.White, Centre, new Vector2(560, -370), new Vector2(260, 60));
+        menu.levelStrip = UiBuilder.Element(screen, "Level strip", Centre, new Vector2(-20, -370), new Vector2(860, 70));
         menu.levelPanelParent = UiBuilder.Stretched(screen, "Pages").Transform;
         menu.leftButton = UiBuilder.Button(screen, "Previous page", "<", MenuLook.Plain, Centre, new Vector2(-560, 0), new Vector2(150, 150),
             () => menu.changePage(-1)).Owner;
         menu.rightButton = UiBuilder.Button(screen, "Next page", ">", MenuLook.Plain, Centre, new Vector2(560, 0), new Vector2(150, 150),
             () => menu.changePage(1)).Owner;
-        UiBuilder.Button(screen, "Back", "Back", MenuLook.Play, Centre, new Vector2(-560, -370), new Vector2(260, 96), menu.back);
+        UiBuilder.Button(screen, "Back", "Back", MenuLook.Play, Centre, new Vector2(-590, -370), new Vector2(240, 96), menu.back);
 
         menu.activeButtonColor = OpenLevel;
         menu.disabledButtonColor = LockedLevel;
@@ -101,6 +103,7 @@ public static class MainMenuScene
         var rt = page.AddComponent<RectTransform>();
         rt.SetAnchor(Centre);
         rt.Size = new Vector2(620, 520);
+        rt.AnchoredPosition = new Vector2(0, 20);
         return page;
     }
 
@@ -119,8 +122,8 @@ public static class MainMenuScene
         var number = UiBuilder.Label(b, "Number", "", 200, Rgba.White, Centre, new Vector2(0, 90), new Vector2(560, 240));
         number.Bold = true;
         number.RaycastTarget = false;
-        var place = UiBuilder.Label(b, Game.Menus.LevelButtonParts.Place, "", 54, Rgba.White, Centre, new Vector2(0, -110), new Vector2(580, 90));
-        place.RaycastTarget = false;
+        var status = UiBuilder.Label(b, Game.Menus.LevelButtonParts.Status, "", 54, Rgba.White, Centre, new Vector2(0, -110), new Vector2(580, 90));
+        status.RaycastTarget = false;
 
         var lockBadge = UiBuilder.Picture(b, Game.Menus.LevelButtonParts.Lock, new Rgba(0, 0, 0, 0.45f), Centre, new Vector2(0, -200),
             new Vector2(300, 70), PictureShape.RoundedRectangle);
@@ -139,7 +142,7 @@ public static class MainMenuScene
 
     private static SceneObject TextPanel(SceneObject canvas, string heading, string text, Action close)
     {
-        var panel = UiBuilder.Picture(canvas, heading + " panel", new Rgba(0.08f, 0.1f, 0.18f, 0.94f), Centre, Vector2.Zero,
+        var panel = UiBuilder.Picture(canvas, heading + " panel", Panel, Centre, Vector2.Zero,
             new Vector2(1500, 900), PictureShape.RoundedRectangle).Owner;
         UiBuilder.Label(panel, "Heading", heading, 76, MenuLook.Title, Centre, new Vector2(0, 350), new Vector2(1200, 110)).Bold = true;
         var body = UiBuilder.Label(panel, "Text", text, 36, Rgba.White, Centre, new Vector2(0, -10), new Vector2(1300, 560), TextAnchor.TopLeft);

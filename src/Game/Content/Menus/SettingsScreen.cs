@@ -21,6 +21,7 @@ public static class SettingsScreen
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Window = new(0.1f, 0.13f, 0.22f, 0.96f);
     private static readonly Rgba Tab = new(0.25f, 0.35f, 0.6f);
+    private static readonly Rgba OpenTab = new(0.45f, 0.65f, 1f);
     private static readonly Rgba Danger = new(0.8f, 0.25f, 0.2f);
     private static readonly Rgba NoteColor = new(0.8f, 0.85f, 0.95f);
 
@@ -35,7 +36,8 @@ public static class SettingsScreen
         settings.settingsMenu = content;
         UiBuilder.Picture(content, "Dim", new Rgba(0, 0, 0, 0.55f), Centre, Vector2.Zero, new Vector2(4000, 3000));
         var window = UiBuilder.Picture(content, "Window", Window, Centre, Vector2.Zero, new Vector2(1560, 940), PictureShape.RoundedRectangle).Owner;
-        UiBuilder.Label(window, "Heading", "Settings", 84, MenuLook.Title, Centre, new Vector2(0, 395), new Vector2(900, 110)).Bold = true;
+        settings.heading = UiBuilder.Label(window, "Heading", "Settings", 84, MenuLook.Title, Centre, new Vector2(0, 395), new Vector2(900, 110));
+        settings.heading.Bold = true;
 
         settings.generalPanel = General(Page(window, "General panel"), settings);
         settings.musicPanel = Sound(Page(window, "Sound panel"), settings);
@@ -44,8 +46,13 @@ public static class SettingsScreen
 
         string[] tabs = ["General", "Sound", "Lighting", "Camera"];
         Action[] open = [settings.GeneralPanelActive, settings.MusicPanelActive, settings.LightningPanelActive, settings.CameraPanelActive];
+        settings.tabColor = Tab;
+        settings.openTabColor = OpenTab;
         for (int i = 0; i < tabs.Length; i++)
-            UiBuilder.Button(window, tabs[i] + " tab", tabs[i], Tab, Centre, new Vector2(-540 + 360 * i, 290), new Vector2(330, 84), open[i]);
+        {
+            var tab = UiBuilder.Button(window, tabs[i] + " tab", tabs[i], Tab, Centre, new Vector2(-540 + 360 * i, 290), new Vector2(330, 84), open[i]);
+            settings.tabs.Add(tab.GetComponent<Picture>()!);
+        }
 
         UiBuilder.Button(window, "Back", "Back", MenuLook.Play, Centre, new Vector2(520, -395), new Vector2(360, 96), settings.closeSettingsMenu);
         settings.confirmReset = ConfirmReset(content, settings);
@@ -119,7 +126,7 @@ public static class SettingsScreen
     }
 
     // ---- rows ----
-    private static float RowY(int row) => 180 - 100 * row;
+    private static float RowY(int row) => 190 - 98 * row;
 
     private static void Caption(SceneObject page, int row, string text) =>
         UiBuilder.Label(page, text + " label", text, 40, Rgba.White, Centre, new Vector2(-440, RowY(row)), new Vector2(520, 80), TextAnchor.Right);
