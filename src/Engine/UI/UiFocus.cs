@@ -107,6 +107,15 @@ public sealed class UiFocus
                     return;
             }
         }
+        // Sideways, controls within 45° come first (only when there are none does any control on that side do), so a
+        // row's neighbour wins over a nearer control on the next row; up and down go to the nearest row either way.
+        bool sideways = direction.Y == 0;
+        var best = Nearest(focused, direction, inCone: sideways) ?? (sideways ? Nearest(focused, direction, inCone: false) : null);
+        if (best != null) Focused = best;
+    }
+
+    private UiControl? Nearest(UiControl focused, Vector2 direction, bool inCone)
+    {
         var from = Centre(focused);
         UiControl? best = null;
         float bestScore = float.PositiveInfinity;
@@ -117,6 +126,7 @@ public sealed class UiFocus
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            if (inCone && across > along) continue;
             float score = along + 2f * across;
             if (score < bestScore)
             {
@@ -124,7 +134,7 @@ public sealed class UiFocus
                 best = c;
             }
         }
-        if (best != null) Focused = best;
+        return best;
     }
 
     private static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;

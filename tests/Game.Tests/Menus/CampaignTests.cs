@@ -217,6 +217,11 @@ public class MenuKeysTests
         Assert.Equal("Quality", Focused());
         Tap(game, Engine.Input.Key.Left);
         Assert.Equal(Engine.Rendering.GraphicsSettings.DefaultQualityLevel - 1, game.Runtime.Graphics.QualityLevel);
+        Tap(game, Engine.Input.Key.Up);
+        Tap(game, Engine.Input.Key.Left);
+        Assert.Equal("Sound tab", Focused());
+        Tap(game, Engine.Input.Key.Enter);
+        Assert.True(settings.musicPanel!.ActiveSelf);
 
         Tap(game, Engine.Input.Key.Escape);
         game.Seconds(0.5f);
