@@ -149,7 +149,7 @@ public static class SettingsScreen
 
     private static void Note(SceneObject page, int row, Func<string> source)
     {
-        var label = UiBuilder.Label(page, "Note", "", 28, NoteColor, Centre, new Vector2(560, RowY(row)), new Vector2(360, 90), TextAnchor.Left);
+        var label = UiBuilder.Label(page, "Note", "", 28, NoteColor, Centre, new Vector2(590, RowY(row)), new Vector2(340, 90), TextAnchor.Left);
         label.WordWrap = true;
         label.RaycastTarget = false;
         var live = label.Owner.AddComponent<LiveText>();
