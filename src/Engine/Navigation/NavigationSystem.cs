@@ -49,8 +49,21 @@ public sealed class NavigationSystem
     /// <summary>Used by the next bake.</summary>
     public NavGridSettings GridSettings { get; set; } = new();
 
-    /// <summary>Full A* searches allowed per fixed step; the rest wait (walking their old path). Straight lines and repairs are free.</summary>
+    /// <summary>
+    /// Full A* searches allowed per fixed step, at least; the rest wait (walking their old path). Straight lines and
+    /// repairs are free. A crowd too big for this many gets more, see <see cref="PlanWindowSteps"/>.
+    /// </summary>
     public int MaxSearchesPerStep { get; set; } = 32;
+
+    /// <summary>
+    /// The budget grows with the crowd so that every agent can be served within this many fixed steps (25 is half
+    /// a second): a battle of two thousand units all have their paths well within its first second.
+    /// </summary>
+    public int PlanWindowSteps { get; set; } = 25;
+
+    /// <summary>Searches the next step may run for a crowd of <paramref name="agentCount"/>.</summary>
+    public int SearchBudget(int agentCount) =>
+        Math.Max(MaxSearchesPerStep, PlanWindowSteps > 0 ? (agentCount + PlanWindowSteps - 1) / PlanWindowSteps : agentCount);
 
     /// <summary>How far ahead, in seconds, agents avoid each other.</summary>
     public float TimeHorizon { get; set; } = 1f;
@@ -166,7 +179,7 @@ public sealed class NavigationSystem
     /// <summary>Plans the agents that need it, starting where the previous step ran out of searches.</summary>
     private void Plan(NavGrid g, int n)
     {
-        int budget = MaxSearchesPerStep;
+        int budget = SearchBudget(n);
         int firstDeferred = -1;
         if (planCursor >= n) planCursor = 0;
         for (int k = 0; k < n; k++)

@@ -19,9 +19,19 @@ public sealed class ObjectRegistry
 
     public int ObjectCount => objects.Count;
 
+    /// <summary>
+    /// Grows whenever a tag query or a component lookup could answer differently: an object added, retagged, switched
+    /// on or off in the hierarchy or removed, a component added or removed. Game indexes built from queries rebuild
+    /// when it moves.
+    /// </summary>
+    public int Version { get; private set; }
+
+    internal void Touch() => Version++;
+
     internal void AddObject(SceneObject o)
     {
         o.Registered = true;
+        Version++;
         objects.Add(o);
         InsertSorted(ListFor(byTag, o.Tag), o);
         InsertSorted(ListFor(byName, o.Name), o);
@@ -30,6 +40,7 @@ public sealed class ObjectRegistry
 
     internal void AddComponent(Component c)
     {
+        Version++;
         var type = c.GetType();
         if (!byType.TryGetValue(type, out var list))
         {
@@ -47,6 +58,7 @@ public sealed class ObjectRegistry
 
     internal void OnTagChanged(SceneObject o, string oldTag)
     {
+        Version++;
         if (byTag.TryGetValue(oldTag, out var old)) old.Remove(o);
         InsertSorted(ListFor(byTag, o.Tag), o);
     }
@@ -60,6 +72,7 @@ public sealed class ObjectRegistry
     /// <summary>Drops destroyed objects and components from every index; run by the frame's clean-up.</summary>
     internal void Compact()
     {
+        Version++;
         objects.RemoveAll(o => o.IsDestroyed);
         foreach (var l in byTag.Values) l.RemoveAll(o => o.IsDestroyed);
         foreach (var l in byName.Values) l.RemoveAll(o => o.IsDestroyed);
@@ -76,6 +89,15 @@ public sealed class ObjectRegistry
             foreach (var o in list)
                 if (!o.IsDestroyed && o.ActiveInHierarchy) result.Add(o);
         return result;
+    }
+
+    /// <summary>The same query into a list the caller keeps, for systems that run every step.</summary>
+    public void FindWithTag(string tag, List<SceneObject> result)
+    {
+        result.Clear();
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var o in list)
+                if (!o.IsDestroyed && o.ActiveInHierarchy) result.Add(o);
     }
 
     /// <summary>Counts active objects with the tag without building a list.</summary>

@@ -57,6 +57,7 @@ public sealed class SceneObject
         IsDestroyed = true;
         IsDestroyRequested = true;
         activeInHierarchy = false;
+        if (Registered) Runtime.Registry.Touch();
     }
 
     public string Tag
@@ -109,6 +110,7 @@ public sealed class SceneObject
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
+            if (Registered) Runtime.Registry.Touch();
             if (now) Runtime.Lifecycle.OnObjectActivated(this);
             else Runtime.Lifecycle.OnObjectDeactivated(this);
         }

@@ -261,4 +261,30 @@ public class NavAgentTests
         Assert.InRange(PlanarDistance(original.Transform.Position, new Vector3(8, 0, 0)), 0.4f, 0.55f);
         Assert.InRange(PlanarDistance(copy.Transform.Position, new Vector3(8, 0, 6)), 0.4f, 0.55f);
     }
+
+    [Fact]
+    public void Two_thousand_agents_behind_a_wall_all_have_their_paths_within_the_first_second()
+    {
+        // Every agent needs a full search: a wall stands between the two armies' halves of the ground.
+        using var nav = new NavScene(new BoxNavigationWorld()
+            .AddGround(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80))
+            .AddObstacle(new Vector3(0, 1, 0), new Vector3(1, 2, 74)));
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var a = nav.Agent(new Vector3(-3 - i % 30, 0, -35 + i / 30 * 1.05f));
+            a.Destination = new Vector3(3 + i % 30, 0, 35 - i / 30 * 1.05f);
+            agents.Add(a);
+        }
+        int waiting = -1;
+
+        for (int step = 0; step < 50 && waiting != 0; step++)
+        {
+            nav.Steps(1);
+            waiting = agents.Count(a => !a.HasPath);
+        }
+
+        Assert.Equal(0, waiting);
+        Assert.All(agents, a => Assert.True(a.RemainingDistance > 20, "planned a straight line through the wall"));
+    }
 }

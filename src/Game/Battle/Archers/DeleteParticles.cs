@@ -6,4 +6,6 @@ namespace BeastLegion.Game.Battle.Archers;
 public sealed class DeleteParticles : Component
 {
     public float lifetime = 1f;
+
+    protected override void OnStart() => Destroy(Owner, lifetime);
 }

@@ -4,7 +4,11 @@ using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Units;
 
-/// <summary>Dresses an enemy fighter with its designer body types and writes them into the shared enemy record.</summary>
+/// <summary>
+/// Dresses an enemy fighter with its designer body types and writes them into the shared enemy record. The record
+/// is one for all enemies, so it ends up holding the types of the enemy that started last, and every enemy
+/// ragdoll wears those.
+/// </summary>
 public sealed class MeleeEnemyMesh : Component
 {
     public BodyType headType;
@@ -19,6 +23,24 @@ public sealed class MeleeEnemyMesh : Component
     public Unit? unit;
     public MeleeRagdoll? MeleeRagdollData;
 
-    // SKELETON
-    public void DisableAll() { }
+    protected override void OnStart()
+    {
+        DisableAll();
+        hAnim = PartStacks.Show(head, (int)headType);
+        tAnim = PartStacks.Show(torso, (int)torsoType);
+        lAnim = PartStacks.Show(legs, (int)legType);
+        unit = GetComponent<Unit>();
+        if (unit.IsAlive())
+        {
+            unit!.lAnimator = lAnim;
+            unit.tAnimator = tAnim;
+            unit.hAnimator = hAnim;
+        }
+        if (MeleeRagdollData == null) return;
+        MeleeRagdollData.HeadID = (int)headType;
+        MeleeRagdollData.TorsoID = (int)torsoType;
+        MeleeRagdollData.LegID = (int)legType;
+    }
+
+    public void DisableAll() => PartStacks.HideAll(legs, torso, head);
 }

@@ -1,9 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
+using BeastLegion.Game.Battle.Archers;
+using BeastLegion.Game.Body;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Units;
@@ -14,6 +18,11 @@ namespace BeastLegion.Game.Battle.Units;
 /// </summary>
 public sealed class Unit : Component
 {
+    public const string AttackingBool = "Attacking";
+    public const string VictoryTrigger = "Victory";
+    public const string EnemyTag = "Enemy";
+    public const string KnightTag = "Knight";
+
     public float lives;
     public float damage;
     public string attackTag = "";
@@ -21,7 +30,7 @@ public sealed class Unit : Component
     public ParticleEffect? hitParticle;
     public AudioClip? attackAudio;
     public AudioClip? runAudio;
-    public Transform? currentTarget;
+    private Transform? target;
     public bool spread;
     public NavAgent? agent;
     public SceneObject? health;
@@ -45,11 +54,205 @@ public sealed class Unit : Component
     public bool isRanged;
     public SaveData? saveData;
 
-    // SKELETON: the behaviour is filled in by the units work.
-    public Transform? findCurrentTarget() => null;
-    public bool canAttack(Transform target) => false;
-    public void walkRandomly() { }
-    public Vector3 getRandomPosition(WalkArea walkArea) => Vector3.Zero;
-    public void EmitHit() { }
-    public void PlayVictoryAnim() { }
+    // Which roster build counts this unit as an attacker, so a change of target moves its count.
+    [NotCopied] internal UnitRoster.Side? countedIn;
+    [NotCopied] internal int countedStamp;
+    [NotCopied] private WorldBar? bar;
+
+    /// <summary>
+    /// The enemy being chased and attacked (read by the archer). A property so that the target index sees every
+    /// change; it reads and writes like the field it stands for.
+    /// </summary>
+    public Transform? currentTarget
+    {
+        get => target;
+        set
+        {
+            if (ReferenceEquals(value, target)) return;
+            var from = target;
+            target = value;
+            countedIn?.Retarget(this, from, value);
+        }
+    }
+
+    private UnitRoster Roster => UnitRoster.For(Runtime);
+
+    protected override void OnStart()
+    {
+        unitMeshManager = GetComponent<UnitMeshManager>();
+        meleeEnemyMesh = GetComponent<MeleeEnemyMesh>();
+        if (GetComponent<Archer>() != null || Tag == EnemyTag) spread = false;
+        source = GetComponent<AudioSource>();
+        maxAlliesPerEnemy = 1;
+        agent = GetComponent<NavAgent>();
+        health = Transform.Find("Health")?.Owner;
+        healthbar = health?.Transform.Find("Healthbar")?.Owner;
+        health?.SetActive(false);
+        bar = healthbar?.GetComponent<WorldBar>();
+        if (bar != null) bar.Fill = 1f;
+        startLives = lives;
+        if (agent != null) defaultStoppingDistance = agent.StoppingDistance;
+        dustEffect = Transform.Find("dust")?.Owner.GetComponent<ParticleEffect>();
+        area = FindFirst<WalkArea>();
+        if (hitParticle != null) hitParticle.Owner.SetActive(true);
+        isRanged = saveData?.isRanged ?? false;
+        if (isRanged) impact = Transform.Find("Impact")?.Owner;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        float step = Time.FixedDeltaTime;
+        ShowHealth();
+
+        if (!currentTarget.IsAlive() && Roster.AnyWithTag(attackTag)) currentTarget = findCurrentTarget();
+
+        if (lives < 1 && !dead) StartCoroutine(die());
+
+        bool attacking = IsAttacking;
+        if (dustEffect != null)
+        {
+            if (!attacking && !dustEffect.IsPlaying) dustEffect.Play();
+            else if (attacking && dustEffect.IsPlaying) dustEffect.Stop();
+        }
+
+        var foe = currentTarget;
+        if (!foe.IsAlive())
+        {
+            walkRandomly();
+            return;
+        }
+
+        if (agent != null)
+        {
+            if (agent.StoppingDistance != defaultStoppingDistance) agent.StoppingDistance = defaultStoppingDistance;
+            agent.IsStopped = false;
+            agent.Destination = foe!.Position;
+        }
+
+        var own = Transform.Position;
+        var at = foe!.Position;
+        if (Vector3.Distance(at, own) <= Reach)
+        {
+            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            SetAttacking(true);
+            dt += step;
+            if (dt >= rateofAttack)
+            {
+                dt = 0;
+                hitParticle?.Play();
+                if (isRanged) PlayClip(attackAudio);
+            }
+            if (source != null && !source.HasClip(attackAudio)) PlayClip(attackAudio);
+            // The drain is continuous; the tick only paces the hit effect and the ranged sound.
+            var foeUnit = foe.Owner.GetComponent<Unit>();
+            if (foeUnit != null) foeUnit.lives -= damage * step;
+            if (isRanged) impact?.SetActive(true);
+        }
+        if (isRanged) impact?.SetActive(false);
+
+        if (IsAttacking && Vector3.Distance(foe.Position, Transform.Position) > Reach)
+        {
+            SetAttacking(false);
+            if (source != null && !source.HasClip(runAudio)) PlayClip(runAudio);
+        }
+    }
+
+    /// <summary>Shows the bar once the unit is hurt, turned away from the camera, filled by what is left.</summary>
+    private void ShowHealth()
+    {
+        if (lives == startLives || health == null) return;
+        if (!health.ActiveSelf) health.SetActive(true);
+        var camera = Runtime.Cameras.Main;
+        if (camera != null) health.Transform.LookAt(2 * Transform.Position - camera.Transform.Position);
+        if (bar != null) bar.Fill = startLives > 0 ? lives / startLives : 0f;
+    }
+
+    private float Reach => agent?.StoppingDistance ?? defaultStoppingDistance;
+
+    private bool IsAttacking => hAnimator != null && hAnimator.GetBool(AttackingBool);
+
+    private void SetAttacking(bool value)
+    {
+        hAnimator?.SetBool(AttackingBool, value);
+        tAnimator?.SetBool(AttackingBool, value);
+        lAnimator?.SetBool(AttackingBool, value);
+    }
+
+    private void PlayClip(AudioClip? clip)
+    {
+        if (source == null) return;
+        source.Clip = clip;
+        source.Play();
+    }
+
+    /// <summary>The nearest enemy unit; with spread on, the nearest one that not too many comrades attack already.</summary>
+    public Transform? findCurrentTarget() => spread ? Roster.Spread(this) : Roster.Nearest(this);
+
+    /// <summary>True while fewer than <see cref="maxAlliesPerEnemy"/> comrades (archers not counted) attack the target.</summary>
+    public bool canAttack(Transform target) =>
+        target.IsAlive() && target.Owner.GetComponent<Unit>() != null && Roster.CanAttack(this, target);
+
+    /// <summary>Wanders inside the walk area, choosing a new ground point near each arrival; without one it stands.</summary>
+    public void walkRandomly()
+    {
+        if (area == null) return;
+        if (agent != null && agent.StoppingDistance > 2) agent.StoppingDistance = 2;
+        if (randomTarget == Vector3.Zero || Vector3.Distance(Transform.Position, randomTarget) < 3)
+            randomTarget = getRandomPosition(area);
+        if (randomTarget == Vector3.Zero) return;
+        if (IsAttacking)
+        {
+            SetAttacking(false);
+            if (source != null && !source.HasClip(runAudio)) PlayClip(runAudio);
+        }
+        if (agent != null)
+        {
+            agent.IsStopped = false;
+            agent.Destination = randomTarget;
+        }
+    }
+
+    /// <summary>A random ground point in the box, found by a ray straight down from its top; zero when the ray misses.</summary>
+    public Vector3 getRandomPosition(WalkArea walkArea)
+    {
+        var size = walkArea.area;
+        float rx = Runtime.Random.Range(-size.X / 2, size.X / 2);
+        float rz = Runtime.Random.Range(-size.Z / 2, size.Z / 2);
+        var c = walkArea.center;
+        var origin = new Vector3(c.X + rx, c.Y + size.Y / 2, c.Z + rz);
+        return Runtime.Physics.Raycast(origin, -Vector3.UnitY, out var hit, size.Y) ? hit.Point : Vector3.Zero;
+    }
+
+    /// <summary>Leaves a dressed ragdoll and removes the unit at the end of the frame; until then it still fights.</summary>
+    public IEnumerator die()
+    {
+        dead = true;
+        Runtime.Haptics.Emphasis(1.0f, 0.5f);
+        if (ragdoll != null)
+        {
+            var copy = Instantiate(ragdoll, Transform.Position, Transform.Rotation);
+            var body = copy.GetComponent<Ragdoll>();
+            if (body != null)
+            {
+                if (meleeEnemyMesh != null) body.SetEnemyMesh();
+                if (unitMeshManager != null) body.SetAllyMesh();
+            }
+        }
+        yield return Wait.EndOfFrame;
+        Destroy(Owner);
+    }
+
+    /// <summary>Stops the hit effect; for an animation event.</summary>
+    public void EmitHit() => hitParticle?.Stop();
+
+    /// <summary>Both sides celebrate when the battle ends; the agent stops so the unit stays where it is.</summary>
+    public void PlayVictoryAnim()
+    {
+        hAnimator?.SetTrigger(VictoryTrigger);
+        lAnimator?.SetTrigger(VictoryTrigger);
+        tAnimator?.SetTrigger(VictoryTrigger);
+        // A unit that never started has not looked its agent up yet.
+        var navigation = agent ?? GetComponent<NavAgent>();
+        if (navigation != null) navigation.Enabled = false;
+    }
 }

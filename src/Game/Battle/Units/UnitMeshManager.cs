@@ -16,6 +16,21 @@ public sealed class UnitMeshManager : Component
     public Animator? lAnim;
     public Unit? unit;
 
-    // SKELETON
-    public void DisableAll() { }
+    protected override void OnStart()
+    {
+        DisableAll();
+        if (saveData != null)
+        {
+            hAnim = PartStacks.Show(head, saveData.HeadID);
+            tAnim = PartStacks.Show(torso, saveData.TorsoID);
+            lAnim = PartStacks.Show(legs, saveData.LegID);
+        }
+        unit = GetComponent<Unit>();
+        if (unit == null) return;
+        unit.lAnimator = lAnim;
+        unit.tAnimator = tAnim;
+        unit.hAnimator = hAnim;
+    }
+
+    public void DisableAll() => PartStacks.HideAll(legs, torso, head);
 }

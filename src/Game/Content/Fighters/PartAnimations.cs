@@ -4,8 +4,10 @@ using BeastLegion.Game.Body;
 namespace BeastLegion.Game.Content.Fighters;
 
 /// <summary>
-/// The controller every body part carries: the selection screen's pose, taunts and weapon flourishes, the battle's
-/// attack and victory, the run, and the crowd member's death fall.
+/// The controller every body part carries: the selection screen's pose, taunts and weapon flourishes, the run, the
+/// battle's attack and celebration, and the crowd member's death fall.
+/// Parameters: bool <see cref="BodySelector.PoseBool"/>, "isRunning" (the run), "Attacking" (held by a fighting
+/// unit), "Start" (set when a unit is switched on; no state reads it), and one trigger per flourish and "Victory".
 /// </summary>
 public static class PartAnimations
 {
@@ -13,6 +15,7 @@ public static class PartAnimations
     public const string Run = "Run";
     public const string Attack = "Attack";
     public const string Victory = "Victory";
+    public const string StartBool = "Start";
 
     public static AnimatorController CreateController()
     {
@@ -22,6 +25,7 @@ public static class PartAnimations
         c.AddBool(BodySelector.PoseBool, true);
         c.AddBool("Attacking");
         c.AddBool("isRunning");
+        c.AddBool(StartBool);
 
         foreach (var flourish in BodySelector.TauntTriggers.Concat(["Axe", "Gun"]))
         {
@@ -35,11 +39,16 @@ public static class PartAnimations
         c.AddTransition(Idle, Run).WhenBool("isRunning", true);
         c.AddTransition(Run, Idle).WhenBool("isRunning", false);
 
-        c.AddState(Attack, 0.43f, loop: true);
-        c.AddAnyStateTransition(Attack).WhenBool("Attacking", true);
+        // The attack loops as long as "Attacking" holds, so the legs pass the end of a loop once per blow (the
+        // archer shoots there). It is entered from the resting and running states only, never from any state:
+        // a fighter still holding "Attacking" when the battle ends must stay in its celebration.
+        c.AddState(Attack, 0.43f, loop: true, clip: PartMotion.AttackLoop());
+        c.AddTransition(Idle, Attack).WhenBool("Attacking", true);
+        c.AddTransition(Run, Attack).WhenBool("Attacking", true);
         c.AddTransition(Attack, Idle).WhenBool("Attacking", false);
 
-        c.AddState(Victory, 1f, loop: true);
+        // The celebration hops until the scene ends.
+        c.AddState(Victory, 1f, loop: true, clip: PartMotion.VictoryHops());
         c.AddTrigger(Victory);
         c.AddAnyStateTransition(Victory).WhenTrigger(Victory);
 

@@ -9,7 +9,8 @@ namespace BeastLegion.Game.Content.Fighters;
 /// The resting states play nothing, so that a crowd's worth of parts costs nothing to animate; instead every
 /// flourish is back at rest by <see cref="AtRest"/> and holds there, so the last frame it is applied in (at any
 /// frame rate above about 13 per second) leaves the part exactly upright. A flourish cut short by another starts
-/// that one from rest.
+/// that one from rest. The battle's two looping states (the attack and the celebration) are built the same way, so
+/// each loop joins the next at rest.
 /// </summary>
 public static class PartMotion
 {
@@ -31,6 +32,21 @@ public static class PartMotion
         "Gun" => Recoil(),
         _ => null,
     };
+
+    /// <summary>
+    /// The battle's attack, one chop per loop: it starts and ends at rest, so the loop joins without a jerk, and
+    /// the blow lands a little before the end of the loop, where the archer's shot leaves.
+    /// </summary>
+    public static TransformClip AttackLoop() => Chop();
+
+    /// <summary>The celebration, two hops per loop with the arms of the pose thrown up by the stretch.</summary>
+    public static TransformClip VictoryHops() => new TransformClip()
+        .Position(Pose, Moves(Vector3.Zero,
+            (0.08f, new(0, -0.05f, 0)), (0.22f, new(0, 0.45f, 0)), (0.38f, Vector3.Zero),
+            (0.46f, new(0, -0.05f, 0)), (0.6f, new(0, 0.45f, 0)), (0.76f, Vector3.Zero)))
+        .Scale(Pose, Moves(Vector3.One,
+            (0.08f, new(1.12f, 0.86f, 1.12f)), (0.22f, new(0.92f, 1.12f, 0.92f)), (0.38f, new(1.1f, 0.9f, 1.1f)),
+            (0.46f, new(1.12f, 0.86f, 1.12f)), (0.6f, new(0.92f, 1.12f, 0.92f)), (0.76f, new(1.1f, 0.9f, 1.1f))));
 
     /// <summary>Crouch, a stretched jump, a squashed landing.</summary>
     private static TransformClip Hop() => new TransformClip()

@@ -1,0 +1,198 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Hosting;
+using BeastLegion.Engine.Navigation;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
+using BeastLegion.Engine.Timing;
+using BeastLegion.Game.Battle.Archers;
+using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Core;
+
+namespace BeastLegion.Bench.Battle;
+
+/// <summary>
+/// One fixed step of a running battle, all in: units, their navigation agents, their colliders in the physics
+/// world, archers and their arrows, the part animators. Two armies (a tenth of each archers, the player's melee
+/// units spreading) meet on a flat ground tagged "Battle ground"; one call is one 0.02 s frame, which holds
+/// exactly one fixed step, on one core. Units fall (no ragdolls) and each fallen one is replaced by a fresh one at
+/// the back of its army, so the battle runs as long as the benchmark does, with the target searches, the index
+/// rebuilds and the copies that falling brings.
+/// </summary>
+[MemoryDiagnoser]
+public class BattleStepBenchmark
+{
+    private HeadlessHost host = null!;
+    private readonly List<Unit> units = new();
+    private BattleArena arena = null!;
+
+    /// <summary>Fifteen seconds: the back rows of the biggest armies reach the fight and the first units fall.</summary>
+    public const int WarmUpFrames = 750;
+
+    [Params(50, 200, 1000)]
+    public int PerSide { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        arena = new BattleArena(PerSide);
+        host = arena.Create(units);
+        // The armies meet, plan their paths and settle into fighting and falling.
+        for (int i = 0; i < WarmUpFrames; i++) FixedStep();
+        Console.WriteLine($"// {PerSide} v {PerSide}: {BattleArena.Fighting(units)} of {units.Count} units in reach, " +
+                          $"{host.Runtime.Registry.FindAll<Arrow>().Count} arrows, {arena.Fallen} fallen so far");
+    }
+
+    [Benchmark]
+    public void FixedStep()
+    {
+        host.Frame();
+        arena.Reinforce(units);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}
+
+/// <summary>The benchmark's arena, its lightweight unit templates and the reinforcements.</summary>
+internal sealed class BattleArena(int perSide)
+{
+    private const float Spacing = 1.6f;
+    private const int Columns = 40;
+
+    private readonly Dictionary<Unit, SceneObject> templateOf = new();
+    private Scene scene = null!;
+    private float backLine;
+
+    public int Fallen { get; private set; }
+
+    /// <summary>Every unit that fell is replaced by a new copy of its template behind its army.</summary>
+    public void Reinforce(List<Unit> units)
+    {
+        for (int i = 0; i < units.Count; i++)
+        {
+            var fallen = units[i];
+            if (fallen.IsAlive()) continue;
+            Fallen++;
+            bool knight = fallen.Owner.Tag == Unit.KnightTag;
+            var template = templateOf[fallen];
+            templateOf.Remove(fallen);
+            float x = (Fallen * 7 % Columns - Columns / 2f) * Spacing;
+            var at = new Vector3(x, 0, knight ? -backLine : backLine);
+            var copy = scene.Runtime.Instantiate(template, at, knight ? Quaternion.Identity : EulerAngles.ToQuaternion(0, 180, 0), scene);
+            units[i] = copy.GetComponent<Unit>()!;
+            units[i].spread = knight;
+            templateOf[units[i]] = template;
+        }
+    }
+
+    public HeadlessHost Create(List<Unit> units)
+    {
+        var records = new GameRecords();
+        var list = new BuildList().Add("Battle", scene =>
+        {
+            this.scene = scene;
+            int rows = (perSide + Columns - 1) / Columns;
+            float depth = rows * Spacing;
+            backLine = 5 + depth + 2;
+            var ground = scene.Create("Arena floor");
+            ground.Tag = NavigationSystem.GroundTag;
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(Columns * Spacing + 40, 1, 2 * depth + 60);
+            var camera = scene.Create("Camera");
+            camera.Transform.Position = new Vector3(0, 40, -depth - 40);
+            camera.AddComponent<Camera>();
+
+            var arrow = Arrow(scene.Runtime);
+            var knight = Template(scene.Runtime, Unit.KnightTag, records, archer: false);
+            var knightArcher = Template(scene.Runtime, Unit.KnightTag, records, archer: true, arrow);
+            var enemy = Template(scene.Runtime, Unit.EnemyTag, records, archer: false);
+            var enemyArcher = Template(scene.Runtime, Unit.EnemyTag, records, archer: true, arrow);
+            for (int side = 0; side < 2; side++)
+                for (int i = 0; i < perSide; i++)
+                {
+                    // Archers stand in the back rows, a tenth of each army.
+                    bool isArcher = i >= perSide - perSide / 10;
+                    var template = side == 0 ? (isArcher ? knightArcher : knight) : (isArcher ? enemyArcher : enemy);
+                    float z = (5 + i / Columns * Spacing) * (side == 0 ? -1 : 1);
+                    float x = (i % Columns - Columns / 2f) * Spacing;
+                    var rotation = side == 0 ? Quaternion.Identity : EulerAngles.ToQuaternion(0, 180, 0);
+                    var copy = scene.Runtime.Instantiate(template, new Vector3(x, 0, z), rotation, scene);
+                    var unit = copy.GetComponent<Unit>()!;
+                    unit.spread = side == 0;
+                    units.Add(unit);
+                    templateOf[unit] = template;
+                }
+        });
+        var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Log = Log.InMemory() }, GameTime.FixedStep);
+        host.Runtime.Navigation.AllowParallel = false;
+        host.Runtime.Scenes.LoadScene("Battle");
+        return host;
+    }
+
+    public static int Fighting(List<Unit> units) => units.Count(u => u.hAnimator != null && u.hAnimator.GetBool(Unit.AttackingBool));
+
+    private static SceneObject Arrow(Runtime runtime)
+    {
+        var arrow = runtime.CreateTemplate("Arrow");
+        arrow.AddComponent<RigidBody>().Mass = 0.2f;
+        var c = arrow.AddComponent<CapsuleCollider>();
+        c.Radius = 0.05f;
+        c.Height = 0.8f;
+        c.IsTrigger = true;
+        arrow.AddComponent<Arrow>();
+        return arrow;
+    }
+
+    /// <summary>A fighter as the unit templates make one, with a single animator standing in for its three parts.</summary>
+    private static SceneObject Template(Runtime runtime, string tag, GameRecords records, bool archer, SceneObject? arrow = null)
+    {
+        var o = runtime.CreateTemplate(tag + (archer ? " archer" : " fighter"));
+        o.Tag = tag;
+        var agent = o.AddComponent<NavAgent>();
+        agent.StoppingDistance = archer ? 9 : 1.4f;
+        agent.Radius = 0.45f;
+        o.AddComponent<AudioSource>();
+        var body = o.AddComponent<CapsuleCollider>();
+        body.Radius = 0.45f;
+        body.Height = 2;
+        body.Center = new Vector3(0, 1, 0);
+        var health = runtime.CreateTemplate("Health");
+        health.Transform.SetParent(o.Transform, false);
+        health.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+        var bar = runtime.CreateTemplate("Healthbar");
+        bar.Transform.SetParent(health.Transform, false);
+        bar.AddComponent<WorldBar>();
+        var parts = runtime.CreateTemplate("Parts");
+        parts.Transform.SetParent(o.Transform, false);
+        // The part clips pose a "Pose" pivot under the animated object.
+        var pose = runtime.CreateTemplate(PartTemplates.PoseName);
+        pose.Transform.SetParent(parts.Transform, false);
+        var animator = parts.AddComponent<Animator>();
+        animator.Controller = PartAnimations.CreateController();
+        if (archer)
+        {
+            var spawner = runtime.CreateTemplate("Spawner");
+            spawner.Transform.SetParent(o.Transform, false);
+            spawner.Transform.LocalPosition = new Vector3(0, 1.6f, 0.6f);
+            o.AddComponent(new Archer { arrow = arrow, arrowSpawner = spawner.Transform });
+        }
+        o.AddComponent(new Unit
+        {
+            lives = 100,
+            damage = 10,
+            attackTag = tag == Unit.KnightTag ? Unit.EnemyTag : Unit.KnightTag,
+            saveData = records.Save,
+            hAnimator = animator,
+            tAnimator = animator,
+            lAnimator = animator,
+        });
+        return o;
+    }
+}
