@@ -56,6 +56,9 @@ public sealed class Settings : Component
     /// <summary>The screen's heading: "Settings" on the main menu, "Paused" over play.</summary>
     public TextLabel? heading;
 
+    /// <summary>Shown over play only: leaves the run or the battle for the main menu.</summary>
+    public SceneObject? mainMenuButton;
+
     public Rgba tabColor;
     public Rgba openTabColor;
 
@@ -231,7 +234,9 @@ public sealed class Settings : Component
     public void openSettingsMenu()
     {
         Time.TimeScale = 0;
-        if (heading != null) heading.Text = OnGameScreen() ? "Paused" : "Settings";
+        bool overPlay = OnGameScreen();
+        if (heading != null) heading.Text = overPlay ? "Paused" : "Settings";
+        if (mainMenuButton.IsAlive()) mainMenuButton!.SetActive(overPlay);
         if (settingsMenu.IsAlive()) settingsMenu!.SetActive(true);
     }
 
@@ -242,6 +247,13 @@ public sealed class Settings : Component
         if (settingsMenu.IsAlive()) settingsMenu!.SetActive(false);
         Writes.Flush();
         Closed?.Invoke();
+    }
+
+    /// <summary>The pause's way out: play stops and the main menu loads.</summary>
+    public void QuitToMainMenu()
+    {
+        closeSettingsMenu();
+        Runtime.Scenes.LoadScene(GameBuild.MainMenu);
     }
 
     /// <summary>The reset control, after the player confirmed: everything goes, the settings are written anew.</summary>

@@ -244,8 +244,12 @@ public class SettingsTests
         Assert.False(s.IsOpen);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
 
-        game.Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        Tap();
+        Assert.Equal("Paused", s.heading!.Text);
+        MenuGame.Control<BeastLegion.Engine.UI.Button>(game, "Main menu").Click();
         game.Frames(2);
+        Assert.Equal([GameBuild.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(x => x.Name));
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
         Tap();
         Assert.False(s.IsOpen);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);

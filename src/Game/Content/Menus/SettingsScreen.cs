@@ -55,6 +55,8 @@ public static class SettingsScreen
         }
 
         UiBuilder.Button(window, "Back", "Back", MenuLook.Play, Centre, new Vector2(520, -395), new Vector2(360, 96), settings.closeSettingsMenu);
+        settings.mainMenuButton = UiBuilder.Button(window, "Main menu", "Main menu", Tab, Centre, new Vector2(120, -395), new Vector2(360, 96),
+            settings.QuitToMainMenu).Owner;
         settings.confirmReset = ConfirmReset(content, settings);
         return settings;
     }
