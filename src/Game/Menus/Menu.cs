@@ -44,9 +44,8 @@ public sealed class Menu : Component
     public TextLabel? pageLabel;
 
     /// <summary>The row of level chips under the pages.</summary>
-    public RectTransform? levelStrip;
+    public LevelStrip? levelStrip;
 
-    private readonly List<Outline> chips = new();
     private bool opening;
 
     // The start panel's fade in flight: a new one replaces it, so a quick back and forth never ends hidden.
@@ -129,32 +128,8 @@ public sealed class Menu : Component
             }
         }
         if (CampaignScreen.IsAlive()) CampaignScreen!.SetActive(false);
-        BuildStrip();
+        levelStrip?.Build(Enumerable.Range(0, LevelScenes.Count).Select(IsOpen).ToArray(), activeButtonColor, disabledButtonColor);
         checkLeftRightButtons();
-    }
-
-    /// <summary>One chip per level under the pages: open or locked at a glance, the shown page's levels ringed.</summary>
-    private void BuildStrip()
-    {
-        if (levelStrip == null) return;
-        var size = levelStrip.Size;
-        float step = LevelScenes.Count > 1 ? Math.Min(90f, size.X / LevelScenes.Count) : 0f;
-        float first = -step * (LevelScenes.Count - 1) / 2f;
-        for (int i = 0; i < LevelScenes.Count; i++)
-        {
-            var chip = UiBuilder.Picture(levelStrip.Owner, "Chip " + (i + 1).ToString(CultureInfo.InvariantCulture),
-                IsOpen(i) ? activeButtonColor : disabledButtonColor, new System.Numerics.Vector2(0.5f, 0.5f),
-                new System.Numerics.Vector2(first + step * i, 0), new System.Numerics.Vector2(64, 64), PictureShape.Circle);
-            chip.RaycastTarget = false;
-            var ring = chip.Owner.AddComponent<Outline>();
-            ring.Color = new Rgba(1f, 0.87f, 0.25f);
-            ring.Offset = new System.Numerics.Vector2(5, -5);
-            ring.Enabled = false;
-            var number = UiBuilder.Label(chip.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 30, Rgba.White,
-                new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(64, 64));
-            number.RaycastTarget = false;
-            chips.Add(ring);
-        }
     }
 
     private int LevelOfPage(Transform panel)
@@ -189,8 +164,7 @@ public sealed class Menu : Component
         if (page >= 0 && page < levelPanels.Count)
         {
             var shown = levelPanels[page];
-            int firstLevel = LevelOfPage(shown);
-            for (int i = 0; i < chips.Count; i++) chips[i].Enabled = i >= firstLevel && i < firstLevel + shown.ChildCount;
+            levelStrip?.Highlight(LevelOfPage(shown), shown.ChildCount);
         }
         if (leftButton.IsAlive()) leftButton!.SetActive(page != 0);
         if (rightButton.IsAlive()) rightButton!.SetActive(page + 1 != levelPanels.Count);

@@ -82,7 +82,7 @@ public static class MainMenuScene
         menu.title = UiBuilder.Label(screen, "Campaign title", "", 76, MenuLook.Title, Centre, new Vector2(0, 350), new Vector2(1200, 110));
         menu.title.Bold = true;
         menu.pageLabel = UiBuilder.Label(screen, "Page", "", 36, Rgba.White, Centre, new Vector2(560, -370), new Vector2(260, 60));
-        menu.levelStrip = UiBuilder.Element(screen, "Level strip", Centre, new Vector2(-20, -370), new Vector2(860, 70));
+        menu.levelStrip = UiBuilder.Element(screen, "Level strip", Centre, new Vector2(-20, -370), new Vector2(860, 70)).Owner.AddComponent<LevelStrip>();
         menu.levelPanelParent = UiBuilder.Stretched(screen, "Pages").Transform;
         menu.leftButton = UiBuilder.Button(screen, "Previous page", "<", MenuLook.Plain, Centre, new Vector2(-560, 0), new Vector2(150, 150),
             () => menu.changePage(-1)).Owner;
