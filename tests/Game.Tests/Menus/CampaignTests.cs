@@ -229,3 +229,33 @@ public class MenuKeysTests
         Assert.NotNull(game.Runtime.Registry.FindByName("Play"));
     }
 }
+
+public class SelectionKeysTests
+{
+    [Fact]
+    public void The_body_selection_is_confirmed_with_a_gamepad_alone()
+    {
+        var records = new GameRecords();
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.BodySelect);
+        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, Engine.Scenes.LoadMode.Additive);
+        game.Seconds(1.5f);
+        var focus = game.Runtime.Ui.Focus;
+
+        void Press(Engine.Input.PadButton button)
+        {
+            game.Input.HoldPad(button);
+            game.Frame();
+            game.Input.ReleasePad(button);
+            game.Frame();
+        }
+
+        Press(Engine.Input.PadButton.DpadDown);
+        Assert.NotNull(focus.Focused);
+        for (int i = 0; i < 8 && focus.Focused!.Name != "Ready"; i++) Press(Engine.Input.PadButton.DpadDown);
+        Assert.Equal("Ready", focus.Focused!.Name);
+        Press(Engine.Input.PadButton.South);
+        var panels = BeastLegion.Game.Flow.UIManager.InstanceOf(game.Runtime)!;
+        Assert.True(panels.InGamePanel!.ActiveSelf);
+        Assert.False(panels.BodySelectPanel!.ActiveSelf);
+    }
+}
