@@ -16,7 +16,8 @@ namespace BeastLegion.Game.Content.Menus;
 public static class SettingsScreen
 {
     public const string ObjectName = "Settings";
-    public const int SortOrder = 50;
+    /// <summary>Above every screen of play; only the arena's white flash draws over it.</summary>
+    public const int SortOrder = 40;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Window = new(0.1f, 0.13f, 0.22f, 0.96f);
