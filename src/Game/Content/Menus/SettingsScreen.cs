@@ -160,10 +160,11 @@ public static class SettingsScreen
         live.source = source;
     }
 
+    /// <summary>What the window really does with the choice: it takes multisampling only as it opens.</summary>
     private static string AntiAliasingNote(GraphicsSettings g)
     {
         if (g.WindowAntiAliasing is not int opened) return "No window: stored for the next start";
-        string now = opened > 0 ? "Window: 4x now" : "Window: off now";
+        string now = opened > 0 ? $"Window: {opened}x now" : "Window: off now";
         return g.AntiAliasingAppliesAfterRestart ? now + "; the new choice applies at the next start" : now;
     }
 
