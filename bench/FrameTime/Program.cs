@@ -30,12 +30,21 @@ public static class Program
             return 1;
         }
 
-        var layout = new CrowdLayout(fighters, ragdolls);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, "Beast Legion frame time");
         Raylib.SetTargetFPS(0);
         GameFonts.Load();
+        int battleAt = Array.IndexOf(args, "--battle");
+        if (battleAt >= 0)
+        {
+            BattleRun.Measure(Arg(args, "--battle", 200), frames, warmup, rounds, shots);
+            GameFonts.Unload();
+            Raylib.CloseWindow();
+            return 0;
+        }
+
+        var layout = new CrowdLayout(fighters, ragdolls);
 
         var bare = new FrameSamples("bare raylib (instanced)");
         var matched = new FrameSamples("our renderer, same work (no sky, fog or shadows)");
@@ -104,7 +113,7 @@ public static class Program
             Raylib.EndDrawing();
         });
 
-    private static void Save(string path)
+    internal static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Desktop;
 
@@ -13,6 +14,7 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public bool Touch { get; init; }
+    public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -23,7 +25,8 @@ public sealed record CommandLine
           --data-dir DIR      keep progress, analytics and the log in DIR
           --seed N            seed of the game's random numbers
           --headless          run the same game with no window
-          --autoplay          let the bot play
+          --autoplay [poor]   let the bot play level after level; "poor" takes the worse
+                              gates, plays the stored level once and quits after its battle
           --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
           --help              show this text
         """;
@@ -85,7 +88,11 @@ public sealed record CommandLine
                     line = line with { Headless = true };
                     break;
                 case "--autoplay":
-                    line = line with { Autoplay = true };
+                    // The mode is optional, so only a word that names one is taken as its value.
+                    string? mode = inline ?? (i + 1 < args.Count && args[i + 1] is "good" or "poor" ? args[++i] : null);
+                    if (mode is not (null or "good" or "poor"))
+                        return Fail(out error, $"--autoplay takes 'good' or 'poor', not '{mode}'.");
+                    line = line with { Autoplay = true, AutoplayMode = mode == "poor" ? AutoplayMode.Poor : AutoplayMode.Good };
                     break;
                 case "--help":
                 case "-h":
@@ -94,7 +101,7 @@ public sealed record CommandLine
                 default:
                     return Fail(out error, $"Unknown option '{args[i]}'.");
             }
-            if (inline != null && flag is "--headless" or "--autoplay" or "--help")
+            if (inline != null && flag is "--headless" or "--help")
                 return Fail(out error, $"{flag} takes no value.");
         }
         return true;

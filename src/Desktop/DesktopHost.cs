@@ -55,7 +55,7 @@ public sealed class DesktopHost
             var applier = new GraphicsApplier(runtime.Graphics, runtime.Log);
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
-            if (line.Autoplay) Autoplay.Start(runtime);
+            if (line.Autoplay) Autoplay.Start(runtime, line.AutoplayMode);
             runtime.Scenes.LoadScene(scene);
 
             int frame = 0, w = 0, h = 0;

@@ -61,7 +61,7 @@ public static class Program
     {
         if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost(options);
-        if (line.Autoplay) Autoplay.Start(host.Runtime);
+        if (line.Autoplay) Autoplay.Start(host.Runtime, line.AutoplayMode);
         host.Runtime.Scenes.LoadScene(scene);
         int ran = host.Run(line.Frames ?? int.MaxValue);
         host.Runtime.Log.Info($"Headless run ended after {ran} frames.");

@@ -1,3 +1,5 @@
+using BeastLegion.Game.Flow;
+
 namespace BeastLegion.Desktop.Tests;
 
 public class CommandLineTests
@@ -30,9 +32,24 @@ public class CommandLineTests
     [InlineData("--screenshot", "--screenshot needs a file name.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     [InlineData("--headless=yes", "--headless takes no value.")]
+    [InlineData("--autoplay=fast", "--autoplay takes 'good' or 'poor', not 'fast'.")]
+    [InlineData("--autoplay fast", "Unknown option 'fast'.")]
     public void A_bad_value_is_refused_with_a_message_naming_the_flag(string args, string message)
     {
         Assert.False(CommandLine.TryParse(args.Split(' '), out _, out var error));
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", AutoplayMode.Good)]
+    [InlineData("--autoplay poor --frames 5", AutoplayMode.Poor)]
+    [InlineData("--autoplay=poor", AutoplayMode.Poor)]
+    [InlineData("--autoplay good --seed 2", AutoplayMode.Good)]
+    [InlineData("--seed 2 --autoplay", AutoplayMode.Good)]
+    public void The_autoplay_mode_is_an_optional_word_after_the_flag(string args, AutoplayMode mode)
+    {
+        Assert.True(CommandLine.TryParse(args.Split(' '), out var line, out var error), error);
+        Assert.True(line.Autoplay);
+        Assert.Equal(mode, line.AutoplayMode);
     }
 }

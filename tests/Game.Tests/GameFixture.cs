@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Tests;
 internal sealed class GameFixture : IDisposable
 {
     public GameFixture(BuildList buildList, string firstScene, float frameSeconds = 1f / 60f, string? dataDirectory = null,
-        IAudioBackend? audio = null)
+        IAudioBackend? audio = null, int seed = 1)
     {
         Input = new ScriptedInputSource();
         Host = new HeadlessHost(new RuntimeOptions
@@ -22,6 +22,7 @@ internal sealed class GameFixture : IDisposable
             InputSource = Input,
             RethrowComponentErrors = true,
             AudioBackend = audio,
+            Seed = seed,
         }, frameSeconds);
         Runtime.Scenes.LoadScene(firstScene);
     }

@@ -90,4 +90,34 @@ public static class EffectSounds
         t.Add(0, Noise(0.09f, 0.6f, new Envelope(0.001f, 0.04f, 0.1f, 0.04f), seed: 3, lowPassHz: 1500));
         return t.Normalized(Peak);
     }
+
+    /// <summary>A bright metallic ring over a short scrape: blades meeting.</summary>
+    public static float[] Clash()
+    {
+        var t = new Track(0.3f);
+        var ring = new Envelope(0.001f, 0.08f, 0.2f, 0.15f);
+        t.Add(0, Tone(2350, 0.25f, Waveform.Sine, 0.35f, ring));
+        t.Add(0, Tone(3170, 0.2f, Waveform.Sine, 0.25f, ring));
+        t.Add(0, Noise(0.06f, 0.5f, new Envelope(0.001f, 0.03f, 0.1f, 0.02f), seed: 13, lowPassHz: 6000));
+        return t.Normalized(Peak);
+    }
+
+    /// <summary>A plucked string dropping in pitch with a puff of air: an arrow leaving.</summary>
+    public static float[] Shot()
+    {
+        var t = new Track(0.22f);
+        t.Add(0, Sweep(330, 180, 0.18f, Waveform.Triangle, 0.6f, new Envelope(0.001f, 0.06f, 0.2f, 0.1f)));
+        t.Add(0.01f, Noise(0.12f, 0.3f, new Envelope(0.01f, 0.05f, 0.2f, 0.05f), seed: 17, lowPassHz: 2500));
+        return t.Normalized(Peak);
+    }
+
+    /// <summary>Two soft footfalls on packed earth.</summary>
+    public static float[] Steps()
+    {
+        var t = new Track(0.3f);
+        var fall = new Envelope(0.002f, 0.07f, 0.3f, 0.04f);
+        t.Add(0, Noise(0.12f, 0.6f, fall, seed: 19, lowPassHz: 600));
+        t.Add(0.16f, Noise(0.12f, 0.5f, fall, seed: 23, lowPassHz: 550));
+        return t.Normalized(Peak);
+    }
 }

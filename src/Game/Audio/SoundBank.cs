@@ -17,6 +17,9 @@ public sealed class SoundBank
         Thud = Make("Thud", EffectSounds.Thud());
         Fanfare = Make("Run start", EffectSounds.Fanfare());
         Drum = Make("Arena drum", EffectSounds.Drum());
+        Clash = Make("Blade clash", EffectSounds.Clash());
+        Shot = Make("Bow shot", EffectSounds.Shot());
+        Steps = Make("Footsteps", EffectSounds.Steps());
         MenuMusic = Make("Menu music", MusicLoops.Menu());
         RunMusic = Make("Run music", MusicLoops.Run());
     }
@@ -28,10 +31,13 @@ public sealed class SoundBank
     public AudioClip Thud { get; }
     public AudioClip Fanfare { get; }
     public AudioClip Drum { get; }
+    public AudioClip Clash { get; }
+    public AudioClip Shot { get; }
+    public AudioClip Steps { get; }
     public AudioClip MenuMusic { get; }
     public AudioClip RunMusic { get; }
 
-    public IReadOnlyList<AudioClip> All => [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, MenuMusic, RunMusic];
+    public IReadOnlyList<AudioClip> All => [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, Clash, Shot, Steps, MenuMusic, RunMusic];
 
     /// <summary>Bytes the clips' samples take in the game (the sound device holds its own copies besides).</summary>
     public long SampleBytes => All.Sum(c => (long)c.SampleCount * sizeof(float));

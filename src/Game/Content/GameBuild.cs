@@ -1,4 +1,7 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Audio;
+using BeastLegion.Game.Battle.Data;
+using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Content.BodySelect;
 using BeastLegion.Game.Content.Duel;
 using BeastLegion.Game.Content.Fighters;
@@ -26,6 +29,9 @@ public static class GameBuild
         // Templates live as long as the game, so the fighter parts are made once and shared by every scene.
         FighterParts? fighters = null;
         FighterParts Fighters(Scene scene) => fighters ??= FighterContent.Create(scene.Runtime, records);
+        BattleTemplates? battle = null;
+        BattleTemplates Battle(Scene scene) =>
+            battle ??= BattleContent.Create(scene.Runtime, records, GameAudio.Ensure(scene.Runtime).Sounds);
 
         var list = new BuildList()
             .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene)))
@@ -37,8 +43,21 @@ public static class GameBuild
             })
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
         list.AddNamedOnly(ShootingDuelScene.Name, ShootingDuelScene.Build);
-        levels ??= new LevelContent { Parts = scene => ToRunnerParts(Fighters(scene)) };
-        return LevelScenes.AddTo(list, LevelScenes.LoadShipped(), records, levels);
+        var layouts = LevelScenes.LoadShipped();
+        var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
+        levels ??= new LevelContent
+        {
+            Parts = scene => ToRunnerParts(Fighters(scene)),
+            Furnish = (scene, level, layout) =>
+            {
+                // The arena's controller and army look the level data up as they are created, so it is there first.
+                LevelDataAsset.Provide(scene.Runtime, armies, () => Battle(scene).Enemies);
+                ArenaContent.Furnish(scene, level, layout, Battle(scene), records, layouts.Count);
+            },
+        };
+        LevelScenes.AddTo(list, layouts, records, levels);
+        if (armies.SceneMismatch(list, FirstLevelIndex) is { } fault) throw new InvalidDataException(fault);
+        return list;
     }
 
     private static RunnerParts ToRunnerParts(FighterParts f) =>

@@ -9,6 +9,12 @@ public static class ProgressKeys
     /// <summary>Unlock level of the body selection.</summary>
     public const string MaxUnlock = "MaxUnlock";
 
+    /// <summary>Index of the current level in the level data (always "SavedLevel" − 3 once a level is won).</summary>
+    public const string Level = "level";
+
+    /// <summary>Set to 1 when the level of that index is open in the level select.</summary>
+    public static string LevelOpen(int index) => Level + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The player's anti-aliasing sample count; the desktop reads it before opening the window, which takes it only then.</summary>
     public const string AntiAliasing = "AntiAliasing";
 }

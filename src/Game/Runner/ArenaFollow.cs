@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Battle.Units;
 
 namespace BeastLegion.Game.Runner;
 
@@ -7,17 +8,17 @@ public sealed class ArenaFollow : Component
 {
     public SceneObject? target;
     public ArenaTrigger? arenaTrigger;
-    public Component? unit;
-    public Component? unitNew;
+    public UnitMeshManager? unit;
+    public Unit? unitNew;
 
-    protected override void OnStart() => unit = EngineLinks.FindFirstByTypeName(Runtime, "UnitMeshManager");
+    protected override void OnStart() => unit = FindFirst<UnitMeshManager>();
 
     protected override void OnUpdate()
     {
         if (!unit.IsAlive())
         {
-            unit = EngineLinks.FindFirstByTypeName(Runtime, "UnitMeshManager");
-            if (unit == null) unitNew = EngineLinks.FindFirstByTypeName(Runtime, "Unit");
+            unit = FindFirst<UnitMeshManager>();
+            if (unit == null) unitNew = FindFirst<Unit>();
         }
         if (unit.IsAlive()) Transform.Position = unit!.Transform.Position;
         else if (unitNew.IsAlive()) Transform.Position = unitNew!.Transform.Position;

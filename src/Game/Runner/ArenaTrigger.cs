@@ -2,7 +2,11 @@ using System.Numerics;
 using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Battle.Army;
+using BeastLegion.Game.Battle.Control;
+using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Runner;
 
@@ -21,16 +25,26 @@ public sealed class ArenaTrigger : Component
     public SceneObject? meleeEnemy;
     public SceneObject? rangedEnemy;
     public SceneObject? placeToSpawn;
-    public Component? characterPlacement;
+    public CharacterPlacement? characterPlacement;
     public List<SceneObject> spawnedAllies = new();
-    public Component? enemyArmy;
+    public EnemyArmy? enemyArmy;
+
+    // A second "Knight" entry before the leader is gone (a crowd member, the leader again) would build a second army
+    // and start the battle twice, so only the first entry acts.
+    [NotCopied] private bool entered;
+
+    /// <summary>Whether the arena sequence has begun.</summary>
+    public bool SequenceStarted => entered;
 
     protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);
 
     internal void Entered(SceneObject other)
     {
-        if (!other.CompareTag(RunnerTags.Knight) || !player.IsAlive()) return;
+        if (entered || !other.CompareTag(RunnerTags.Knight) || !player.IsAlive()) return;
+        entered = true;
         player!.ArenaReached();
+        // The run's crowd counter means nothing once the crowd has become an army.
+        UIManager.InstanceOf(Runtime)?.SetUIMode(UIPanel.GameOver);
         arenaFade?.FadeIn();
         Invoke(nameof(StartArena), 0.3f);
         if (saveData != null) saveData.playerCount = player.playerPawns.Count;
@@ -85,11 +99,13 @@ public sealed class ArenaTrigger : Component
         foreach (var unit in spawnedAllies)
         {
             if (!unit.IsAlive()) continue;
-            EngineLinks.EnableByTypeName(unit, "Unit");
+            var fighter = unit.GetComponent<Unit>();
+            if (fighter != null) fighter.Enabled = true;
             var agent = unit.GetComponent<NavAgent>();
             if (agent != null) agent.Enabled = true;
         }
-        EngineLinks.CallByName(characterPlacement, "startBattle");
+        if (characterPlacement.IsAlive()) characterPlacement!.startBattle();
+        else Runtime.Log.Error($"{Name}: ArenaTrigger has no CharacterPlacement; the battle cannot start.");
         if (player.IsAlive()) Destroy(player!.Owner);
     }
 }

@@ -4,7 +4,10 @@ using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Tests.Flow;
 
-/// <summary>Lets the autoplay bot play a game until the arena records the crowd, and says what its gates promised.</summary>
+/// <summary>
+/// Lets the autoplay bot play a game until the arena records the crowd, and says what its gates promised. The bot
+/// would play on through the battle and the levels after it (<see cref="WholeGameTests"/>); these runs stop at the arena.
+/// </summary>
 internal static class BotRun
 {
     /// <summary>The crowd the best gate of every pair makes, from none behind the leader, and the most it holds on the way.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Battle.Control;
+using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Tests.Runner;
@@ -14,16 +17,19 @@ public class ArenaEntryTests
         public SceneObject Ranged = null!;
         public SceneObject RunCam = null!;
         public SceneObject ArenaCam = null!;
+        public CharacterPlacement? Placement;
     }
 
-    private static RunnerRig RigWithArena(out Arena arena)
+    /// <param name="battle">Unit templates as the arena's come (a unit and an agent, both off), and an arena controller.</param>
+    private static RunnerRig RigWithArena(out Arena arena, bool battle = false)
     {
         var a = new Arena();
         var rig = new RunnerRig(extra: (scene, r) =>
         {
             var runtime = scene.Runtime;
-            a.Melee = runtime.CreateTemplate("Melee unit");
-            a.Ranged = runtime.CreateTemplate("Ranged unit");
+            a.Melee = UnitTemplate(runtime, "Melee unit", battle);
+            a.Ranged = UnitTemplate(runtime, "Ranged unit", battle);
+            if (battle) a.Placement = scene.Create("Character placement").AddComponent<CharacterPlacement>();
             a.Place = scene.Create("Place to spawn");
             a.Place.Transform.Position = new Vector3(-100, 0, 4);
             a.Place.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
@@ -40,9 +46,20 @@ public class ArenaEntryTests
             a.Trigger.meleeEnemy = a.Melee;
             a.Trigger.rangedEnemy = a.Ranged;
             a.Trigger.placeToSpawn = a.Place;
+            a.Trigger.characterPlacement = a.Placement;
         });
         arena = a;
         return rig;
+    }
+
+    private static SceneObject UnitTemplate(BeastLegion.Engine.Runtime runtime, string name, bool battle)
+    {
+        var template = runtime.CreateTemplate(name);
+        if (!battle) return template;
+        template.Tag = RunnerTags.Knight;
+        template.AddComponent<Unit>().Enabled = false;
+        template.AddComponent<NavAgent>().Enabled = false;
+        return template;
     }
 
     [Theory]
@@ -132,5 +149,78 @@ public class ArenaEntryTests
         rig.Game.Seconds(1.5f);
         Assert.Empty(arena.Trigger.spawnedAllies);
         Assert.True(rig.Leader.IsAlive());
+    }
+
+    [Fact]
+    public void At_1_3_seconds_every_unit_and_its_agent_are_switched_on_and_the_battle_starts()
+    {
+        using var rig = RigWithArena(out var arena, battle: true);
+        rig.Spawn(4);
+        arena.Trigger.Entered(rig.Leader);
+        Assert.True(rig.Game.Host.RunUntil(() => !rig.Leader.IsAlive(), 120));
+
+        Assert.Equal(6, arena.Trigger.spawnedAllies.Count);
+        Assert.All(arena.Trigger.spawnedAllies, u =>
+        {
+            Assert.True(u.GetComponent<Unit>()!.Enabled);
+            Assert.True(u.GetComponent<NavAgent>()!.Enabled);
+        });
+        Assert.False(rig.Runtime.Log.Contains("GAME OVER"));
+        // Nothing stands against the army here, so the battle that has started ends in the next frame.
+        rig.Game.Frame();
+        Assert.True(rig.Runtime.Log.Contains("GAME OVER"));
+    }
+
+    [Fact]
+    public void A_second_knight_entry_while_the_leader_lives_repeats_nothing()
+    {
+        using var rig = RigWithArena(out var arena);
+        rig.Spawn(3);
+        rig.Player.OnStartRunning();
+        var member = rig.Player.playerPawns[0];
+
+        arena.Trigger.Entered(rig.Leader);
+        rig.Game.Seconds(0.1f);
+        arena.Trigger.Entered(member);
+        rig.Game.Seconds(0.5f);
+        rig.Save.playerCount = -1;
+        arena.Trigger.Entered(rig.Leader);
+        rig.Game.Seconds(1.5f);
+
+        Assert.True(arena.Trigger.SequenceStarted);
+        Assert.Equal(6, arena.Trigger.spawnedAllies.Count);
+        Assert.Equal(-1, rig.Save.playerCount);
+        Assert.Equal(1, rig.Runtime.Log.Lines.Count(l => l.EndsWith("Started", StringComparison.Ordinal)));
+        Assert.False(rig.Leader.IsAlive());
+    }
+
+    [Fact]
+    public void The_follower_keeps_on_the_first_player_fighter_and_falls_back_to_any_unit()
+    {
+        using var game = GameFixture.WithScene(s => s.Create("Follower").AddComponent<ArenaFollow>());
+        game.Frame();
+        var follower = game.Runtime.Registry.FindFirst<ArenaFollow>()!;
+        var scene = game.ActiveScene!;
+
+        var enemy = scene.Create("Enemy unit");
+        enemy.AddComponent<Unit>().Enabled = false;
+        enemy.Transform.Position = new Vector3(5, 0, 5);
+        game.Frame();
+        Assert.Equal(enemy.Transform.Position, follower.Transform.Position);
+
+        var knight = scene.Create("Knight unit");
+        knight.AddComponent<Unit>().lives = 100;
+        knight.AddComponent<UnitMeshManager>();
+        knight.Transform.Position = new Vector3(-3, 0, 2);
+        game.Frame();
+        Assert.Equal(knight.Transform.Position, follower.Transform.Position);
+
+        knight.Transform.Position = new Vector3(-4, 0, 1);
+        game.Frame();
+        Assert.Equal(knight.Transform.Position, follower.Transform.Position);
+
+        game.Runtime.Destroy(knight);
+        game.Frames(2);
+        Assert.Equal(enemy.Transform.Position, follower.Transform.Position);
     }
 }

@@ -4,6 +4,7 @@ using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Data;
+using BeastLegion.Game.Content;
 
 namespace BeastLegion.Game.Battle.Control;
 
@@ -46,9 +47,32 @@ public sealed partial class CharacterPlacement : Component
     public bool mobile;
     public int gridSize;
 
-    // SKELETON: the operations are filled in by the battle-control work.
-    public void startBattle() { }
-    public void disableUnit(SceneObject unit) { }
-    public void enableUnit(SceneObject unit) { }
-    public void selectTroop(int index) { }
+    /// <summary>The stored index of the level chosen in the level select menu; 0 when never written.</summary>
+    public const string ChosenLevelKey = "level";
+
+    /// <summary>
+    /// Scene start: the level data, and the check that the chosen level exists (past either end means the game is
+    /// through). <see cref="mobile"/> keeps its value: the game has no touch camera joystick, so the arena is a
+    /// desktop one unless its builder says otherwise.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        levelData = LevelDataAsset.Find(Runtime);
+        if (levelData != null && !IsLevelIndex(Runtime.Store.GetInt(ChosenLevelKey)))
+            Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+    }
+
+    /// <summary>Start step.</summary>
+    protected override void OnStart() => normalSpeed = true;
+
+    /// <summary>Frame step: the wheel, the end of the battle, the balance bar, then the placement input.</summary>
+    protected override void OnUpdate()
+    {
+        battleWheel?.SetActive(battleStarted);
+        if (battleStarted) BattleFrame();
+        else DriftBar();
+        if (!mobile) placementInput();
+    }
+
+    private bool IsLevelIndex(int v) => levelData != null && v >= 0 && v < levelData.levels.Count;
 }

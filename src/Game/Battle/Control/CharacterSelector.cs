@@ -1,3 +1,4 @@
+using System.Globalization;
 using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Game.Battle.Control;
@@ -7,6 +8,13 @@ public sealed class CharacterSelector : Component
 {
     public CharacterPlacement? characterPlacer;
 
-    // SKELETON
-    public void Select() { }
+    protected override void OnStart() => characterPlacer = FindFirst<CharacterPlacement>();
+
+    /// <summary>Selects the troop this button is named after; a name that is no troop's index does nothing.</summary>
+    public void Select()
+    {
+        if (!characterPlacer.IsAlive()) return;
+        if (!int.TryParse(Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return;
+        if (index < characterPlacer!.troops.Count) characterPlacer.selectTroop(index);
+    }
 }

@@ -24,7 +24,12 @@ public static class RagdollTemplates
     public const float TorsoMass = 35f;
     public const float HeadMass = 5f;
 
-    public static SceneObject Create(Runtime runtime, string name, TorsoWeapon weapon, AnimatorController controller, GameRecords records)
+    /// <param name="feetAboveRoot">
+    /// Height of the fighter's feet above the root: <see cref="FeetAboveRoot"/> for crowd members, placed 2 below
+    /// the member; a battle unit's ragdoll is placed at the unit itself, so its root is a tenth below the feet.
+    /// </param>
+    public static SceneObject Create(Runtime runtime, string name, TorsoWeapon weapon, AnimatorController controller, GameRecords records,
+        float feetAboveRoot = FeetAboveRoot)
     {
         var root = runtime.CreateTemplate(name);
         var ragdoll = root.AddComponent<Ragdoll>();
@@ -32,9 +37,9 @@ public static class RagdollTemplates
         ragdoll.SaveData = records.Save;
 
         // The torso comes first so that it is the body the knock-back pushes.
-        var torso = Body(runtime, root, PartKind.Torso, TorsoMass);
-        var legs = Body(runtime, root, PartKind.Legs, LegsMass);
-        var head = Body(runtime, root, PartKind.Head, HeadMass);
+        var torso = Body(runtime, root, PartKind.Torso, TorsoMass, feetAboveRoot);
+        var legs = Body(runtime, root, PartKind.Legs, LegsMass, feetAboveRoot);
+        var head = Body(runtime, root, PartKind.Head, HeadMass, feetAboveRoot);
 
         Pin(torso, legs, anchorY: -0.35f, swing: 45f, twist: 30f);
         // The neck swings wide enough for the head to rest on the ground, or the body never settles.
@@ -46,12 +51,12 @@ public static class RagdollTemplates
         return root;
     }
 
-    private static RigidBody Body(Runtime runtime, SceneObject root, PartKind kind, float mass)
+    private static RigidBody Body(Runtime runtime, SceneObject root, PartKind kind, float mass, float feetAboveRoot)
     {
         var o = runtime.CreateTemplate(kind.ToString());
         o.Transform.SetParent(root.Transform, false);
         var (centre, size) = PartTemplates.Geometry(kind);
-        o.Transform.LocalPosition = centre + new Vector3(0, FeetAboveRoot, 0);
+        o.Transform.LocalPosition = centre + new Vector3(0, feetAboveRoot, 0);
         if (kind == PartKind.Head) o.AddComponent<SphereCollider>().Radius = size.X / 2;
         else o.AddComponent<BoxCollider>().Size = size;
         var rb = o.AddComponent<RigidBody>();

@@ -1,3 +1,5 @@
+using BeastLegion.Game.Battle.Data;
+
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>
@@ -23,9 +25,15 @@ public sealed class LevelLayout
 
     public ArenaLayout arena = new();
 
+    /// <summary>The enemy army in the arena; checked with the level data (<see cref="LevelDataFiles"/>), not here.</summary>
+    public ArmyLayout? army;
+
     /// <summary>The file the layout came from (set by the loader, for messages).</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public string SourceFile { get; internal set; } = "";
+
+    /// <summary>This level as the level data is assembled from it.</summary>
+    public LevelArmySource ToArmySource() => new(SourceFile, placeName, army);
 
     public override string ToString() => $"LevelLayout({placeName}, {gates.Count} gate pairs)";
 }

@@ -3,6 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
 using BeastLegion.Game.Audio;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
@@ -76,6 +77,7 @@ public static class LevelScene
         LevelScenery.Build(scene, layout, Ground(layout));
 
         var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();
+        fade.panel = FlashPanel(scene);
         fade.camOne = cameras.Run;
         fade.camTwo = cameras.Arena;
 
@@ -114,6 +116,23 @@ public static class LevelScene
             ArenaCamera = cameras.Arena,
         };
     }
+
+    /// <summary>
+    /// The white screen the arena entry flashes: on its own canvas above every panel, clear until the flash, and
+    /// never in the pointer's way.
+    /// </summary>
+    private static Picture FlashPanel(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "Arena flash", sortOrder: FlashSortOrder);
+        var panel = UiBuilder.Stretched(canvas, "Flash panel").Owner.AddComponent<Picture>();
+        panel.Color = Rgba.White;
+        panel.Opacity = 0f;
+        panel.RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>Draw order of the flash: above the kept panels and the battle's own.</summary>
+    public const int FlashSortOrder = 50;
 
     /// <summary>Where the track and the arena lie, for the dressing around them.</summary>
     public static LevelGround Ground(LevelLayout layout) =>

@@ -1,0 +1,229 @@
+using System.Collections;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Battle.Army;
+using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Content;
+using BeastLegion.Game.Runner;
+
+namespace BeastLegion.Game.Battle.Control;
+
+// The battle side: the start, the end on the first frame a side is empty, the balance bar, the result panels, the
+// game speed, the view toggles and the scene actions.
+public sealed partial class CharacterPlacement
+{
+    /// <summary>Seconds between the end of the battle and its result panel.</summary>
+    public const float ResultDelay = 3f;
+
+    /// <summary>Fill per second with which the bar follows the share of fighters during the battle.</summary>
+    public const float BarFollowRate = 0.1f;
+
+    /// <summary>Fill per second with which the bar runs out while one side is absent outside the battle.</summary>
+    public const float BarDriftRate = 0.5f;
+
+    /// <summary>Game time between the fade and the next scene.</summary>
+    public const float FadeSeconds = 0.5f;
+
+    public const string GridLayoutCaption = "Grid Layout";
+    public const string DefaultLayoutCaption = "Default 3D Layout";
+
+    /// <summary>"Win" or "Lose" once the battle has ended; null before.</summary>
+    private string? outcome;
+    private bool reportedNoArmy;
+
+    /// <summary>The player's share of the fighters still standing; not a number when neither side has any.</summary>
+    public float BattleStatus()
+    {
+        int k = Runtime.Registry.CountWithTag(RunnerTags.Knight);
+        int e = Runtime.Registry.CountWithTag(RunnerTags.Enemy);
+        return k / (float)(k + e);
+    }
+
+    /// <summary>Switches the placed units and the enemy army on; the frame step watches the battle from now on.</summary>
+    public void startBattle()
+    {
+        foreach (var unit in placedUnits) enableUnit(unit);
+        var army = FindFirst<EnemyArmy>();
+        if (army.IsAlive()) army!.startEnemies();
+        battleStarted = true;
+        if (border.IsAlive()) Destroy(border);
+    }
+
+    /// <summary>Ends the battle with the result its fighters give: lost without own fighters or without an enemy army.</summary>
+    public void endGame() =>
+        endGame(Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0 || EnemySide() == EnemySideState.Missing ? nameof(Lose) : nameof(Win));
+
+    /// <summary>
+    /// The result is scheduled first, so that nothing the units do while they celebrate can keep it from showing.
+    /// </summary>
+    private void endGame(string result)
+    {
+        outcome = result;
+        Invoke(result, ResultDelay);
+        fireWork?.SetActive(true);
+        battleStarted = false;
+        gamePanel?.SetBool("show", false);
+        Runtime.Log.Info("GAME OVER");
+        foreach (var unit in FindAll<Unit>())
+        {
+            if (!unit.IsAlive()) continue;
+            unit.GetComponent<Animator>()?.SetBool("Idle", true);
+            var source = unit.GetComponent<AudioSource>();
+            if (source != null) source.Enabled = false;
+            unit.PlayVictoryAnim();
+        }
+    }
+
+    public void Win() => ShowResult(winPanel, defeatPanel, "victory");
+
+    public void Lose() => ShowResult(defeatPanel, winPanel, "defeat");
+
+    private static void ShowResult(SceneObject? shown, SceneObject? hidden, string trigger)
+    {
+        shown?.SetActive(true);
+        hidden?.SetActive(false);
+        shown?.GetComponent<Animator>()?.SetTrigger(trigger);
+    }
+
+    private enum EnemySideState { Coming, Built, Missing }
+
+    /// <summary>
+    /// Whether the enemy side exists: an army that could not be built (no level data, no army for the stored
+    /// level) never does, and one still being built has not finished arriving.
+    /// </summary>
+    private EnemySideState EnemySide()
+    {
+        var army = FindFirst<EnemyArmy>();
+        if (!army.IsAlive() || army!.IsMissing) return EnemySideState.Missing;
+        return army.IsBuilt ? EnemySideState.Built : EnemySideState.Coming;
+    }
+
+    private void BattleFrame()
+    {
+        if (Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0)
+            EndWith(nameof(Lose), "Lose CHeck");
+        else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0)
+        {
+            switch (EnemySide())
+            {
+                case EnemySideState.Built:
+                    EndWith(nameof(Win), "Win CHeck");
+                    break;
+                case EnemySideState.Missing:
+                    if (!reportedNoArmy) Runtime.Log.Error("The level has no enemy army to fight: the battle counts as lost.");
+                    reportedNoArmy = true;
+                    EndWith(nameof(Lose), "Lose CHeck");
+                    break;
+            }
+        }
+        FollowBar();
+    }
+
+    private void EndWith(string result, string line)
+    {
+        endGame(result);
+        Runtime.Haptics.Emphasis(1f, 0.5f);
+        Runtime.Log.Info(line);
+    }
+
+    /// <summary>The bar moves toward the player's share at a fixed rate and stops on it.</summary>
+    private void FollowBar()
+    {
+        if (battleIndicator == null) return;
+        float s = BattleStatus();
+        float f = battleIndicator.FillAmount;
+        float step = Time.DeltaTime * BarFollowRate;
+        if (s > f) battleIndicator.FillAmount = f + step >= s ? s : f + step;
+        else if (s < f) battleIndicator.FillAmount = f - step <= s ? s : f - step;
+    }
+
+    /// <summary>Outside the battle the bar runs to the side that is present (after a defeat, always down).</summary>
+    private void DriftBar()
+    {
+        if (battleIndicator == null) return;
+        float step = Time.DeltaTime * BarDriftRate;
+        if (Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0 || outcome == nameof(Lose)) battleIndicator.FillAmount -= step;
+        else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0) battleIndicator.FillAmount += step;
+    }
+
+    /// <summary>The speed drop-down: 0 pauses (and mutes), 1 to 4 run at half, normal, one and a half and double speed.</summary>
+    public void setSpeed()
+    {
+        if (speedSetting == null) return;
+        float? scale = speedSetting.Value switch
+        {
+            0 => 0f,
+            1 => 0.5f,
+            2 => 1f,
+            3 => 1.5f,
+            4 => 2f,
+            _ => null,
+        };
+        if (scale is { } s) Time.TimeScale = s;
+        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? 1f : 0f;
+    }
+
+    /// <summary>The speed button: half speed and normal speed by turns; the pressed button turns white.</summary>
+    public void ToggleSpeed(SceneObject g)
+    {
+        bool wasNormal = normalSpeed;
+        normalSpeed = !normalSpeed;
+        Time.TimeScale = wasNormal ? 0.5f : 1f;
+        var picture = g.IsAlive() ? g.GetComponent<Picture>() : null;
+        if (picture != null) picture.Color = Rgba.White;
+    }
+
+    /// <summary>Swaps the grid overlay and the 3D view (the battle camera holds still on the grid), with the button's caption.</summary>
+    public void showGrid()
+    {
+        if (mobile) return;
+        if (gridButtonText != null)
+            gridButtonText.Text = gridButtonText.Text == GridLayoutCaption ? DefaultLayoutCaption : GridLayoutCaption;
+        grid?.SetBool("show", !grid.GetBool("show"));
+    }
+
+    public void showHideLeftPanel()
+    {
+        if (leftPanelAnimator == null) return;
+        bool hidden = !leftPanelAnimator.GetBool("hide panel");
+        leftPanelAnimator.SetBool("hide panel", hidden);
+        if (mobile) grid?.SetBool("show", !hidden);
+        else if (!hidden) changeDemo();
+    }
+
+    /// <summary>Designer binding of the left panel's tabs; the panel has one content, so nothing changes.</summary>
+    public void switchPanelContent(bool statsButtonActive) { }
+
+    /// <summary>Plays this level again: the body selection as the only scene, this level's scene on top.</summary>
+    public void reloadScene()
+    {
+        var level = Owner.Scene;
+        if (level == null) return;
+        OpenLevelScene(level.Name);
+    }
+
+    /// <summary>Fades out and opens the level chosen in the level select menu, or the end screen past the last level.</summary>
+    public void nextLevel() => StartCoroutine(openLevel());
+
+    public IEnumerator openLevel()
+    {
+        transition?.SetTrigger("fade");
+        yield return Wait.Seconds(FadeSeconds);
+        int v = Runtime.Store.GetInt(ChosenLevelKey);
+        if (IsLevelIndex(v)) OpenLevelScene(levelData!.levels[v].scene);
+        else Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+    }
+
+    public void menu() => Runtime.Scenes.LoadScene(0);
+
+    /// <summary>A level is played as two scenes: the body selection alone, then the level on top of it.</summary>
+    private void OpenLevelScene(string levelScene)
+    {
+        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        Runtime.Scenes.LoadScene(levelScene, LoadMode.Additive);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.UI;
+using BeastLegion.Game.Battle.Control;
+using BeastLegion.Game.Battle.Data;
+using BeastLegion.Game.Flow;
+
+namespace BeastLegion.Game.Content.Battle;
+
+/// <summary>
+/// The arena's screen controls, handed to the arena controller: the balance bar and the battle wheel at the top,
+/// the placement panel (troop buttons, erase button, coins; kept hidden, since nothing is placed by hand), the
+/// victory and defeat panels with their controls, and the animators the controller drives.
+/// </summary>
+public static class BattleUi
+{
+    public const string CanvasName = "Battle UI";
+    public const string NextLevelName = "Next level";
+    public const string RetryName = "Retry";
+    public const string MenuName = "Menu";
+
+    /// <summary>Above the kept panels, below the arena flash.</summary>
+    public const int SortOrder = 20;
+
+    public static readonly Rgba EraseButtonColor = new(0.95f, 0.95f, 0.95f);
+
+    private static readonly Rgba PanelColor = new(0.08f, 0.09f, 0.14f, 0.96f);
+    private static readonly Rgba KnightBlue = new(0.25f, 0.55f, 1f);
+    private static readonly Rgba EnemyRed = new(0.9f, 0.25f, 0.2f);
+    private static readonly Rgba GoGreen = new(0.25f, 0.7f, 0.35f);
+    private static readonly Rgba Quiet = new(0.35f, 0.38f, 0.45f);
+
+    /// <summary>The results' controls: where the victory panel goes on and the defeat panel retries.</summary>
+    public sealed record Flow(LevelProgress Progress, SceneLoader Loader);
+
+    /// <returns>The balance bar, for the arena to show once the leader is in.</returns>
+    public static SceneObject Build(Scene scene, CharacterPlacement placement, BattleTemplates templates, Flow flow, Func<SceneObject, BattleReport> report)
+    {
+        var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
+
+        var bar = UiBuilder.Picture(canvas, "Balance bar", EnemyRed, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(720, 34),
+            PictureShape.RoundedRectangle);
+        bar.RaycastTarget = false;
+        var fill = UiBuilder.Picture(bar.Owner, "Balance", KnightBlue, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 34),
+            PictureShape.RoundedRectangle);
+        fill.FillAmount = 0.5f;
+        fill.FillDirection = FillDirection.LeftToRight;
+        fill.RaycastTarget = false;
+        placement.battleIndicator = fill;
+
+        placement.battleWheel = Wheel(canvas);
+        placement.gamePanel = AnimatorOn(bar.Owner, "Game panel", boolName: "show");
+        placement.grid = AnimatorOn(canvas, "Grid overlay", boolName: "show");
+        placement.transition = AnimatorOn(canvas, "Transition", triggerName: "fade");
+        placement.leftPanelAnimator = LeftPanel(canvas, placement, templates);
+        placement.winPanel = Result(canvas, "Victory panel", "Victory!", "victory", KnightBlue, report,
+            (NextLevelName, GoGreen, flow.Progress.NextLevel), (MenuName, Quiet, flow.Progress.MenuAfterWin));
+        placement.defeatPanel = Result(canvas, "Defeat panel", "Defeat", "defeat", EnemyRed, report,
+            (RetryName, GoGreen, flow.Loader.RestartLevel), (MenuName, Quiet, flow.Loader.Menu));
+        bar.Owner.SetActive(false);
+        return bar.Owner;
+    }
+
+    /// <summary>A round badge that shows while the battle runs.</summary>
+    private static SceneObject Wheel(SceneObject canvas)
+    {
+        var wheel = UiBuilder.Picture(canvas, "Battle wheel", new Rgba(0.98f, 0.78f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0, -150),
+            new Vector2(130, 130), PictureShape.Circle);
+        wheel.RaycastTarget = false;
+        var text = UiBuilder.Label(wheel.Owner, "Caption", "FIGHT", 34, new Rgba(0.25f, 0.12f, 0.05f), new Vector2(0.5f), Vector2.Zero,
+            new Vector2(130, 130));
+        text.Bold = true;
+        text.RaycastTarget = false;
+        wheel.Owner.SetActive(false);
+        return wheel.Owner;
+    }
+
+    /// <summary>
+    /// The placement panel: a button per troop named by its index, the erase button and the coin label. It stays
+    /// hidden in this game's flow, where the arena entry and the enemy army make every unit.
+    /// </summary>
+    private static Animator LeftPanel(SceneObject canvas, CharacterPlacement placement, BattleTemplates templates)
+    {
+        var panel = UiBuilder.Element(canvas, "Placement panel", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(220, 560)).Owner;
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = Controller("Placement panel", boolName: "hide panel");
+
+        (SceneObject Template, int Price)[] troops = [(templates.KnightMelee, 10), (templates.KnightRanged, 15)];
+        for (int i = 0; i < troops.Length; i++)
+        {
+            var button = UiBuilder.Button(panel, i.ToString(System.Globalization.CultureInfo.InvariantCulture), troops[i].Template.Name,
+                KnightBlue, new Vector2(0.5f, 1f), new Vector2(0, -60 - 110 * i), new Vector2(200, 90));
+            var outline = button.Owner.AddComponent<Outline>();
+            outline.Color = new Rgba(1f, 0.85f, 0.2f);
+            outline.Offset = new Vector2(5, 5);
+            outline.Enabled = i == 0;
+            var selector = button.Owner.AddComponent<CharacterSelector>();
+            button.Clicked += selector.Select;
+            placement.troops.Add(new Troop
+            {
+                deployableTroops = troops[i].Template,
+                troopCosts = troops[i].Price,
+                buttonImage = button.Owner.GetComponent<Picture>(),
+                button = button.Owner,
+            });
+        }
+
+        var erase = UiBuilder.Button(panel, "Erase", "Erase", EraseButtonColor, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(200, 80));
+        erase.Clicked += placement.erasingMode;
+        placement.eraseButton = erase.Owner.GetComponent<Picture>();
+        placement.eraseStartColor = EraseButtonColor;
+        placement.coinsText = UiBuilder.Label(panel, "Coins", "0", 40, Rgba.White, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 60));
+        placement.gridButtonText = UiBuilder.Label(panel, "Grid button", "Grid Layout", 28, Rgba.White, new Vector2(0.5f, 0f),
+            new Vector2(0, 10), new Vector2(200, 40));
+        panel.SetActive(false);
+        return animator;
+    }
+
+    private static SceneObject Result(SceneObject canvas, string name, string title, string trigger, Rgba accent,
+        Func<SceneObject, BattleReport> report, params (string Name, Rgba Color, Action Click)[] controls)
+    {
+        var panel = UiBuilder.Picture(canvas, name, PanelColor, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 560),
+            PictureShape.RoundedRectangle).Owner;
+        AnimatorOn(panel, null, triggerName: trigger);
+        var heading = UiBuilder.Label(panel, "Title", title, 96, accent, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(860, 130));
+        heading.Bold = true;
+        var numbers = UiBuilder.Label(panel, "Numbers", "", 34, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 120));
+        report(panel).label = numbers;
+
+        float width = 340, gap = 40;
+        float left = -(controls.Length - 1) * (width + gap) / 2;
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var c = controls[i];
+            var button = UiBuilder.Button(panel, c.Name, c.Name, c.Color, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 90),
+                new Vector2(width, 100));
+            button.Clicked += c.Click;
+            if (i == 0) button.Owner.AddComponent<AutoplayPress>();
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>An animator with one bool or one trigger; on its own child when given a name.</summary>
+    private static Animator AnimatorOn(SceneObject parent, string? name, string? boolName = null, string? triggerName = null)
+    {
+        var holder = name == null ? parent : UiBuilder.Child(parent, name);
+        var animator = holder.AddComponent<Animator>();
+        animator.Controller = Controller(name ?? parent.Name, boolName, triggerName);
+        return animator;
+    }
+
+    private static AnimatorController Controller(string name, string? boolName = null, string? triggerName = null)
+    {
+        var c = new AnimatorController(name);
+        c.AddState("Shown", 1f, loop: true);
+        c.SetDefaultState("Shown");
+        if (boolName != null) c.AddBool(boolName, boolName == "show");
+        if (triggerName != null) c.AddTrigger(triggerName);
+        return c;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Navigation;
+using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Battle.Archers;
+using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Runner;
+
+namespace BeastLegion.Game.Content.Battle;
+
+/// <summary>
+/// Battle unit templates: a fighter standing on its feet at the root's origin, facing +z, with every body part of
+/// every type in its three stacks (the dressing component shows one of each), its unit, agent, collider and sound,
+/// the health bar above its head, dust at its feet, and for a ranged unit the bow arrow, the muzzle flash and the
+/// archer. The unit and its agent come switched off: the battle start switches them on.
+/// </summary>
+public static class UnitTemplates
+{
+    public const string HealthName = "Health";
+    public const string HealthbarName = "Healthbar";
+    public const string DustName = "dust";
+    public const string ImpactName = "Impact";
+    public const string HitName = "Hit";
+
+    /// <summary>Height of the health bar above the feet: clear of the tallest head.</summary>
+    public const float HealthHeight = 2.5f;
+
+    private static readonly Rgba KnightRing = new(0.25f, 0.55f, 1f);
+    private static readonly Rgba EnemyRing = new(0.95f, 0.25f, 0.2f);
+
+    /// <summary>What every template of one game shares: the part controller, the records, the sounds and the arrow.</summary>
+    public sealed record Shared(
+        AnimatorController PartController,
+        GameRecords Records,
+        AudioClip AttackSound,
+        AudioClip ShotSound,
+        AudioClip RunSound,
+        SceneObject MeleeRagdoll,
+        SceneObject RangedRagdoll,
+        SceneObject Arrow);
+
+    public static SceneObject Build(Runtime runtime, UnitSpec spec, Shared shared)
+    {
+        var root = runtime.CreateTemplate(spec.Name);
+        root.Tag = spec.Enemy ? RunnerTags.Enemy : RunnerTags.Knight;
+
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.45f;
+        capsule.Height = 2f;
+        capsule.Center = new Vector3(0, 1, 0);
+
+        var source = root.AddComponent<AudioSource>();
+        source.Volume = spec.Ranged ? 0.12f : 0.18f;
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.StoppingDistance = spec.Reach;
+        agent.Speed = spec.Speed;
+        agent.Acceleration = 12f;
+        agent.AngularSpeed = 360f;
+        agent.Radius = 0.6f;
+        agent.Enabled = false;
+
+        var unit = root.AddComponent<Unit>();
+        unit.lives = spec.Lives;
+        unit.damage = spec.Damage;
+        unit.attackTag = spec.Enemy ? RunnerTags.Knight : RunnerTags.Enemy;
+        unit.ragdoll = spec.Ranged ? shared.RangedRagdoll : shared.MeleeRagdoll;
+        unit.attackAudio = spec.Ranged ? shared.ShotSound : shared.AttackSound;
+        unit.runAudio = shared.RunSound;
+        unit.saveData = shared.Records.Save;
+        unit.hitParticle = Hit(runtime, root, spec.Ranged);
+        unit.Enabled = false;
+
+        Ring(runtime, root, spec.Enemy ? EnemyRing : KnightRing);
+        HealthBar(runtime, root);
+        Dust(runtime, root);
+        Dress(runtime, root, spec, shared);
+        if (spec.Ranged) Arm(runtime, root, unit, shared.Arrow);
+        return root;
+    }
+
+    /// <summary>The three stacks from the fighter part templates, every part hidden until the fighter dresses.</summary>
+    private static void Dress(Runtime runtime, SceneObject root, UnitSpec spec, Shared shared)
+    {
+        var save = shared.Records.Save;
+        // The player's torsos show the weapon the player chose; an enemy holds the weapon of its kind.
+        var weapon = !spec.Enemy ? TorsoWeapon.Chosen : spec.Ranged ? TorsoWeapon.Rifle : TorsoWeapon.Axe;
+        var heads = Stack(runtime, root, PartKind.Head, shared.PartController, save, weapon);
+        var torsos = Stack(runtime, root, PartKind.Torso, shared.PartController, save, weapon);
+        var legs = Stack(runtime, root, PartKind.Legs, shared.PartController, save, weapon);
+        if (spec.Enemy)
+        {
+            var mesh = root.AddComponent<MeleeEnemyMesh>();
+            mesh.headType = spec.Head;
+            mesh.torsoType = spec.Torso;
+            mesh.legType = spec.Legs;
+            mesh.head = heads;
+            mesh.torso = torsos;
+            mesh.legs = legs;
+            mesh.MeleeRagdollData = shared.Records.EnemyParts;
+        }
+        else
+        {
+            var mesh = root.AddComponent<UnitMeshManager>();
+            mesh.saveData = save;
+            mesh.head = heads;
+            mesh.torso = torsos;
+            mesh.legs = legs;
+        }
+    }
+
+    private static List<SceneObject> Stack(Runtime runtime, SceneObject root, PartKind kind, AnimatorController controller,
+        SaveData save, TorsoWeapon weapon)
+    {
+        var stack = PartTemplates.Kind(runtime, kind, controller, save, weapon, withStats: false);
+        foreach (var part in stack)
+        {
+            part.Transform.SetParent(root.Transform, false);
+            part.SetActive(false);
+        }
+        return stack;
+    }
+
+    /// <summary>"Health" turns to face away from the camera; the bar on "Healthbar" shows hit points out of the start.</summary>
+    private static void HealthBar(Runtime runtime, SceneObject root)
+    {
+        var health = Child(runtime, root, HealthName, new Vector3(0, HealthHeight, 0));
+        var bar = Child(runtime, health, HealthbarName, Vector3.Zero).AddComponent<WorldBar>();
+        bar.Size = new Vector2(1.2f, 0.16f);
+        bar.FillColor = root.Tag == RunnerTags.Enemy ? new Rgba(0.95f, 0.3f, 0.25f) : new Rgba(0.3f, 0.85f, 0.35f);
+    }
+
+    /// <summary>Puffs of dust at the feet while the unit walks; it never fights with them.</summary>
+    private static void Dust(Runtime runtime, SceneObject root)
+    {
+        var dust = Child(runtime, root, DustName, new Vector3(0, 0.1f, 0)).AddComponent<ParticleEffect>();
+        dust.PlayOnEnable = false;
+        dust.BurstCount = 0;
+        dust.RatePerSecond = 6f;
+        dust.Duration = 0.5f;
+        dust.LifetimeMin = 0.3f;
+        dust.LifetimeMax = 0.6f;
+        dust.SpeedMin = 0.3f;
+        dust.SpeedMax = 0.8f;
+        dust.StartSize = 0.18f;
+        dust.EndSize = 0.35f;
+        dust.Gravity = new Vector3(0, 0.4f, 0);
+        dust.StartColor = new Rgba(0.7f, 0.6f, 0.45f, 0.8f);
+        dust.EndColor = new Rgba(0.7f, 0.6f, 0.45f, 0f);
+        dust.MaxParticles = 8;
+    }
+
+    /// <summary>Sparks at the weapon on every attack tick.</summary>
+    private static ParticleEffect Hit(Runtime runtime, SceneObject root, bool ranged)
+    {
+        var hit = Child(runtime, root, HitName, ranged ? new Vector3(0.42f, 1.15f, 0.8f) : new Vector3(0.3f, 1.2f, 0.7f))
+            .AddComponent<ParticleEffect>();
+        hit.PlayOnEnable = false;
+        hit.BurstCount = 5;
+        hit.Duration = 0.05f;
+        hit.LifetimeMin = 0.15f;
+        hit.LifetimeMax = 0.3f;
+        hit.SpeedMin = 1.5f;
+        hit.SpeedMax = 3f;
+        hit.StartSize = 0.12f;
+        hit.StartColor = ranged ? new Rgba(1f, 0.85f, 0.4f) : new Rgba(1f, 1f, 0.85f);
+        hit.Gravity = Vector3.Zero;
+        hit.MaxParticles = 10;
+        hit.Owner.SetActive(false);
+        return hit;
+    }
+
+    /// <summary>A flat ring of the side's colour at the feet, so the two armies tell apart in a crowd.</summary>
+    private static void Ring(Runtime runtime, SceneObject root, Rgba color)
+    {
+        var ring = Child(runtime, root, "Side ring", new Vector3(0, 0.03f, 0));
+        ring.Transform.LocalScale = new Vector3(1.1f, 0.03f, 1.1f);
+        var mesh = ring.AddComponent(MeshRenderer.Of(PrimitiveType.Cylinder, color));
+        mesh.CastShadows = false;
+    }
+
+    /// <summary>The archer: its own draw loop on the root, the bow arrow it shows while drawing, and where arrows leave.</summary>
+    private static void Arm(Runtime runtime, SceneObject root, Unit unit, SceneObject arrow)
+    {
+        root.AddComponent<Animator>().Controller = ArcherController();
+
+        var impact = Child(runtime, root, ImpactName, new Vector3(0.42f, 1.15f, 0.85f));
+        impact.Transform.LocalScale = new Vector3(0.25f);
+        impact.AddComponent(MeshRenderer.Of(PrimitiveType.Sphere, new Rgba(1f, 0.8f, 0.3f))).CastShadows = false;
+        impact.SetActive(false);
+
+        var bowArrow = Child(runtime, root, "Bow arrow", new Vector3(0.42f, 1.25f, 0.45f));
+        bowArrow.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.7f);
+        bowArrow.AddComponent(MeshRenderer.Of(PrimitiveType.Cube, ArrowTemplate.ShaftColor));
+        bowArrow.SetActive(false);
+
+        var spawner = Child(runtime, root, "Arrow spawner", new Vector3(0.42f, 1.3f, 0.9f));
+        var archer = root.AddComponent<Archer>();
+        archer.arrow = arrow;
+        archer.arrowSpawner = spawner.Transform;
+        archer.animationArrow = bowArrow;
+        archer.unit = unit;
+    }
+
+    /// <summary>The archer's own loop: the bow arrow shows through the middle of each draw.</summary>
+    private static AnimatorController ArcherController()
+    {
+        var c = new AnimatorController("Archer");
+        c.AddState("Draw", 0.86f, loop: true);
+        c.SetDefaultState("Draw");
+        // The arena switches every animator of a unit by "Start" and idles them all by "Idle" at the end.
+        c.AddBool(PartAnimations.StartBool);
+        c.AddBool("Idle");
+        return c;
+    }
+
+    private static SceneObject Child(Runtime runtime, SceneObject parent, string name, Vector3 at)
+    {
+        var child = runtime.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = at;
+        return child;
+    }
+}

@@ -1,0 +1,78 @@
+using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Battle.Control;
+using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
+using Xunit;
+
+namespace BeastLegion.Game.Tests.Flow;
+
+/// <summary>
+/// The whole game played by the autoplay bot in one process: from "Main Menu" through every level's selection,
+/// run and battle, pressing "Next level" each time, to "End screen".
+/// </summary>
+public class WholeGameTests
+{
+    private const int Levels = 12;
+    private const float FrameSeconds = 1f / 30f;
+
+    /// <summary>A battle still running after five minutes of game time is stuck.</summary>
+    private const float MaxBattleSeconds = 300f;
+
+    /// <summary>What the store holds as a level's scene comes in.</summary>
+    private readonly record struct Progress(int SavedLevel, int MaxUnlock, int Level, int Open);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_bot_wins_every_level_in_turn_and_each_win_moves_the_progress_on(int seed)
+    {
+        var records = new GameRecords();
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, FrameSeconds, seed: seed);
+        var bot = Autoplay.Start(game.Runtime);
+        var store = game.Runtime.Store;
+        var seen = new List<Progress>();
+        string? level = null;
+        float battleSeconds = 0;
+
+        int limit = (int)(Levels * 400 / FrameSeconds);
+        for (int frame = 0; frame < limit && !game.Runtime.Scenes.IsLoaded(GameBuild.EndScreen); frame++)
+        {
+            game.Frame();
+            var scene = LevelScene(game);
+            if (scene != null && scene != level)
+            {
+                level = scene;
+                int index = seen.Count;
+                seen.Add(new Progress(store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
+                    store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.LevelOpen(index))));
+            }
+            battleSeconds = game.Runtime.Registry.FindFirst<CharacterPlacement>() is { battleStarted: true } ? battleSeconds + FrameSeconds : 0;
+            Assert.True(battleSeconds < MaxBattleSeconds, $"the battle of {level} has run for five minutes");
+        }
+
+        Assert.True(game.Runtime.Scenes.IsLoaded(GameBuild.EndScreen), $"the game stopped in {level}: {string.Join("; ", bot.Outcomes)}");
+        Assert.Equal(Levels, bot.Outcomes.Count);
+        Assert.All(bot.Outcomes, o => Assert.True(o.Won, o.ToString()));
+        Assert.Equal(Enumerable.Range(1, Levels), bot.Outcomes.Select(o => o.Level));
+
+        // The first level is played from a fresh store; each later one was stored, unlocked and opened by the win before it.
+        var expected = Enumerable.Range(0, Levels).Select(k => k == 0
+            ? new Progress(GameBuild.FirstLevelIndex, 0, 0, 0)
+            : new Progress(GameBuild.FirstLevelIndex + k, LevelProgress.UnlockFor(k + 1), k, 1));
+        Assert.Equal(expected, seen);
+        // Past the last level the store stays on it, so Play replays it.
+        Assert.Equal(new Progress(GameBuild.FirstLevelIndex + Levels - 1, 3, Levels - 1, 1),
+            new Progress(store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level),
+                store.GetInt(ProgressKeys.LevelOpen(Levels - 1))));
+    }
+
+    /// <summary>The level scene loaded now, if any.</summary>
+    internal static string? LevelScene(GameFixture game)
+    {
+        foreach (var s in game.Runtime.Scenes.LoadedScenes)
+            if (s.Name is not (GameBuild.MainMenu or GameBuild.BodySelect or GameBuild.EndScreen)) return s.Name;
+        return null;
+    }
+}
