@@ -3,6 +3,7 @@ using BeastLegion.Game.Audio;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Cameras;
 using BeastLegion.Game.Content.Duel;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Levels;
@@ -53,6 +54,7 @@ public static class GameBuild
                 // The arena's controller and army look the level data up as they are created, so it is there first.
                 LevelDataAsset.Provide(scene.Runtime, armies, () => Battle(scene).Enemies);
                 ArenaContent.Furnish(scene, level, layout, Battle(scene), records, layouts.Count);
+                ArenaCameras.Install(scene, level, layout);
             },
         };
         LevelScenes.AddTo(list, layouts, records, levels);

@@ -95,7 +95,7 @@ public sealed class Menu : Component
     // ---- the campaign ----
     private void addLevels()
     {
-        int stored = Runtime.Store.GetInt(MenuKeys.Level);
+        int stored = Runtime.Store.GetInt(ProgressKeys.Level);
         for (int i = 0; i < LevelScenes.Count; i++)
         {
             string s = LevelScenes[i];
@@ -140,7 +140,7 @@ public sealed class Menu : Component
 
     /// <summary>Level 1 is always open; any other level once the store holds 1 under "level" and its index.</summary>
     public bool IsOpen(int index) =>
-        index == 0 || Runtime.Store.GetInt(MenuKeys.LevelOpen(index)) == 1;
+        index == 0 || Runtime.Store.GetInt(ProgressKeys.LevelOpen(index)) == 1;
 
     private void addLevelPanel()
     {
@@ -200,7 +200,7 @@ public sealed class Menu : Component
         }
         yield return Wait.Seconds(0.5f);
         var store = Runtime.Store;
-        store.SetInt(MenuKeys.Level, index);
+        store.SetInt(ProgressKeys.Level, index);
         // The run, its army, its label and the victory flow all read the level to play next from here.
         store.SetInt(ProgressKeys.SavedLevel, index + GameBuild.FirstLevelIndex);
         Runtime.Scenes.LoadScene(GameBuild.BodySelect);

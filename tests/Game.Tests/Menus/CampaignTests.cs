@@ -62,7 +62,7 @@ public class CampaignTests
     {
         using var files = new MenuGame();
         using var game = files.Start();
-        foreach (var i in opened) game.Runtime.Store.SetInt(MenuKeys.LevelOpen(i), 1);
+        foreach (var i in opened) game.Runtime.Store.SetInt(ProgressKeys.LevelOpen(i), 1);
         game.Runtime.Scenes.LoadScene(GameBuild.MainMenu);
         game.Frames(2);
         var menu = MenuOf(game);
@@ -87,7 +87,7 @@ public class CampaignTests
     public void The_first_page_shown_holds_the_level_chosen_last(int stored, int page, bool left, bool right)
     {
         using var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu);
-        game.Runtime.Store.SetInt(MenuKeys.Level, stored);
+        game.Runtime.Store.SetInt(ProgressKeys.Level, stored);
         game.Frames(2);
         var menu = MenuOf(game);
         Assert.Equal(page, menu.page);
@@ -126,8 +126,8 @@ public class CampaignTests
 
         var store = game.Runtime.Store;
         Assert.Equal([GameBuild.BodySelect, MenuGame.LevelName(2)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal((2, 5, 3), (store.GetInt(MenuKeys.Level), store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
-        Assert.Equal(1, store.GetInt(MenuKeys.LevelOpen(4)));
+        Assert.Equal((2, 5, 3), (store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
+        Assert.Equal(1, store.GetInt(ProgressKeys.LevelOpen(4)));
         Assert.Equal(3, game.Runtime.Analytics.Events.Last(e => e.Name == Engine.Services.AnalyticsService.LevelStartedEvent).Level);
 
         game.Runtime.Registry.FindFirst<BeastLegion.Game.Flow.SceneLoader>()!.Menu();

@@ -2,7 +2,9 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Cameras;
+using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
@@ -59,6 +61,15 @@ public class MainMenuWalkTests
             Assert.Equal(4, game.Runtime.Store.GetInt(ProgressKeys.SavedLevel));
             Assert.Equal(2, game.Runtime.Analytics.Events.Last(e => e.Name == AnalyticsService.LevelStartedEvent).Level);
 
+            // The arena builds the army of the chosen level, not of the level the store pointed at before.
+            var army = game.Runtime.Registry.FindFirst<EnemyArmy>()!;
+            Assert.True(game.Host.RunUntil(() => army.IsBuilt, 600));
+            var levels = LevelDataAsset.Find(game.Runtime)!.levels;
+            var chosen = levels[1];
+            Assert.NotEqual(levels[0].units.Count(u => u != null), chosen.units.Count(u => u != null));
+            Assert.Equal(scenes[1], chosen.scene);
+            Assert.Equal(chosen.units.Count(u => u != null), army.spawnedEnemies.Count);
+
             game.Runtime.Registry.FindFirst<SceneLoader>()!.Menu();
             game.Frames(2);
             Assert.Equal("Level 2", game.Runtime.Registry.FindByName("Level")!.GetComponent<TextLabel>()!.Text);
@@ -113,6 +124,6 @@ public class MainMenuWalkTests
         var cam = CamController.Speeds(again.Runtime);
         Assert.Equal((20f, 900f, 222f, 60f), (cam.movespeed, cam.zoomSpeed, cam.mouseSensitivity, cam.clampAngle));
         Assert.Equal((4, 2, 1), (again.Runtime.Store.GetInt(ProgressKeys.SavedLevel), again.Runtime.Store.GetInt(ProgressKeys.MaxUnlock),
-            again.Runtime.Store.GetInt(MenuKeys.Level)));
+            again.Runtime.Store.GetInt(ProgressKeys.Level)));
     }
 }

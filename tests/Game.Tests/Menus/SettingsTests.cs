@@ -23,7 +23,7 @@ public class SettingsTests
         var store = game.Runtime.Store;
 
         Assert.Equal((6, 2, 3, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
-            store.GetInt(MenuKeys.Level), store.GetInt(MenuKeys.LevelOpen(3))));
+            store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.LevelOpen(3))));
         foreach (var key in SettingsKeys.All) Assert.True(store.HasKey(key), key);
         var g = game.Runtime.Graphics;
         Assert.Equal(g.QualityLevel, store.GetInt(SettingsKeys.QualityLevel));
@@ -54,7 +54,7 @@ public class SettingsTests
         var game = new GameFixture(list, "Test", dataDirectory: files.Folder);
         game.Frames(2);
         var store = game.Runtime.Store;
-        Assert.Equal((0, 0, 0), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(MenuKeys.Level)));
+        Assert.Equal((0, 0, 0), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level)));
         Assert.False(store.HasKey(ProgressKeys.SavedLevel));
         Assert.Equal(GraphicsSettings.DefaultQualityLevel, store.GetInt(SettingsKeys.QualityLevel));
         Assert.Equal(SettingsKeys.DefaultCamMoveSpeed, store.GetFloat(SettingsKeys.CamMoveSpeed));
@@ -284,5 +284,31 @@ public class SettingsTests
         MenuGame.SettingsOf(game).brightnessSlider!.Value = 0.5f;
         var start = LevelManager.StartAmbient;
         Assert.Equal(new Rgba(start.R * 0.5f, start.G * 0.5f, start.B * 0.5f, 1f), game.Runtime.Render.AmbientLight);
+    }
+}
+
+public class ArenaSpeedVolumeTests
+{
+    [Theory]
+    // speed option, and the master volume it leaves with 0.3 stored
+    [InlineData(0, 0f)]
+    [InlineData(2, 0.3f)]
+    [InlineData(4, 0.3f)]
+    public void The_arena_speed_control_mutes_a_pause_and_brings_back_the_players_volume(int option, float volume)
+    {
+        BeastLegion.Game.Battle.Control.CharacterPlacement? placement = null;
+        using var game = GameFixture.WithScene(s =>
+        {
+            var canvas = BeastLegion.Engine.UI.UiBuilder.Canvas(s, "Canvas");
+            placement = s.Create("Placement").AddComponent<BeastLegion.Game.Battle.Control.CharacterPlacement>();
+            placement.speedSetting = BeastLegion.Engine.UI.UiBuilder.Dropdown(canvas, "Speed", new System.Numerics.Vector2(0.5f, 0.5f),
+                System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), ["0", "0.5", "1", "1.5", "2"]);
+        });
+        game.Runtime.Store.SetFloat(SettingsKeys.Volume, 0.3f);
+        game.Frame();
+        placement!.speedSetting!.SetValueWithoutNotify(option);
+        placement.setSpeed();
+        Assert.Equal(volume, game.Runtime.Audio.MasterVolume);
+        game.Runtime.Time.TimeScale = 1;
     }
 }

@@ -4,6 +4,8 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Cameras;
+using BeastLegion.Game.Battle.Control;
+using BeastLegion.Game.Content.Levels;
 
 namespace BeastLegion.Game.Content.Cameras;
 
@@ -15,6 +17,28 @@ namespace BeastLegion.Game.Content.Cameras;
 public static class ArenaCameras
 {
     public const string RigName = "Camera rig";
+
+    /// <summary>
+    /// A furnished level's arena cameras: the framing keeps the arena view's offset from the ground between the two
+    /// armies; on a touch screen the placement grid is told so, as the joystick is its sign of one.
+    /// </summary>
+    public static ArenaCameraDirector? Install(Scene scene, BuiltLevel level, LevelLayout layout)
+    {
+        Camera? main = null;
+        CharacterPlacement? placement = null;
+        foreach (var root in scene.RootObjects())
+        {
+            main ??= root.GetComponent<Camera>();
+            placement ??= root.GetComponent<CharacterPlacement>();
+        }
+        if (main == null) return null;
+        var floor = level.ArenaFloor.Transform.Position + new Vector3(0, 0.5f, 0);
+        var meeting = floor + new Vector3((layout.arena.spawnX + layout.arena.enemyX) / 2, 0, 0);
+        var director = Install(scene, main, level.ArenaCamera, meeting);
+        director.battle = placement;
+        if (placement != null) placement.mobile = scene.Runtime.Options.TouchScreen;
+        return director;
+    }
 
     public static ArenaCameraDirector Install(Scene scene, Camera main, SceneObject arenaCamera, Vector3 arenaCentre)
     {
