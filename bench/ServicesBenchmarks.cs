@@ -5,7 +5,7 @@ namespace BeastLegion.Bench;
 
 /// <summary>
 /// What the services cost a frame: the end-of-frame store check when nothing changed, a frame that changed a
-/// setting (a dragged slider writes every frame, and each write flushes to disk), and formatting a number label.
+/// setting (a dragged slider writes every frame, and each write flushes the file and its folder to disk), and formatting a number label.
 /// </summary>
 [MemoryDiagnoser]
 public class ServicesBenchmarks
@@ -28,7 +28,11 @@ public class ServicesBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Benchmark]
     public void StoreFrameWithoutChanges() => store.FlushIfDirty();

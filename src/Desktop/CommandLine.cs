@@ -19,17 +19,21 @@ public sealed record CommandLine
 
     public const string Usage = """
         Usage: BeastLegion.Desktop [options]
-          --scene NAME        start on this scene instead of the first one
-          --frames N          quit after N frames
+          --scene NAME        start on this scene instead of the main menu (a level starts with the body selection, as Play does)
+          --frames N          quit after N frames (a whole number above 0)
           --screenshot FILE   save the last frame as a PNG
           --data-dir DIR      keep progress, analytics and the log in DIR
-          --seed N            seed of the game's random numbers
+          --seed N            seed of the game's random numbers (a whole number)
           --headless          run the same game with no window
           --autoplay [poor]   let the bot play level after level; "poor" takes the worse
                               gates, plays the stored level once and quits after its battle
           --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
           --help              show this text
         """;
+
+    /// <summary>The flags, then the names <c>--scene</c> takes (none when the content could not be read).</summary>
+    public static string UsageWithScenes(IEnumerable<string>? scenes) =>
+        scenes == null ? Usage : $"{Usage}\nScenes for --scene: {string.Join(", ", scenes.Select(n => $"\"{n}\""))}";
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine line, out string error)
@@ -78,7 +82,7 @@ public sealed record CommandLine
                 case "--seed":
                     if (!TakeValue(out var seed)) return Fail(out error, "--seed needs a number.");
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
-                        return Fail(out error, $"--seed must be a whole number, not '{seed}'.");
+                        return Fail(out error, $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{seed}'.");
                     line = line with { Seed = s };
                     break;
                 case "--touch":

@@ -5,6 +5,7 @@ using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
+using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Menus;
@@ -56,7 +57,7 @@ public sealed class DesktopHost
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
             if (line.Autoplay) Autoplay.Start(runtime, line.AutoplayMode);
-            runtime.Scenes.LoadScene(scene);
+            GameBuild.StartOn(runtime.Scenes, scene);
 
             int frame = 0, w = 0, h = 0;
             bool last = false;

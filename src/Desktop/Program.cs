@@ -14,12 +14,12 @@ public static class Program
         if (!CommandLine.TryParse(args, out var line, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
             return 2;
         }
         if (line.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
             return 0;
         }
 
@@ -37,7 +37,7 @@ public static class Program
         var scene = line.Scene ?? buildList.NameAt(0);
         if (!buildList.Names.Contains(scene))
         {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", buildList.Names.Select(n => $"'{n}'"))}.");
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", buildList.Names.Select(n => $"\"{n}\""))}.");
             return 2;
         }
 
@@ -51,6 +51,19 @@ public static class Program
         return line.Headless ? RunHeadless(line, options, scene) : RunWindow(line, options, scene);
     }
 
+    /// <summary>The scene names for the usage text; null when the content is damaged (the start then says why).</summary>
+    private static IEnumerable<string>? SceneNamesIfReadable()
+    {
+        try
+        {
+            return CreateBuildList().Names.ToList();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The game's scenes plus the scenes only the desktop knows (reached by name).</summary>
     public static BuildList CreateBuildList() =>
         GameBuild.CreateBuildList()
@@ -62,7 +75,7 @@ public static class Program
         if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost(options);
         if (line.Autoplay) Autoplay.Start(host.Runtime, line.AutoplayMode);
-        host.Runtime.Scenes.LoadScene(scene);
+        GameBuild.StartOn(host.Runtime.Scenes, scene);
         int ran = host.Run(line.Frames ?? int.MaxValue);
         host.Runtime.Log.Info($"Headless run ended after {ran} frames.");
         return 0;

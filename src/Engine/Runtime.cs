@@ -220,7 +220,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Exiting?.Invoke();
-        Store.Flush();
+        Store.Dispose();
         Audio.Dispose();
         Physics.Dispose();
         Log.Dispose();

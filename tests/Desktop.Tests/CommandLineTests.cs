@@ -27,7 +27,7 @@ public class CommandLineTests
     [InlineData("--frames=0", "--frames must be a whole number above 0, not '0'.")]
     [InlineData("--frames many", "--frames must be a whole number above 0, not 'many'.")]
     [InlineData("--frames", "--frames needs a number of frames.")]
-    [InlineData("--seed 1.5", "--seed must be a whole number, not '1.5'.")]
+    [InlineData("--seed 1.5", "--seed must be a whole number from -2147483648 to 2147483647, not '1.5'.")]
     [InlineData("--scene --frames 3", "--scene needs a scene name.")]
     [InlineData("--screenshot", "--screenshot needs a file name.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]

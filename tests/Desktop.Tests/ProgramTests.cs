@@ -39,9 +39,8 @@ public class ProgramTests
         var dir = scratch.Path;
         using (var log = BeastLegion.Engine.Services.Log.InMemory())
         {
-            var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
+            using var store = new BeastLegion.Engine.Services.ProgressStore(dir, log);
             store.SetInt(BeastLegion.Game.Core.ProgressKeys.AntiAliasing, 8);
-            store.Flush();
         }
         var run = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -86,5 +85,70 @@ public class ProgramTests
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Beast Legion cannot start:", line);
         Assert.Contains("levels.json", line);
+    }
+
+    [Fact]
+    public void A_level_named_like_a_scene_the_desktop_adds_later_stops_the_start_with_one_message()
+    {
+        using var copy = DesktopProcess.CopyOfGame();
+        string file = Path.Combine(copy.Path, "content", "levels", "level01-clover-meadow.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"Clover Meadow\"", "\"UI showcase\""));
+        var run = DesktopProcess.Run(["--headless", "--frames", "1"], display: false, gameDirectory: copy.Path);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("Beast Legion cannot start: Asset 'Level layout level01-clover-meadow.json' " +
+                     "(content/levels/level01-clover-meadow.json): field 'placeName', \"UI showcase\" is already the name of a built-in scene.", line);
+    }
+
+    [Fact]
+    public void Help_lists_the_scenes_that_scene_takes()
+    {
+        var run = DesktopProcess.Run(["--help"], display: false);
+        Assert.Equal(0, run.ExitCode);
+        foreach (var name in Program.CreateBuildList().Names) Assert.Contains($"\"{name}\"", run.Output);
+    }
+
+    [Fact]
+    public void A_level_named_on_the_command_line_starts_with_the_body_selection_as_play_does()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-level-flag");
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--scene", "Pebble Ford", "--frames", "300", "--data-dir", scratch.Path, "--seed", "2"], display: false);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("gameplay_started", run.Errors);
+    }
+
+    [Fact]
+    public void A_stored_level_past_the_last_starts_the_last_level_instead_of_sticking_in_the_body_selection()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-past-last");
+        Directory.CreateDirectory(scratch.Path);
+        File.WriteAllText(Path.Combine(scratch.Path, "progress.json"), """{"version":1,"ints":{"SavedLevel":999}}""");
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "300", "--data-dir", scratch.Path, "--seed", "2"], display: false);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.DoesNotContain("not in the build list", run.Errors);
+        Assert.DoesNotContain("there is no army", run.Errors);
+        Assert.Contains($"level_started (level {BeastLegion.Game.Content.Levels.LevelScenes.LoadShipped().Count})", run.Errors);
+        Assert.Contains("gameplay_started", run.Errors);
+    }
+
+    /// <summary>This test's process holds the folder, as a first copy of the game would; the game is the second.</summary>
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_says_so_once_plays_on_and_leaves_the_first_copys_progress()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-second-copy");
+        using var log = BeastLegion.Engine.Services.Log.InMemory();
+        using var first = new BeastLegion.Engine.Services.ProgressStore(scratch.Path, log);
+        // No stored level yet: the second copy's menu floors it to 3, a change it would otherwise write.
+        first.SetInt(BeastLegion.Game.Core.ProgressKeys.MaxUnlock, 2);
+        first.Flush();
+        string saved = File.ReadAllText(Path.Combine(scratch.Path, "progress.json"));
+
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "300", "--data-dir", scratch.Path, "--seed", "2"], display: false);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("another copy of the game", StringComparison.Ordinal));
+        Assert.Contains("level_started (level 1)", run.Errors);
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(scratch.Path, "progress.json")));
+        Assert.Empty(log.Lines);
     }
 }

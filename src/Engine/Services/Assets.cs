@@ -23,8 +23,8 @@ public sealed class Assets
     }
 
     /// <summary>
-    /// How content files are read: fields as well as properties, names exactly as in the type, enums by name,
-    /// comments and trailing commas allowed; unknown fields, repeated fields and nulls in non-nullable places are errors.
+    /// How content files are read: fields as well as properties, names exactly as in the type, enums by their exact names,
+    /// comments and trailing commas allowed; unknown fields, repeated fields and nulls in non-nullable places (list entries too) are errors.
     /// </summary>
     public static JsonSerializerOptions JsonOptions { get; } = CreateJsonOptions();
 
@@ -79,6 +79,11 @@ public sealed class Assets
         if (asset == null)
         {
             log.Error($"{prefix}: the file holds null, not a {typeof(T).Name}.");
+            return null;
+        }
+        if (NullEntries.Find(asset, JsonOptions) is { } nullEntry)
+        {
+            log.Error($"{prefix}: field '{nullEntry}', a list entry is null.");
             return null;
         }
 
@@ -138,7 +143,7 @@ public sealed class Assets
             RespectRequiredConstructorParameters = true,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
-        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new ExactEnumConverter());
         options.MakeReadOnly();
         return options;
     }

@@ -66,7 +66,8 @@ internal static class JsonProblem
             int at = message.IndexOf(marker, StringComparison.Ordinal);
             if (at >= 0) message = message[..at];
         }
-        return message.TrimEnd().TrimEnd('.');
+        // The reader quotes the bad text, which may hold a line break; a message stays one line.
+        return message.TrimEnd().TrimEnd('.').Replace("\r", "\\r").Replace("\n", "\\n");
     }
 
     private static string Shorten(string text) =>

@@ -5,22 +5,31 @@ namespace BeastLegion.Engine.Services;
 
 /// <summary>
 /// The persistent typed key/value store (int32 and float values) kept in progress.json. Writes are seen at once;
-/// the file is rewritten at the end of a frame that changed something and on exit, atomically, so a crash leaves
-/// the old file or the new one. A value read with the other type reads as absent (0).
+/// the file is rewritten at the end of a frame that changed something and on exit when something is unsaved,
+/// atomically, so a crash leaves the old file or the new one. A value read with the other type reads as absent (0).
+/// One copy of the game owns a data folder at a time (progress.lock); another copy started on the same folder
+/// reads the progress there but keeps its own changes in memory, so it never writes over the first copy's.
 /// </summary>
-public sealed class ProgressStore
+public sealed class ProgressStore : IDisposable
 {
     public const string FileName = "progress.json";
+    public const string LockFileName = "progress.lock";
+
+    /// <summary>Far above any real store (a few hundred bytes); a bigger file is not one this game wrote.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const string CorruptStampFormat = "yyyyMMdd'T'HHmmss'Z'";
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly TimeProvider clock;
     private readonly string? directory;
-    private readonly string tempPath = "";
-    private bool dirty;
+    private FileStream? folderLock;
+    private bool unsaved;
+    private bool changedSinceLastTry;
 
     /// <param name="directory">Folder of progress.json; null keeps the store in memory only.</param>
     /// <param name="clock">Names the kept copy of a corrupt file; tests pass a fixed one.</param>
@@ -31,13 +40,27 @@ public sealed class ProgressStore
         if (directory == null) return;
         this.directory = directory;
         FilePath = Path.Combine(directory, FileName);
-        // The process id keeps two copies of the game on one folder from writing the same temporary file.
-        tempPath = $"{FilePath}.{Environment.ProcessId}.tmp";
+        if (TryLockFolder() == LockResult.HeldByAnotherCopy)
+        {
+            log.Error($"another copy of the game is using '{directory}'; this copy starts from the progress saved there " +
+                      "and keeps its own in memory, so the other copy's is not overwritten.");
+            string shared = FilePath;
+            FilePath = null; // before loading, so that nothing of the other copy's is moved aside
+            Load(shared);
+            return;
+        }
+        if (folderLock != null) RemoveStaleTemporaryFiles(FilePath);
         Load(FilePath);
     }
 
-    /// <summary>The file the store is kept in; null while it lives in memory only (no folder, or the folder failed).</summary>
+    /// <summary>
+    /// The file the store is kept in; null while it lives in memory only for good (no folder, another copy owns the
+    /// folder, or the file there could not be read and must not be written over).
+    /// </summary>
     public string? FilePath { get; private set; }
+
+    /// <summary>Whether a change has not reached the file yet (a write failed and waits for the next change).</summary>
+    public bool HasUnsavedChanges => unsaved;
 
     public int GetInt(string key) => ints.TryGetValue(key, out int v) ? v : 0;
 
@@ -47,7 +70,7 @@ public sealed class ProgressStore
 
     public void SetInt(string key, int value)
     {
-        if (floats.Remove(key) || !ints.TryGetValue(key, out int old) || old != value) dirty = true;
+        if (floats.Remove(key) || !ints.TryGetValue(key, out int old) || old != value) Changed();
         ints[key] = value;
     }
 
@@ -56,7 +79,7 @@ public sealed class ProgressStore
         // Compared bit for bit so that 0 and -0, or a NaN replacing a NaN, count as the change they are on disk.
         if (ints.Remove(key) || !floats.TryGetValue(key, out float old) ||
             BitConverter.SingleToInt32Bits(old) != BitConverter.SingleToInt32Bits(value))
-            dirty = true;
+            Changed();
         floats[key] = value;
     }
 
@@ -65,73 +88,163 @@ public sealed class ProgressStore
         if (ints.Count == 0 && floats.Count == 0) return;
         ints.Clear();
         floats.Clear();
-        dirty = true;
+        Changed();
     }
 
-    /// <summary>Writes the file if anything changed since the last write; the loop calls this at the end of every frame.</summary>
+    private void Changed()
+    {
+        unsaved = true;
+        changedSinceLastTry = true;
+    }
+
+    /// <summary>
+    /// Writes the file if anything changed since the last try; the loop calls this at the end of every frame. A write
+    /// that failed is tried again at the next frame that changes something, not every frame.
+    /// </summary>
     public void FlushIfDirty()
     {
-        if (dirty) Flush();
+        if (changedSinceLastTry) Write();
     }
 
-    /// <summary>Writes the file now (the host calls this on exit).</summary>
+    /// <summary>Writes the file now if anything is unsaved (the host calls this on exit); an unchanged store writes nothing.</summary>
     public void Flush()
     {
+        if (unsaved) Write();
+    }
+
+    /// <summary>Writes what is unsaved and lets go of the data folder.</summary>
+    public void Dispose()
+    {
+        Flush();
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private void Write()
+    {
+        changedSinceLastTry = false;
         if (FilePath == null)
         {
-            dirty = false;
+            unsaved = false;
             return;
         }
+        if (folderLock == null)
+        {
+            var result = TryLockFolder();
+            if (result == LockResult.HeldByAnotherCopy)
+            {
+                log.Error($"another copy of the game started on '{directory}'; this copy keeps its progress in memory from now on.");
+                FilePath = null;
+                unsaved = false;
+                return;
+            }
+            if (result == LockResult.Failed) return;
+        }
+
         buffer.ResetWrittenCount();
         ProgressFile.Write(buffer, ints, floats);
+        string temp = "";
         try
         {
-            Directory.CreateDirectory(directory!);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A link is written through: the new file replaces the link's target, and the link stays.
+            string target = FinalTarget(FilePath);
+            temp = TemporaryPath(target);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(buffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tempPath, FilePath, overwrite: true);
-            dirty = false;
+            File.Move(temp, target, overwrite: true);
+            StoreFileSystem.SyncFolder(Path.GetDirectoryName(target)!);
+            unsaved = false;
+            if (reportedFailures.Count > 0)
+            {
+                log.Info($"progress is saved in '{directory}' again.");
+                reportedFailures.Clear();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tempPath);
-            log.Error($"cannot save progress in '{directory}' ({e.Message}); progress is kept in memory for this run.");
-            FilePath = null;
-            dirty = false;
+            if (temp.Length > 0) TryDelete(temp);
+            ReportFailure(e);
         }
+    }
+
+    /// <summary>One line per kind of failure (a full disk, a read-only folder), not one per frame that retries.</summary>
+    private void ReportFailure(Exception e)
+    {
+        string kind = $"{e.GetType().Name}:{e.HResult}";
+        if (!reportedFailures.Add(kind)) return;
+        log.Error($"cannot save progress in '{directory}' ({e.Message}); progress is kept in memory and saved at the next change that can be.");
+    }
+
+    private enum LockResult { Held, HeldByAnotherCopy, Failed }
+
+    /// <summary>Holds progress.lock open and locked for as long as this store lives; the system lets go if the process dies.</summary>
+    private LockResult TryLockFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            folderLock = new FileStream(Path.Combine(directory!, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return LockResult.Held;
+        }
+        catch (IOException e) when (IsHeldByAnother(e))
+        {
+            return LockResult.HeldByAnotherCopy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportFailure(e);
+            return LockResult.Failed;
+        }
+    }
+
+    // EWOULDBLOCK from the lock on Unix, a sharing violation on Windows.
+    private static bool IsHeldByAnother(IOException e) =>
+        e.GetType() == typeof(IOException) && (e.HResult == 11 || e.HResult == 35 || (e.HResult & 0xFFFF) == 32);
+
+    private static string TemporaryPath(string target) => $"{target}.{Environment.ProcessId}.tmp";
+
+    private static string FinalTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null) return path;
+        return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
     }
 
     private void Load(string path)
     {
-        RemoveStaleTemporaryFiles();
-        byte[] bytes;
-        try
+        var outcome = StoreFileSystem.ReadSmallRegularFile(path, MaxFileBytes, out var bytes, out string problem);
+        switch (outcome)
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            case StoreReadOutcome.Missing:
+                return;
+            case StoreReadOutcome.Unreadable:
+            case StoreReadOutcome.Folder:
+                // Not known to be corrupt: moving it or writing over it could lose the player's progress.
+                log.Error($"{path} could not be read ({problem}); it is left as it is and progress is kept in memory for this run.");
+                FilePath = null;
+                return;
+            case StoreReadOutcome.NotAStore:
+                MoveAside(path, problem);
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(path, $"it could not be read: {e.Message}");
-            return;
-        }
-        if (ProgressFile.TryRead(bytes, ints, floats, out string problem)) return;
+        if (ProgressFile.TryRead(bytes, ints, floats, out problem)) return;
         ints.Clear();
         floats.Clear();
         MoveAside(path, problem);
     }
 
-    /// <summary>Keeps the bad file's bytes for whoever wants to look, and starts empty.</summary>
+    /// <summary>Keeps the bad file (or the link to it) for whoever wants to look, and starts empty.</summary>
     private void MoveAside(string path, string problem)
     {
         string stamp = clock.GetUtcNow().UtcDateTime.ToString(CorruptStampFormat, CultureInfo.InvariantCulture);
         string kept = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(kept) || Directory.Exists(kept); n++) kept = $"{path}.corrupt-{stamp}-{n}";
+        for (int n = 2; Path.Exists(kept) || new FileInfo(kept).LinkTarget != null; n++) kept = $"{path}.corrupt-{stamp}-{n}";
         try
         {
+            if (FilePath == null) throw new IOException("another copy of the game owns the folder");
             File.Move(path, kept);
             log.Error($"{path} was unreadable ({problem}); kept it as {kept} and started with empty progress.");
         }
@@ -144,13 +257,18 @@ public sealed class ProgressStore
         }
     }
 
-    /// <summary>A crash between writing and renaming leaves a temporary file; the real file is still whole.</summary>
-    private void RemoveStaleTemporaryFiles()
+    /// <summary>
+    /// A crash between writing and renaming leaves a temporary file named after its writer's process; the real file
+    /// is still whole. Only the folder's owner clears them, so a live copy's file is never taken from under it.
+    /// </summary>
+    private static void RemoveStaleTemporaryFiles(string path)
     {
         try
         {
-            if (!Directory.Exists(directory)) return;
-            foreach (var stale in Directory.EnumerateFiles(directory, FileName + ".*.tmp")) TryDelete(stale);
+            string target = FinalTarget(path);
+            string? folder = Path.GetDirectoryName(target);
+            if (folder == null || !Directory.Exists(folder)) return;
+            foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + ".*.tmp")) TryDelete(stale);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -22,6 +22,21 @@ public static class GameBuild
     /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
     public const int FirstLevelIndex = 3;
 
+    /// <summary>
+    /// Starts the game on a scene by name. A level starts as Play starts it, the body selection alone and the level
+    /// added to it, since a level scene on its own never starts its run.
+    /// </summary>
+    public static void StartOn(SceneManager scenes, string name)
+    {
+        if (scenes.BuildList.IndexOf(name) < FirstLevelIndex)
+        {
+            scenes.LoadScene(name);
+            return;
+        }
+        scenes.LoadScene(BodySelect);
+        scenes.LoadScene(name, LoadMode.Additive);
+    }
+
     /// <summary>A fresh build list with its own shared records (one per running game).</summary>
     public static BuildList CreateBuildList() => CreateBuildList(new GameRecords());
 

@@ -20,7 +20,7 @@ public sealed class LevelDisplay : Component
     {
         var store = Runtime.Store;
         if (store.GetInt(ProgressKeys.SavedLevel) <= 2) store.SetInt(ProgressKeys.SavedLevel, 3);
-        int v = store.GetInt(ProgressKeys.SavedLevel);
+        int v = StoredLevel.Read(Runtime);
         if (Text != null) Text.Text = "Level " + (v - 2).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -10,7 +10,7 @@ public sealed class SceneLoader : Component
     protected override void OnStart()
     {
         var store = Runtime.Store;
-        int v = store.GetInt(ProgressKeys.SavedLevel);
+        int v = StoredLevel.Read(Runtime);
         if (v <= 2) store.SetInt(ProgressKeys.SavedLevel, 3);
         Runtime.Analytics.LevelStarted(v - 2);
     }
@@ -31,7 +31,7 @@ public sealed class SceneLoader : Component
     public void LoadNextLevelNoMenu()
     {
         Runtime.Scenes.LoadScene(GameBuild.BodySelect);
-        Runtime.Scenes.LoadScene(Runtime.Store.GetInt(ProgressKeys.SavedLevel), LoadMode.Additive);
+        Runtime.Scenes.LoadScene(StoredLevel.Read(Runtime), LoadMode.Additive);
     }
 
     public void RestartLevel()

@@ -44,6 +44,7 @@ public class QuitTests
         Assert.Equal(3, ran);
         Assert.Equal(["3:after-update", "3:end of frame"], quitter!.Steps);
         // Written by the frame itself, not only by the host's clean-up on exit.
-        Assert.Equal(4, new ProgressStore(folder.Path, Log.InMemory()).GetInt("SavedLevel"));
+        using var store = new ProgressStore(folder.Path, Log.InMemory());
+        Assert.Equal(4, store.GetInt("SavedLevel"));
     }
 }

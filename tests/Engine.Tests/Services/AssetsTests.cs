@@ -25,6 +25,7 @@ public class AssetsTests
         public float spawnDelay;
         public Key snappingKey;
         public string? note;
+        public List<string?> aliases = new();
     }
 
     private const string GoodLayout = """
@@ -33,7 +34,8 @@ public class AssetsTests
           "levels": [ { "gridSize": 3, "scene": "Level 1" }, { "gridSize": 4, "scene": "Level 2" }, ],
           "spawnDelay": 0.25,
           "snappingKey": "LeftShift",
-          "note": null
+          "note": null,
+          "aliases": [null, "first"], // a list that may hold nulls keeps them
         }
         """;
 
@@ -75,6 +77,7 @@ public class AssetsTests
         Assert.Equal("Level 2", layout.levels[1].scene);
         Assert.Equal(0.25f, layout.spawnDelay);
         Assert.Equal(Key.LeftShift, layout.snappingKey);
+        Assert.Equal([null, "first"], layout.aliases);
         Assert.Same(layout, assets.Get<Layout>("Level data"));
         Assert.Same(layout, assets.LoadJson<Layout>("Level data", "layout.json"));
         Assert.Empty(log.Lines);
@@ -88,7 +91,13 @@ public class AssetsTests
         { "object for a number", """{ "spawnDelay": { "seconds": 1 } }""", "field 'spawnDelay'", "expected a number, found an object" },
         { "null for text", """{ "levels": [ { "scene": null } ] }""", "field 'levels[0].scene'", "expected text, found null" },
         { "unknown enum name", """{ "snappingKey": "Shift" }""", "field 'snappingKey'", "expected one of None, LeftShift, Space, found the text \"Shift\"" },
-        { "misspelt field", """{ "spwnDelay": 1 }""", "field 'spwnDelay'", "Layout has no such field (its fields: levels, spawnDelay, snappingKey, note)" },
+        { "misspelt field", """{ "spwnDelay": 1 }""", "field 'spwnDelay'", "Layout has no such field (its fields: levels, spawnDelay, snappingKey, note, aliases)" },
+        { "null list entry", """{ "levels": [ { "gridSize": 3 }, null ] }""", "field 'levels[1]'", "a list entry is null" },
+        { "enum name in another case", """{ "snappingKey": "leftshift" }""", "field 'snappingKey'", "expected one of None, LeftShift, Space, found the text \"leftshift\"" },
+        { "enum name with a space", """{ "snappingKey": " LeftShift" }""", "field 'snappingKey'", "found the text \" LeftShift\"" },
+        { "enum by number", """{ "snappingKey": 1 }""", "field 'snappingKey'", "found the number 1" },
+        { "enum number as text", """{ "snappingKey": "1" }""", "field 'snappingKey'", "found the text \"1\"" },
+        { "enum names combined", """{ "snappingKey": "LeftShift, Space" }""", "field 'snappingKey'", "found the text \"LeftShift, Space\"" },
         { "repeated field", """{ "spawnDelay": 1, "spawnDelay": 2 }""", "spawnDelay", "Duplicate" },
         { "truncated", "{ \"levels\": [ { \"gridSize\": 3 }", "field 'levels", "should be closed" },
         { "garbage on line two", "{\n  \"spawnDelay\": 1 x }", "line 2", "invalid" },

@@ -8,6 +8,13 @@ public class ProgressStoreTests
 {
     private const string KeptName = "progress.json.corrupt-20260102T030405Z";
 
+    /// <summary>Reads one value with a store of its own, let go at once, as the next start of the game would.</summary>
+    private static int ReadInt(string directory, string key)
+    {
+        using var store = Open(directory);
+        return store.GetInt(key);
+    }
+
     private static ProgressStore Open(string? directory, Log? log = null) =>
         new(directory, log ?? Log.InMemory(), FixedClock.Default);
 
@@ -25,7 +32,7 @@ public class ProgressStoreTests
         first.SetFloat("retyped", 2.5f); // the last write decides the type
         first.SetInt("key with \"quotes\" and é", 1);
         for (int i = 0; i < floats.Length; i++) first.SetFloat($"f{i}", floats[i]);
-        first.Flush();
+        first.Dispose();
 
         var log = Log.InMemory();
         var second = Open(directory, log);
@@ -59,6 +66,7 @@ public class ProgressStoreTests
         Assert.False(store.HasKey("SavedLevel"));
         Assert.Equal(0, store.GetInt("SavedLevel"));
         store.FlushIfDirty();
+        store.Dispose();
 
         var reopened = Open(folder.Path);
         Assert.False(reopened.HasKey("SavedLevel") || reopened.HasKey("volume"));
@@ -76,7 +84,7 @@ public class ProgressStoreTests
 
         change = s => s.SetInt("SavedLevel", 3);
         game.Frame();
-        Assert.Equal(3, Open(folder.Path).GetInt("SavedLevel"));
+        Assert.Equal(3, ReadInt(folder.Path, "SavedLevel"));
 
         File.Delete(file);
         change = s => s.SetInt("SavedLevel", 3); // the same value again is no change
@@ -99,12 +107,13 @@ public class ProgressStoreTests
         var game = new TestGame(dataDirectory: folder.Path);
         game.Runtime.Store.SetInt("MaxUnlock", 2);
         game.Dispose();
-        Assert.Equal(2, Open(folder.Path).GetInt("MaxUnlock"));
+        Assert.Equal(2, ReadInt(folder.Path, "MaxUnlock"));
     }
 
     public static TheoryData<string, byte[]> BadFiles => new()
     {
         { "garbage", Encoding.UTF8.GetBytes("this is not json") },
+        { "garbage over two lines", Encoding.UTF8.GetBytes("this is not json\nat all") },
         { "binary", [0x00, 0xFF, 0x13, 0x37] },
         { "empty file", [] },
         { "truncated", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":3""") },
@@ -136,13 +145,15 @@ public class ProgressStoreTests
 
         Assert.False(store.HasKey("SavedLevel") || store.HasKey("volume") || store.HasKey("a"));
         string line = Assert.Single(log.Lines);
+        Assert.DoesNotContain('\n', line);
         Assert.Contains(folder[KeptName], line);
         Assert.Equal(bytes, File.ReadAllBytes(folder[KeptName]));
-        Assert.Equal([KeptName], folder.FileNames());
+        Assert.Equal([KeptName, "progress.lock"], folder.FileNames());
 
         store.SetInt("SavedLevel", 5);
         store.FlushIfDirty();
-        Assert.Equal(5, Open(folder.Path).GetInt("SavedLevel"));
+        store.Dispose();
+        Assert.Equal(5, ReadInt(folder.Path, "SavedLevel"));
         Assert.Single(log.Lines);
     }
 
@@ -168,22 +179,66 @@ public class ProgressStoreTests
         File.WriteAllText(folder["occupied"], "a regular file where the folder should go");
         var log = Log.InMemory();
         var store = Open(Path.Combine(folder["occupied"], "beast-legion"), log);
-        Assert.Empty(log.Lines);
 
         store.SetInt("SavedLevel", 4);
         store.FlushIfDirty();
         store.SetInt("SavedLevel", 5);
         store.FlushIfDirty();
-        store.Flush();
+        store.Dispose();
 
         Assert.Equal(5, store.GetInt("SavedLevel"));
-        Assert.Null(store.FilePath);
+        Assert.True(store.HasUnsavedChanges);
         Assert.Contains("in memory", Assert.Single(log.Lines));
         Assert.Equal(["occupied"], folder.FileNames());
     }
 
+    /// <summary>A folder standing where the file goes makes every write fail until it is gone, as a full disk would.</summary>
     [Fact]
-    public void Writing_leaves_only_the_file_and_a_temporary_file_left_by_a_crash_is_ignored_and_removed()
+    public void A_failed_write_keeps_the_change_logs_once_and_saves_at_the_next_change_that_can_be()
+    {
+        using var folder = new TempFolder();
+        var log = Log.InMemory();
+        var store = Open(folder.Path, log);
+        Directory.CreateDirectory(folder["progress.json"]);
+
+        store.SetInt("SavedLevel", 4);
+        store.FlushIfDirty();
+        store.SetInt("SavedLevel", 5);
+        store.FlushIfDirty();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains("saved at the next change", Assert.Single(log.Lines));
+
+        Directory.Delete(folder["progress.json"]);
+        store.FlushIfDirty(); // no change this frame: nothing is tried
+        Assert.False(File.Exists(folder["progress.json"]));
+        store.SetFloat("volume", 0.5f);
+        store.FlushIfDirty();
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(["progress.json", "progress.lock"], folder.FileNames());
+        Assert.Equal(2, log.Lines.Count);
+        store.Dispose();
+
+        var reread = Open(folder.Path);
+        Assert.Equal(5, reread.GetInt("SavedLevel"));
+        Assert.Equal(0.5f, reread.GetFloat("volume"));
+        reread.Dispose();
+    }
+
+    [Fact]
+    public void The_exit_write_writes_only_what_changed_so_newer_progress_on_disk_is_not_overwritten()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder.Path);
+        store.SetInt("SavedLevel", 3);
+        store.FlushIfDirty();
+        // Newer progress reaches the file while this store has nothing unsaved (a hand edit, an older build).
+        File.WriteAllText(folder["progress.json"], """{"version":1,"ints":{"SavedLevel":9}}""");
+        store.Dispose();
+        Assert.Contains("9", File.ReadAllText(folder["progress.json"]));
+    }
+
+    [Fact]
+    public void Writing_leaves_only_the_file_and_the_owner_removes_a_temporary_file_left_by_a_crash()
     {
         using var folder = new TempFolder();
         var store = Open(folder.Path);
@@ -191,7 +246,8 @@ public class ProgressStoreTests
         store.Flush();
         store.SetInt("SavedLevel", 7);
         store.Flush();
-        Assert.Equal(["progress.json"], folder.FileNames());
+        Assert.Equal(["progress.json", "progress.lock"], folder.FileNames());
+        store.Dispose();
 
         // A crash before the rename leaves the old whole file and a half-written temporary one.
         File.WriteAllText(folder["progress.json.4242.tmp"], """{"version":1,"ints":{"SavedLev""");
@@ -200,7 +256,8 @@ public class ProgressStoreTests
 
         Assert.Equal(7, reopened.GetInt("SavedLevel"));
         Assert.Empty(log.Lines);
-        Assert.Equal(["progress.json"], folder.FileNames());
+        Assert.Equal(["progress.json", "progress.lock"], folder.FileNames());
+        reopened.Dispose();
     }
 
     [Fact]

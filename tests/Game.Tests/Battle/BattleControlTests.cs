@@ -124,18 +124,16 @@ public class BattleControlTests
         Assert.Equal("defeat", rig.DefeatPanel.GetComponent<Animator>()!.CurrentStateName);
     }
 
-    public enum NoArmy { NoLevelData, LevelPastTheLast, LevelBeforeTheFirst, NoArmyInTheScene }
+    public enum NoArmy { NoLevelData, LevelBeforeTheFirst, NoArmyInTheScene }
 
     [Theory]
     [InlineData(NoArmy.NoLevelData)]
-    [InlineData(NoArmy.LevelPastTheLast)]
     [InlineData(NoArmy.LevelBeforeTheFirst)]
     [InlineData(NoArmy.NoArmyInTheScene)]
     public void A_battle_whose_enemy_army_never_existed_is_lost_not_won(NoArmy why)
     {
         using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, why switch
             {
-                NoArmy.LevelPastTheLast => 6,
                 NoArmy.LevelBeforeTheFirst => 2,
                 _ => 3,
             }),

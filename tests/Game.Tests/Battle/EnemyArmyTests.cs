@@ -129,7 +129,8 @@ public class EnemyArmyTests
     [InlineData(3, 0)]
     [InlineData(4, 1)]
     [InlineData(5, 2)]
-    [InlineData(6, -1)]
+    [InlineData(6, 2)] // past the last level reads as the last level, as the scene flow loads it
+    [InlineData(999, 2)]
     [InlineData(2, -1)]
     [InlineData(0, -1)]
     public void The_stored_level_picks_the_army_three_build_indices_down(int savedLevel, int army)

@@ -37,6 +37,8 @@ public class SceneFlowTests
     [InlineData(2, "Level 3", 1)]
     [InlineData(5, "Level 5", 3)]
     [InlineData(7, "Level 7", 5)]
+    [InlineData(8, "Level 7", 5)] // past the last level reads as the last level
+    [InlineData(999, "Level 7", 5)]
     public void Play_from_the_menu_loads_the_selection_and_the_stored_level(int? stored, string level, int reported)
     {
         using var game = new GameFixture(Build(), GameBuild.MainMenu);
@@ -101,6 +103,8 @@ public class SceneFlowTests
     [InlineData(StoredLevelLoad.LoadNextLevelNoMenu, 1, GameBuild.BodySelect)]
     [InlineData(StoredLevelLoad.RestartLevel, 0, GameBuild.MainMenu)]
     [InlineData(StoredLevelLoad.LoadNextLevel, 2, GameBuild.EndScreen)]
+    [InlineData(StoredLevelLoad.LoadNextLevelNoMenu, 8, "Level 7")] // past the last level: the last level
+    [InlineData(StoredLevelLoad.RestartLevel, int.MaxValue, "Level 7")]
     public void Loads_by_the_stored_level_use_it_as_the_build_index_unfloored(StoredLevelLoad load, int stored, string added)
     {
         using var game = new GameFixture(Build(), GameBuild.MainMenu);

@@ -1,4 +1,6 @@
+using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
+using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Core;
 
@@ -24,13 +26,7 @@ public class LevelLayoutTests
         Assert.True(layouts[^1].middleWidthMax() > layouts[0].middleWidthMax());
     }
 
-    private static string WriteLayout(string dir, string body)
-    {
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        File.WriteAllText(Path.Combine(dir, "levels", "levels.json"), """{ "levels": ["one.json"] }""");
-        File.WriteAllText(Path.Combine(dir, "levels", "one.json"), body);
-        return dir;
-    }
+    private const string GoodIndex = """{ "levels": ["one.json"] }""";
 
     private const string Good = """
         {
@@ -38,46 +34,122 @@ public class LevelLayoutTests
           "waypoints": [20, 40, 70],
           "gates": [ { "distance": 30,
                        "left": { "operation": "Add", "number": 3, "autoMoveZ": -3 },
-                       "right": { "operation": "Multiply", "number": 2, "autoMoveZ": 3 } } ]
+                       "right": { "operation": "Multiply", "number": 2, "autoMoveZ": 3 } } ],
+          "lighting": { "skyTop": [0.3, 0.6, 0.9], "fogStart": 40, "fogEnd": 180 },
+          "arena": { "gap": 2, "size": 70, "spawnX": -16, "spawnZ": -4, "spawnYaw": -90 }
         }
         """;
 
-    [Theory]
-    [InlineData("", "", true)]
-    [InlineData("\"trackLength\": 60", "\"trackLength\": 5", false, "trackLength")]
-    [InlineData("\"trackWidth\": 16", "\"trackWidth\": 10", false, "trackWidth")]
-    [InlineData("[20, 40, 70]", "[20, 40, 50]", false, "waypoints[2]")]
-    [InlineData("[20, 40, 70]", "[40, 20, 70]", false, "waypoints[1]")]
-    [InlineData("\"number\": 2", "\"number\": 1", false, "gates[0].right.number")]
-    [InlineData("\"number\": 3", "\"number\": 0", false, "gates[0].left.number")]
-    [InlineData("\"autoMoveZ\": -3", "\"autoMoveZ\": 3", false, "gates[0].left.autoMoveZ")]
-    [InlineData("\"distance\": 30", "\"distance\": 55", false, "gates[0].distance")]
-    [InlineData("\"Multiply\"", "\"Power\"", false, "gates[0].right.operation")]
-    [InlineData("\"trackWidth\": 16", "\"trackWidht\": 16", false, "trackWidht")]
-    [InlineData("\"placeName\": \"Test Field\"", "\"placeName\": \"\"", false, "placeName")]
-    public void A_bad_layout_gives_one_message_naming_the_file_and_the_field(string find, string replace, bool loads, string field = "")
+    /// <summary>
+    /// Loads the list and layout written to a scratch content folder and adds the levels to a build list that holds
+    /// the built-in scenes before them and a scene added after them, as the game's start does.
+    /// </summary>
+    private static (bool Loaded, List<string> Lines) Assemble(string index, string layout)
     {
         var dir = Path.Combine(Path.GetTempPath(), "beast-legion-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
-            WriteLayout(dir, find.Length == 0 ? Good : Good.Replace(find, replace));
+            Directory.CreateDirectory(Path.Combine(dir, "levels"));
+            File.WriteAllText(Path.Combine(dir, "levels", "levels.json"), index);
+            File.WriteAllText(Path.Combine(dir, "levels", "one.json"), layout);
             var log = Log.InMemory();
             var layouts = LevelLayouts.LoadAll(new Assets(log, dir), log);
-            if (loads)
+            if (layouts == null) return (false, log.Lines.ToList());
+            try
             {
-                Assert.Single(layouts!);
-                Assert.Empty(log.Lines);
-                return;
+                var list = new BuildList().Add(GameBuild.MainMenu, _ => { }).Add(GameBuild.BodySelect, _ => { }).Add(GameBuild.EndScreen, _ => { });
+                LevelScenes.AddTo(list, layouts, new GameRecords()).AddNamedOnly("Render test", _ => { });
             }
-            Assert.Null(layouts);
-            var line = Assert.Single(log.Lines);
-            Assert.Contains("one.json", line);
-            Assert.Contains(field, line);
+            catch (InvalidDataException e)
+            {
+                return (false, [e.Message]);
+            }
+            return (true, log.Lines.ToList());
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void A_good_layout_loads_and_joins_the_build_list_without_a_word()
+    {
+        var (loaded, lines) = Assemble(GoodIndex, Good);
+        Assert.True(loaded, string.Join("\n", lines));
+        Assert.Empty(lines);
+    }
+
+    private const string Ops = "expected one of Add, Subtract, Multiply, Divide, found ";
+
+    public static TheoryData<string, string, string, string> BadFiles => new()
+    {
+        // file changed ("levels.json" or "one.json"), text found there, its replacement, what the one line must say
+        { "one.json", "\"trackLength\": 60", "\"trackLength\": 5", "trackLength: must be from 20 to 2000, not 5" },
+        { "one.json", "\"trackLength\": 60", "\"trackLength\": 1e39", "trackLength: must be from 20 to 2000, not Infinity" },
+        { "one.json", "\"trackWidth\": 16", "\"trackWidth\": 10", "trackWidth: must be from" },
+        { "one.json", "\"trackWidth\": 16", "\"trackWidth\": 1e8", "to 60, not 100000000" },
+        { "one.json", "[20, 40, 70]", "[20, 40, 50]", "waypoints[2]: the last waypoint must lie past the arena trigger at 60" },
+        { "one.json", "[20, 40, 70]", "[40, 20, 70]", "waypoints[1]: must lie further along than waypoints[0]" },
+        { "one.json", "[20, 40, 70]", "[-1e39, 40, 70]", "waypoints[0]: must be from 0 to 160, not -Infinity" },
+        { "one.json", "[20, 40, 70]", "[20, 40, 1e39]", "waypoints[2]: must be from 0 to 160, not Infinity" },
+        { "one.json", "[20, 40, 70]", "[20, null, 70]", "field 'waypoints[1]', line 3: expected a number, found null" },
+        { "one.json", "\"gates\": [ {", "\"gates\": [ null, {", "field 'gates[0]', a list entry is null" },
+        { "one.json", "\"left\": { \"operation\": \"Add\", \"number\": 3, \"autoMoveZ\": -3 }", "\"left\": null", "field 'gates[0].left', line 5: expected an object (GateSideLayout), found null" },
+        { "one.json", "\"number\": 2", "\"number\": 1", "gates[0].right.number: must be from 2 to 50 for Multiply, not 1" },
+        { "one.json", "\"number\": 3", "\"number\": 0", "gates[0].left.number: must be from 1 to 50 for Add, not 0" },
+        { "one.json", "\"number\": 3", "\"number\": 51", "gates[0].left.number: must be from 1 to 50 for Add, not 51" },
+        { "one.json", "\"autoMoveZ\": -3", "\"autoMoveZ\": 3", "gates[0].left.autoMoveZ: must lie on the gate's own half of the track" },
+        { "one.json", "\"autoMoveZ\": -3", "\"autoMoveZ\": -1e39", "gates[0].left.autoMoveZ: must lie on the gate's own half of the track, within 5 of the centre, not -Infinity" },
+        { "one.json", "\"distance\": 30", "\"distance\": 55", "gates[0].distance: must be from 10 to 50, not 55" },
+        { "one.json", "\"distance\": 30", "\"distance\": 1e39", "gates[0].distance: must be from 10 to 50, not Infinity" },
+        { "one.json", "\"Multiply\"", "\"Power\"", Ops + "the text \"Power\"" },
+        { "one.json", "\"Add\"", "\"add\"", Ops + "the text \"add\"" },
+        { "one.json", "\"Add\"", "\" Add\"", Ops + "the text \" Add\"" },
+        { "one.json", "\"Add\"", "\"3\"", Ops + "the text \"3\"" },
+        { "one.json", "\"Add\"", "3", Ops + "the number 3" },
+        { "one.json", "\"Add\"", "\"Add, Multiply\"", Ops + "the text \"Add, Multiply\"" },
+        { "one.json", "\"skyTop\": [0.3", "\"skyTop\": [2", "lighting.skyTop[0]: must be from 0 to 1, not 2" },
+        { "one.json", "\"fogStart\": 40", "\"fogStart\": -1e39", "lighting.fogStart: must be from 0 to 2000, not -Infinity" },
+        { "one.json", "\"fogEnd\": 180", "\"fogEnd\": 1e39", "lighting.fogEnd: must be greater than lighting.fogStart and at most 2000, not Infinity" },
+        { "one.json", "\"gap\": 2", "\"gap\": 1e30", "arena.gap: must be from 0 to 20, not" },
+        { "one.json", "\"size\": 70", "\"size\": 1e39", "arena.size: must be from 20 to 200, not Infinity" },
+        { "one.json", "\"spawnX\": -16", "\"spawnX\": -40", "arena.spawnX: must be from -35 to 35, not -40 (on the arena floor)" },
+        { "one.json", "\"spawnYaw\": -90", "\"spawnYaw\": -1e39", "arena.spawnYaw: must be from -360 to 360, not -Infinity" },
+        { "one.json", "\"trackWidth\": 16", "\"trackWidht\": 16", "field 'trackWidht'" },
+        { "one.json", "\"placeName\": \"Test Field\"", "\"placeName\": \"\"", "placeName: must not be empty" },
+        { "one.json", "\"Test Field\"", "\"Main Menu\"", "field 'placeName', \"Main Menu\" is already the name of a built-in scene" },
+        { "one.json", "\"Test Field\"", "\"BodySelect\"", "field 'placeName', \"BodySelect\" is already the name of a built-in scene" },
+        { "one.json", "\"Test Field\"", "\"End screen\"", "field 'placeName', \"End screen\" is already the name of a built-in scene" },
+        { "one.json", "\"Test Field\"", "\"Render test\"", "field 'placeName', \"Render test\" is already the name of a built-in scene" },
+        { "levels.json", "[\"one.json\"]", "[null, \"one.json\"]", "field 'levels[0]', a list entry is null" },
+        { "levels.json", "\"one.json\"", "\"../levels/one.json\"", "levels[0]: must be a file name in content/levels, without folders or \"..\"" },
+        { "levels.json", "\"one.json\"", "\"..\\\\one.json\"", "levels[0]: must be a file name in content/levels" },
+        { "levels.json", "\"one.json\"", "\"/etc/one.json\"", "levels[0]: must be a file name in content/levels" },
+        { "levels.json", "\"one.json\"", "\"sub/one.json\"", "levels[0]: must be a file name in content/levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_content_file_gives_one_line_naming_the_file_and_the_entry(string file, string find, string replace, string message)
+    {
+        string index = GoodIndex, layout = Good;
+        if (file == "levels.json") index = Replaced(index, find, replace);
+        else layout = Replaced(layout, find, replace);
+
+        var (loaded, lines) = Assemble(index, layout);
+
+        Assert.False(loaded);
+        var line = Assert.Single(lines);
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains($"(content/levels/{file})", line);
+        Assert.True(line.Contains(message, StringComparison.Ordinal), line);
+    }
+
+    private static string Replaced(string text, string find, string replace)
+    {
+        Assert.Contains(find, text);
+        return text.Replace(find, replace);
     }
 }
 

@@ -5,6 +5,7 @@ using BeastLegion.Engine.Timing;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Battle.Army;
 
@@ -40,8 +41,8 @@ public sealed class EnemyArmy : Component
         Invoke(nameof(Spawn), SpawnWait);
     }
 
-    /// <summary>Builds the army of the stored level: "SavedLevel" 3 is the first level's.</summary>
-    public void Spawn() => StartCoroutine(spawnEnemies(Runtime.Store.GetInt(ProgressKeys.SavedLevel) - 3));
+    /// <summary>Builds the army of the stored level: "SavedLevel" 3 is the first level's; past the last, the last level's.</summary>
+    public void Spawn() => StartCoroutine(spawnEnemies(StoredLevel.Read(Runtime) - 3));
 
     /// <summary>
     /// Visits the cells row by row (x, then z within it) and creates the enemy of every occupied one, pausing

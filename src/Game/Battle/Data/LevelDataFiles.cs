@@ -15,6 +15,9 @@ public static class LevelDataFiles
     /// <summary>The largest army grid side: 12 × 12 cells already fill the arena's half.</summary>
     public const int MaxGridSize = 12;
 
+    /// <summary>Coins a level hands the player for placing units; far above what a level needs.</summary>
+    public const int MaxPlayerCoins = 100_000;
+
     internal static string Prefix(string file) => $"Asset '{LevelData.AssetName}' (content/{Folder}/{file})";
 
     /// <summary>
@@ -28,6 +31,11 @@ public static class LevelDataFiles
         if (levels.Count == 0)
         {
             log.Error($"{Prefix(SettingsFile)}: there are no levels to hold an army.");
+            return null;
+        }
+        if (settings.armyToEdit >= levels.Count)
+        {
+            log.Error($"{Prefix(SettingsFile)}: armyToEdit: must be from 0 to {levels.Count - 1} (an army of a level), not {settings.armyToEdit}.");
             return null;
         }
         foreach (var level in levels)
@@ -75,7 +83,8 @@ public static class LevelDataFiles
                 yield return $"army.units[{i}]: \"{name}\" is not an enemy kind (kinds: {string.Join(", ", enemyKinds.Order(StringComparer.Ordinal))})";
         }
         if (!anyEnemy) yield return "army.units: must name at least one enemy, or the battle is won on arrival";
-        if (army.playerCoins < 0) yield return "army.playerCoins: must not be negative";
+        if (army.playerCoins < 0 || army.playerCoins > MaxPlayerCoins)
+            yield return $"army.playerCoins: must be from 0 to {MaxPlayerCoins}, not {army.playerCoins}";
     }
 
     /// <summary>Every fault of the settings file, each as "field: what is wrong".</summary>

@@ -32,12 +32,14 @@ public static class LevelScenes
         foreach (var layout in layouts)
         {
             var level = layout;
+            // A place name that a built-in scene has, or takes later, is the layout file's fault.
+            string? source = level.SourceFile.Length > 0 ? $"{LevelLayouts.Source(level.SourceFile)}: field 'placeName'" : null;
             list.Add(level.placeName, scene =>
             {
                 var parts = content?.Parts?.Invoke(scene) ?? StandInParts.Create(scene.Runtime);
                 var built = LevelScene.Build(scene, level, records, parts);
                 content?.Furnish?.Invoke(scene, built, level);
-            });
+            }, source);
         }
         return list;
     }

@@ -1,0 +1,193 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace BeastLegion.Engine.Services;
+
+/// <summary>What reading the store's file found.</summary>
+internal enum StoreReadOutcome
+{
+    Read,
+    Missing,
+
+    /// <summary>A pipe, device, socket or oversized file: not a store the game wrote; it may be set aside.</summary>
+    NotAStore,
+
+    /// <summary>A folder where the file should be: neither read nor moved.</summary>
+    Folder,
+
+    /// <summary>The file is there but could not be read (permissions, an I/O error): it must be left as it is.</summary>
+    Unreadable,
+}
+
+/// <summary>
+/// The few file operations the progress store needs beyond .NET's: reading a file only when it is a small regular
+/// one (a named pipe would block the open, a link to a device would never end), and syncing a folder after a rename,
+/// which .NET cannot open on Unix. Both use plain C library calls on Linux and macOS.
+/// </summary>
+internal static class StoreFileSystem
+{
+    private static readonly bool IsLinux = OperatingSystem.IsLinux();
+    private static readonly bool IsUnix = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+
+    // open(2) flags; O_RDONLY is 0 everywhere.
+    private const int LinuxNonBlock = 0x800, LinuxCloseOnExec = 0x80000;
+    private const int MacNonBlock = 0x4, MacCloseOnExec = 0x1000000;
+
+    private const int ENOENT = 2, ENOTDIR = 20, EACCES = 13, EPERM = 1;
+    private const int AtEmptyPath = 0x1000, StatxType = 0x1, StatxSize = 0x200;
+    private const int StatxModeOffset = 28, StatxSizeOffset = 40, StatxBytes = 256;
+    private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000, PipeType = 0x1000, SocketType = 0xC000;
+
+    private static bool statxMissing;
+
+    /// <summary>
+    /// Reads <paramref name="path"/> (following links) when it is a regular file of at most <paramref name="limit"/>
+    /// bytes; otherwise says why not in <paramref name="problem"/>.
+    /// </summary>
+    public static StoreReadOutcome ReadSmallRegularFile(string path, int limit, out byte[] bytes, out string problem)
+    {
+        bytes = [];
+        problem = "";
+        SafeFileHandle handle;
+        try
+        {
+            handle = OpenWithoutBlocking(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return StoreReadOutcome.Missing;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = e.Message;
+            return StoreReadOutcome.Unreadable;
+        }
+        catch (IOException e)
+        {
+            problem = e.Message;
+            return StoreReadOutcome.Unreadable;
+        }
+
+        using (handle)
+        {
+            var kind = KindOf(handle, out long size);
+            if (kind == FolderType)
+            {
+                problem = "it is a folder";
+                return StoreReadOutcome.Folder;
+            }
+            if (kind != RegularType)
+            {
+                problem = kind switch
+                {
+                    PipeType => "it is a named pipe, not a file",
+                    SocketType => "it is a socket, not a file",
+                    _ => "it is a device, not a file",
+                };
+                return StoreReadOutcome.NotAStore;
+            }
+            if (size > limit)
+            {
+                problem = $"it holds {size} bytes, more than the {limit} a progress file may";
+                return StoreReadOutcome.NotAStore;
+            }
+            try
+            {
+                using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+                // Read one byte past the limit, so a file that grew since it was measured is still caught.
+                var buffer = new byte[Math.Min(size, limit) + 1];
+                int total = 0, n;
+                while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+                if (total > limit)
+                {
+                    problem = $"it holds more than the {limit} bytes a progress file may";
+                    return StoreReadOutcome.NotAStore;
+                }
+                bytes = buffer[..total];
+                return StoreReadOutcome.Read;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                return StoreReadOutcome.Unreadable;
+            }
+        }
+    }
+
+    /// <summary>Makes a rename inside <paramref name="folder"/> survive a power cut; does nothing where that cannot be asked.</summary>
+    public static void SyncFolder(string folder)
+    {
+        if (!IsUnix) return;
+        // O_RDONLY opens a folder on every Unix; the sync's result is not needed (some file systems refuse it).
+        int fd = open(folder, 0);
+        if (fd < 0) return;
+        fsync(fd);
+        close(fd);
+    }
+
+    private static SafeFileHandle OpenWithoutBlocking(string path)
+    {
+        if (!IsUnix) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        int flags = OperatingSystem.IsMacOS() ? MacNonBlock | MacCloseOnExec : LinuxNonBlock | LinuxCloseOnExec;
+        int fd = open(path, flags);
+        if (fd >= 0) return new SafeFileHandle(fd, ownsHandle: true);
+        int errno = Marshal.GetLastPInvokeError();
+        string message = $"{Marshal.GetPInvokeErrorMessage(errno)} ({path})";
+        throw errno switch
+        {
+            ENOENT => new FileNotFoundException(message, path),
+            ENOTDIR => new DirectoryNotFoundException(message),
+            EACCES or EPERM => new UnauthorizedAccessException(message),
+            _ => new IOException(message),
+        };
+    }
+
+    /// <summary>The file type bits of an open file, and its size.</summary>
+    private static int KindOf(SafeFileHandle handle, out long size)
+    {
+        size = 0;
+        if (IsLinux && !statxMissing)
+        {
+            try
+            {
+                // statx has one layout on every Linux architecture, unlike stat.
+                Span<byte> buffer = stackalloc byte[StatxBytes];
+                if (statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType | StatxSize, ref MemoryMarshal.GetReference(buffer)) == 0)
+                {
+                    size = BitConverter.ToInt64(buffer[StatxSizeOffset..]);
+                    return BitConverter.ToUInt16(buffer[StatxModeOffset..]) & TypeMask;
+                }
+            }
+            catch (EntryPointNotFoundException)
+            {
+                statxMissing = true;
+            }
+        }
+        // Elsewhere: a pipe or socket cannot seek; a device that can is caught by the size limit while reading.
+        try
+        {
+            size = RandomAccess.GetLength(handle);
+            return RegularType;
+        }
+        catch (NotSupportedException)
+        {
+            return PipeType;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return FolderType;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mask, ref byte buffer);
+}
