@@ -13,6 +13,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public bool Touch { get; init; }
     public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
 
@@ -26,6 +27,7 @@ public sealed record CommandLine
           --headless          run the same game with no window
           --autoplay [poor]   let the bot play level after level; "poor" takes the worse
                               gates, plays the stored level once and quits after its battle
+          --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
           --help              show this text
         """;
 
@@ -82,6 +84,9 @@ public sealed record CommandLine
                     if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
                         return Fail(out error, $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{seed}'.");
                     line = line with { Seed = s };
+                    break;
+                case "--touch":
+                    line = line with { Touch = true };
                     break;
                 case "--headless":
                     line = line with { Headless = true };

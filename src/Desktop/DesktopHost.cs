@@ -9,6 +9,7 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
+using BeastLegion.Game.Menus;
 using Raylib_cs;
 
 namespace BeastLegion.Desktop;
@@ -23,8 +24,6 @@ public sealed class DesktopHost
     /// <summary>Haptic pulses shake the view by this many world units at full amplitude.</summary>
     public const float ShakePerAmplitude = 0.25f;
 
-    /// <summary>What Escape does; unset, it quits. The pause and settings screen will take it over.</summary>
-    public Action<Runtime>? OnEscape { get; set; }
 
     /// <summary>Opens the window, runs the game on <paramref name="scene"/> and closes; returns the exit code.</summary>
     public int Run(CommandLine line, RuntimeOptions baseOptions, string scene)
@@ -38,6 +37,7 @@ public sealed class DesktopHost
             DataDirectory = baseOptions.DataDirectory,
             Seed = baseOptions.Seed,
             Log = baseOptions.Log,
+            TouchScreen = baseOptions.TouchScreen,
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
         };
@@ -74,13 +74,11 @@ public sealed class DesktopHost
                 w = Raylib.GetScreenWidth();
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-                {
-                    if (OnEscape != null) OnEscape(runtime);
-                    else runtime.Quit();
-                }
                 last = line.Frames is { } limit && frame >= limit;
                 runtime.RunFrame(Raylib.GetFrameTime(), draw);
+                // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
+                // test, quits on it.
+                if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();
                 if (last) break;
             }
             return 0;

@@ -10,6 +10,8 @@ using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Runner;
 
+using BeastLegion.Game.Core;
+
 namespace BeastLegion.Game.Battle.Control;
 
 // The battle side: the start, the end on the first frame a side is empty, the balance bar, the result panels, the
@@ -164,7 +166,8 @@ public sealed partial class CharacterPlacement
             _ => null,
         };
         if (scale is { } s) Time.TimeScale = s;
-        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? 1f : 0f;
+        // Running again brings back the player's own volume, not full volume over the settings screen's choice.
+        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? PlayerVolume.Of(Runtime) : 0f;
     }
 
     /// <summary>The speed button: half speed and normal speed by turns; the pressed button turns white.</summary>
