@@ -128,7 +128,7 @@ public class CampaignTests
         Assert.Equal([GameBuild.BodySelect, MenuGame.LevelName(2)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal((2, 5, 3), (store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
         Assert.Equal(1, store.GetInt(ProgressKeys.LevelOpen(4)));
-        Assert.Equal(3, game.Runtime.Analytics.Events.Last(e => e.Name == Engine.Services.AnalyticsService.LevelStartedEvent).Level);
+        Assert.Equal(3, game.Runtime.Analytics.Events.Last(e => e.Name == BeastLegion.Game.Core.GameAnalytics.LevelStartedEvent).Level());
 
         game.Runtime.Registry.FindFirst<BeastLegion.Game.Flow.SceneLoader>()!.Menu();
         game.Frames(2);

@@ -59,7 +59,7 @@ public class MainMenuWalkTests
 
             Assert.Equal([GameBuild.BodySelect, scenes[1]], Loaded(game));
             Assert.Equal(4, game.Runtime.Store.GetInt(ProgressKeys.SavedLevel));
-            Assert.Equal(2, game.Runtime.Analytics.Events.Last(e => e.Name == AnalyticsService.LevelStartedEvent).Level);
+            Assert.Equal(2, game.Runtime.Analytics.Events.Last(e => e.Name == GameAnalytics.LevelStartedEvent).Level());
 
             // The arena builds the army of the chosen level, not of the level the store pointed at before.
             var army = game.Runtime.Registry.FindFirst<EnemyArmy>()!;
