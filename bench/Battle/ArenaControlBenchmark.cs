@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BeastLegion.Game.Runner;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Input;
@@ -34,7 +35,7 @@ public class ArenaControlBenchmark
         var list = new BuildList().Add("Arena", scene =>
         {
             var ground = scene.Create("Ground");
-            ground.Tag = "Battle ground";
+            RunnerTags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
             var camera = scene.Create("Camera");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BeastLegion.Game.Runner;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
@@ -102,7 +103,7 @@ internal sealed class BattleArena(int perSide)
             float depth = rows * Spacing;
             backLine = 5 + depth + 2;
             var ground = scene.Create("Arena floor");
-            ground.Tag = NavigationSystem.GroundTag;
+            RunnerTags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(Columns * Spacing + 40, 1, 2 * depth + 60);
             var camera = scene.Create("Camera");

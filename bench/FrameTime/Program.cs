@@ -30,6 +30,12 @@ public static class Program
             return 1;
         }
 
+        if (args.Contains("--level"))
+        {
+            int presetAt = Array.IndexOf(args, "--preset");
+            return LevelFrames.Run(presetAt >= 0 && presetAt + 1 < args.Length ? args[presetAt + 1] : null, frames, warmup);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DesktopHost.Width, DesktopHost.Height, "Beast Legion frame time");

@@ -56,7 +56,8 @@ public class NavigationGridBenchmark
 
     private void BuildColliders(Scene scene)
     {
-        foreach (var g in world.Grounds) Box(scene, "ground", g).Owner.Tag = NavigationSystem.GroundTag;
+        scene.Runtime.Navigation.GridSettings = new NavGridSettings { GroundTag = "Battle ground" };
+        foreach (var g in world.Grounds) Box(scene, "ground", g).Owner.Tag = "Battle ground";
         foreach (var o in world.Obstacles) Box(scene, "pillar", o);
     }
 

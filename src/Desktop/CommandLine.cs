@@ -16,6 +16,7 @@ public sealed record CommandLine
     public float? FrameTime { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public bool Touch { get; init; }
     public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
 
@@ -30,6 +31,7 @@ public sealed record CommandLine
           --headless          run the same game with no window
           --autoplay [poor]   let the bot play level after level; "poor" takes the worse
                               gates, plays the stored level once and quits after its battle
+          --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
           --help              show this text
         """;
 
@@ -92,6 +94,9 @@ public sealed record CommandLine
                     if (!float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0) || dt > 1)
                         return Fail(out error, $"--frame-time must be a number of seconds above 0 and at most 1, not '{step}'.");
                     line = line with { FrameTime = dt };
+                    break;
+                case "--touch":
+                    line = line with { Touch = true };
                     break;
                 case "--headless":
                     line = line with { Headless = true };

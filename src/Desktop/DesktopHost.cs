@@ -5,9 +5,11 @@ using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
+using BeastLegion.Game.Menus;
 using Raylib_cs;
 
 namespace BeastLegion.Desktop;
@@ -22,8 +24,6 @@ public sealed class DesktopHost
     /// <summary>Haptic pulses shake the view by this many world units at full amplitude.</summary>
     public const float ShakePerAmplitude = 0.25f;
 
-    /// <summary>What Escape does; unset, it quits. The pause and settings screen will take it over.</summary>
-    public Action<Runtime>? OnEscape { get; set; }
 
     /// <summary>Opens the window, runs the game on <paramref name="scene"/> and closes; returns the exit code.</summary>
     public int Run(CommandLine line, RuntimeOptions baseOptions, string scene)
@@ -37,16 +37,13 @@ public sealed class DesktopHost
             DataDirectory = baseOptions.DataDirectory,
             Seed = baseOptions.Seed,
             Log = baseOptions.Log,
+            TouchScreen = baseOptions.TouchScreen,
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
         };
         using var runtime = new Runtime(options);
 
-        // The window takes its anti-aliasing only as it opens, so the player's stored choice must be read first.
-        if (runtime.Store.HasKey(ProgressKeys.AntiAliasing)) runtime.Graphics.AntiAliasing = runtime.Store.GetInt(ProgressKeys.AntiAliasing);
-        runtime.Graphics.WindowAntiAliasing = runtime.Graphics.AntiAliasing;
-        Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(runtime.Graphics));
-        Raylib.InitWindow(Width, Height, Title);
+        OpenWindow(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         try
@@ -77,13 +74,11 @@ public sealed class DesktopHost
                 w = Raylib.GetScreenWidth();
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-                {
-                    if (OnEscape != null) OnEscape(runtime);
-                    else runtime.Quit();
-                }
                 last = line.Frames is { } limit && frame >= limit;
                 runtime.RunFrame(line.FrameTime ?? Raylib.GetFrameTime(), draw);
+                // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
+                // test, quits on it.
+                if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();
                 if (last) break;
             }
             return 0;
@@ -94,6 +89,35 @@ public sealed class DesktopHost
             GameFonts.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window with the player's stored graphics choice. The window takes its multisampling only as it
+    /// opens, and the renderer can be asked only once it is open: a first start (nothing stored) opens without
+    /// multisampling, reads the renderer and picks the preset for it, whose anti-aliasing then applies from the
+    /// start after the settings screen has stored it.
+    /// </summary>
+    private static void OpenWindow(Runtime runtime)
+    {
+        var graphics = runtime.Graphics;
+        var store = runtime.Store;
+        graphics.WindowSamples = GraphicsApplier.WindowSamples;
+        int? storedPreset = store.HasKey(ProgressKeys.QualityLevel) ? store.GetInt(ProgressKeys.QualityLevel) : null;
+        int? storedSamples = store.HasKey(ProgressKeys.AntiAliasing) ? store.GetInt(ProgressKeys.AntiAliasing) : null;
+        int windowChoice = storedSamples ?? 0;
+        Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(graphics, windowChoice));
+        Raylib.InitWindow(Width, Height, Title);
+
+        graphics.Renderer = GlRenderer.Read();
+        graphics.SetQualityLevel(storedPreset ?? GraphicsSettings.PresetForRenderer(graphics.Renderer));
+        if (storedSamples is int samples) graphics.AntiAliasing = samples;
+        graphics.WindowAntiAliasing = GraphicsApplier.WindowSamples(windowChoice);
+
+        string renderer = graphics.Renderer == null ? "an unnamed renderer" : $"'{graphics.Renderer}'";
+        string kind = GraphicsSettings.IsSoftwareRenderer(graphics.Renderer) ? "a software renderer" : "a graphics card";
+        runtime.Log.Info(storedPreset == null && storedSamples == null
+            ? $"Graphics: first start on {renderer} ({kind}): preset {graphics.QualityName} picked."
+            : $"Graphics: on {renderer} ({kind}), the stored choice applies: preset {graphics.QualityName}, AA {graphics.AntiAliasing}x.");
     }
 
     /// <summary>

@@ -12,13 +12,16 @@ namespace BeastLegion.Desktop;
 internal sealed class GraphicsApplier(GraphicsSettings settings, Log log)
 {
     private int appliedVersion = -1;
-    private int reportedSamples = settings.WindowAntiAliasing ?? settings.AntiAliasing;
+    private int reportedSamples = settings.AntiAliasing;
 
-    /// <summary>Window flags for the settings as they are when the window opens.</summary>
-    public static ConfigFlags WindowFlags(GraphicsSettings s)
+    /// <summary>The one multisampling raylib's window offers is 4×: any anti-aliasing choice above 0 gets it.</summary>
+    public static int WindowSamples(int chosen) => chosen > 0 ? 4 : 0;
+
+    /// <summary>Window flags for opening with <paramref name="antiAliasing"/> chosen and the settings' vertical sync.</summary>
+    public static ConfigFlags WindowFlags(GraphicsSettings s, int antiAliasing)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (s.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (WindowSamples(antiAliasing) > 0) flags |= ConfigFlags.Msaa4xHint;
         if (s.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         return flags;
     }
@@ -47,7 +50,8 @@ internal sealed class GraphicsApplier(GraphicsSettings settings, Log log)
         if (settings.AntiAliasing != reportedSamples)
         {
             reportedSamples = settings.AntiAliasing;
-            if (settings.AntiAliasingAppliesAfterRestart) log.Info($"Anti-aliasing {settings.AntiAliasing}x applies after restart.");
+            if (settings.AntiAliasingAppliesAfterRestart)
+                log.Info($"Anti-aliasing {settings.AntiAliasing}x ({WindowSamples(settings.AntiAliasing)}x MSAA) applies after restart.");
         }
         log.Info($"Graphics: {settings}");
     }

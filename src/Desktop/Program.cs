@@ -46,6 +46,7 @@ public static class Program
             BuildList = buildList,
             DataDirectory = line.DataDirectory ?? UserDataDirectory.Default(),
             Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
+            TouchScreen = line.Touch,
         };
         return line.Headless ? RunHeadless(line, options, scene) : RunWindow(line, options, scene);
     }

@@ -213,9 +213,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="frameSeconds"/>; <paramref name="draw"/> is the host's drawing.</summary>
     public void RunFrame(float frameSeconds, Action? draw = null) => GameLoop.RunFrame(this, frameSeconds, draw);
 
+    /// <summary>Raised as the game ends, before the store's last write: holders of unwritten values hand them over here.</summary>
+    public event Action? Exiting;
+
     /// <summary>Writes what must outlive the process; the host calls this on exit.</summary>
     public void Dispose()
     {
+        Exiting?.Invoke();
         Store.Dispose();
         Audio.Dispose();
         Physics.Dispose();

@@ -17,4 +17,10 @@ public sealed class RuntimeOptions
     public IAudioBackend? AudioBackend { get; init; }
     public Log? Log { get; init; }
     public bool RethrowComponentErrors { get; init; }
+
+    /// <summary>
+    /// The game runs on a touch screen: touch controls replace the keyboard and mouse ones (the arena camera). Set by
+    /// the host, because a touch screen cannot be told from a desktop before its first touch.
+    /// </summary>
+    public bool TouchScreen { get; init; }
 }

@@ -48,6 +48,28 @@ public class ProgramTests
         Assert.DoesNotContain("applies after restart", run.Errors);
     }
 
+    [Fact]
+    public void A_first_start_picks_the_preset_for_the_renderer_and_a_stored_preset_wins()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-preset");
+        var first = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", scratch.Path]);
+        Assert.True(first.ExitCode == 0, first.Errors);
+        // Under Xvfb the renderer is Mesa's software one.
+        Assert.Contains("(a software renderer): preset Medium picked.", first.Errors);
+        Assert.Contains("Graphics: Medium: vsync 1, AA 0x (window: no MSAA), shadows HardOnly 1024px to 40", first.Errors);
+
+        using (var log = BeastLegion.Engine.Services.Log.InMemory())
+        {
+            var store = new BeastLegion.Engine.Services.ProgressStore(scratch.Path, log);
+            store.SetInt(BeastLegion.Game.Core.ProgressKeys.QualityLevel, 3);
+            store.Flush();
+        }
+        var later = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "2", "--data-dir", scratch.Path]);
+        Assert.True(later.ExitCode == 0, later.Errors);
+        Assert.Contains("the stored choice applies: preset Ultra", later.Errors);
+        Assert.Contains("Graphics: Ultra: vsync 1, AA 4x (window: no MSAA until restart)", later.Errors);
+    }
+
     [Theory]
     [InlineData("--frames=-3", "--frames must be a whole number above 0")]
     [InlineData("--scene Nowhere", "Unknown scene 'Nowhere'")]

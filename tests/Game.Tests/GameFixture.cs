@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Tests;
 internal sealed class GameFixture : IDisposable
 {
     public GameFixture(BuildList buildList, string firstScene, float frameSeconds = 1f / 60f, string? dataDirectory = null,
-        IAudioBackend? audio = null, int seed = 1)
+        IAudioBackend? audio = null, int seed = 1, bool touchScreen = false)
     {
         Input = new ScriptedInputSource();
         Host = new HeadlessHost(new RuntimeOptions
@@ -23,6 +23,7 @@ internal sealed class GameFixture : IDisposable
             RethrowComponentErrors = true,
             AudioBackend = audio,
             Seed = seed,
+            TouchScreen = touchScreen,
         }, frameSeconds);
         Runtime.Scenes.LoadScene(firstScene);
     }

@@ -17,11 +17,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Idle meshes are looked for once every this many frames, not every frame.</summary>
     public const int SweepEveryFrames = 60;
 
-    private sealed class Entry(WeakReference<MeshData> source, GpuMesh[] meshes)
+    /// <summary>The uploaded sub-meshes of one mesh; a renderer may keep it and mark it used with <see cref="Touch"/>.</summary>
+    internal sealed class Entry(WeakReference<MeshData> source, GpuMesh[] meshes)
     {
         public readonly WeakReference<MeshData> Source = source;
         public readonly GpuMesh[] Meshes = meshes;
         public long LastUsed;
+        public bool Released;
     }
 
     private readonly ConditionalWeakTable<MeshData, Entry> uploaded = new();
@@ -42,7 +44,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Sub-meshes on the GPU now.</summary>
     public int ResidentCount { get; private set; }
 
-    public GpuMesh[] Get(MeshData data)
+    public GpuMesh[] Get(MeshData data) => GetEntry(data).Meshes;
+
+    /// <summary>Marks a kept entry used this frame, as <see cref="GetEntry"/> does.</summary>
+    public void Touch(Entry entry) => entry.LastUsed = frame;
+
+    public Entry GetEntry(MeshData data)
     {
         if (!uploaded.TryGetValue(data, out var entry))
         {
@@ -54,7 +61,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             entries.Add(entry);
         }
         entry.LastUsed = frame;
-        return entry.Meshes;
+        return entry;
     }
 
     /// <summary>
@@ -78,6 +85,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private void Release(Entry e)
     {
+        e.Released = true;
         foreach (var m in e.Meshes)
         {
             unload(m.Mesh);

@@ -12,14 +12,20 @@ namespace BeastLegion.Desktop.Rendering;
 /// </summary>
 internal static class RaylibSpace
 {
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
-
     public static Vector3 Point(Vector3 game) => new(game.X, game.Y, -game.Z);
 
     public static Vector3 Direction(Vector3 game) => new(game.X, game.Y, -game.Z);
 
     /// <summary>A model matrix for raylib from a gameplay local-to-world matrix.</summary>
-    public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorZ);
+    public static Matrix4x4 Model(Matrix4x4 localToWorld)
+    {
+        // The same numbers as multiplying by the mirror: its only effect is the sign of the z column.
+        localToWorld.M13 = -localToWorld.M13;
+        localToWorld.M23 = -localToWorld.M23;
+        localToWorld.M33 = -localToWorld.M33;
+        localToWorld.M43 = -localToWorld.M43;
+        return Matrix4x4.Transpose(localToWorld);
+    }
 
     public static Color ToColor(Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

@@ -24,12 +24,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly ShadowMap shadowMap = new();
     private readonly WorldOverlayPainter overlays = new();
-    private readonly Dictionary<(GpuMesh, Rgba, bool, bool), MeshBatch> batchIndex = new();
-    private readonly List<MeshBatch> batches = new();
-    private readonly List<(float Distance, GpuMesh Mesh, Matrix4x4 Model, Rgba Color)> transparent = new();
+    private readonly RenderQueue queue;
     private readonly HashSet<string> reported = new();
+    private Runtime? drawing;
     // Kept from frame to frame, so the registry queries of each frame allocate nothing.
-    private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<ParticleEffect> effects = new();
     private readonly StandardLocations loc;
@@ -43,6 +41,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        queue = new RenderQueue(meshes)
+        {
+            UnknownShader = name => ReportOnce(drawing!, "shader:" + name, $"Shader '{name}' is unknown; drawing it as {ShaderNames.Standard}."),
+        };
         standard = Raylib.LoadShaderFromMemory(ShaderSources.StandardVertex, ShaderSources.StandardFragment);
         standard.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(standard, "instanceTransform");
         standard.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(standard, "shadowMap");
@@ -86,7 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var view = MakeView(runtime, camera);
-        Collect(runtime, view);
+        drawing = runtime;
+        queue.Collect(runtime, view.GamePosition, Stats);
 
         var light = DirectionalLight.Active(runtime);
         var graphics = runtime.Graphics;
@@ -142,59 +145,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         return new ViewPose(position, rotation, cam, Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
     }
 
-    private void Collect(Runtime runtime, ViewPose view)
-    {
-        foreach (var b in batches) b.Count = 0;
-        transparent.Clear();
-        if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
-        runtime.Registry.FindAll(renderers);
-        foreach (var r in renderers)
-        {
-            if (!r.Enabled) continue;
-            Stats.Renderers++;
-            var data = r.ResolvedMesh;
-            if (data.VertexCount == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            var model = RaylibSpace.Model(world);
-            var gpu = meshes.Get(data);
-            for (int s = 0; s < gpu.Length; s++)
-            {
-                if (data.SubMeshes[s].IndexCount == 0) continue;
-                var material = r.MaterialFor(s);
-                if (!ShaderNames.IsKnown(material.Shader))
-                    ReportOnce(runtime, "shader:" + material.Shader, $"Shader '{material.Shader}' is unknown; drawing it as {ShaderNames.Standard}.");
-                if (material.IsTransparent)
-                {
-                    float d = Vector3.DistanceSquared(view.GamePosition, world.Translation);
-                    transparent.Add((d, gpu[s], model, material.Color));
-                    continue;
-                }
-                var key = (gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
-                if (!batchIndex.TryGetValue(key, out var batch))
-                {
-                    batch = new MeshBatch(gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
-                    batchIndex[key] = batch;
-                    batches.Add(batch);
-                }
-                batch.Add(model);
-            }
-        }
-        // Far ones first, so nearer transparent surfaces blend over them.
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
-    }
-
-    /// <summary>
-    /// Forgets batches: those that drew nothing, so recolouring many objects over time does not grow the index
-    /// forever, and those on meshes the cache has unloaded.
-    /// </summary>
-    private void DropBatches(Predicate<MeshBatch> which)
-    {
-        batches.RemoveAll(which);
-        batchIndex.Clear();
-        foreach (var b in batches) batchIndex[(b.Mesh, b.Color, b.CastShadows, b.ReceiveShadows)] = b;
-    }
-
     private Matrix4x4 DrawShadowMap(ViewPose view, DirectionalLight light, float distance)
     {
         var direction = Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward));
@@ -212,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lightProjection = Raymath.MatrixOrtho(-half, half, -half, half, 0.1, back + distance * 1.5f);
 
         shadowMap.Begin(lightView, lightProjection);
-        foreach (var b in batches)
+        foreach (var b in queue.Batches)
         {
             if (b.Count == 0 || !b.CastShadows) continue;
             fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.Count);
@@ -268,7 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque()
     {
         int receiving = -1;
-        foreach (var b in batches)
+        foreach (var b in queue.Batches)
         {
             if (b.Count == 0) continue;
             int want = shadowsEnabled && b.ReceiveShadows ? 1 : 0;
@@ -286,7 +236,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawTransparent()
     {
-        foreach (var (_, mesh, model, color) in transparent)
+        foreach (var (_, mesh, model, color) in queue.Transparent)
         {
             unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(color);
             Raylib.DrawMesh(mesh.Mesh, unlitMaterial, model);

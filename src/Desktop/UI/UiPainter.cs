@@ -18,7 +18,18 @@ public static class UiPainter
         var ui = runtime.Ui;
         var items = ui.Layout(new Vector2(screenWidth, screenHeight));
         for (int i = 0; i < items.Count; i++) DrawItem(runtime, items[i]);
+        DrawFocus(ui);
         DrawOpenList(ui);
+    }
+
+    /// <summary>A bright ring round the control the keys or the gamepad are on.</summary>
+    private static void DrawFocus(UiSystem ui)
+    {
+        var focus = ui.Focus;
+        if (!focus.Visible || focus.Focused is not { } c || c.GetComponent<RectTransform>() is not { } rt) return;
+        float pad = 8 * ui.Scale;
+        var rect = rt.ScreenRect.Inflate(pad, pad);
+        Raylib.DrawRectangleRoundedLinesEx(ToRec(rect), 0.25f, CornerSegments, MathF.Max(2, 5 * ui.Scale), new Color(255, 221, 64, 255));
     }
 
     /// <summary>Frees the textures pictures loaded; the host calls this before closing the window.</summary>

@@ -29,6 +29,18 @@ public interface IInputSource
 
     /// <summary>An axis forced by a script (tests, the autoplay bot); null leaves the axis to the keys.</summary>
     float? AxisOverride(string axis);
+
+    /// <summary>
+    /// Whether the key went down since the last poll, as the device's queue of presses tells it: a tap pressed and
+    /// released between two polls is never seen held, but it is in the queue.
+    /// </summary>
+    bool WasKeyPressed(Key key) => false;
+
+    /// <summary>A button of the first gamepad; false without one.</summary>
+    bool IsPadButtonHeld(PadButton button) => false;
+
+    /// <summary>The first gamepad's left stick, x right and y up, each −1..1; zero without one.</summary>
+    Vector2 PadStick => Vector2.Zero;
 }
 
 public readonly record struct RawTouch(int Id, Vector2 Position);

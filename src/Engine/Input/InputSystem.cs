@@ -20,6 +20,12 @@ public sealed class InputSystem
 
     public const int MouseButtonCount = 3;
 
+    /// <summary>A stick past this far along an axis holds that arrow key (for menus).</summary>
+    public const float StickKeyThreshold = 0.5f;
+
+    /// <summary>A stick past this far sideways steers the "Horizontal" axis itself.</summary>
+    public const float StickDeadZone = 0.2f;
+
     // Absorbs float drift so a ramp of whole frames lands on its target on the frame the arithmetic says.
     private const float RampSlack = 1e-5f;
 
@@ -36,6 +42,7 @@ public sealed class InputSystem
     private readonly Log? log;
     private bool[] keysNow = new bool[keyCount];
     private bool[] keysBefore = new bool[keyCount];
+    private readonly bool[] keysQueued = new bool[keyCount];
     private readonly bool[] buttonsNow = new bool[MouseButtonCount];
     private readonly bool[] buttonsBefore = new bool[MouseButtonCount];
     private readonly float[] axisValues = new float[axisNames.Length];
@@ -55,7 +62,8 @@ public sealed class InputSystem
 
     // ---- keys ----
     public bool IsKeyHeld(Key key) => InRange(key) && keysNow[(int)key];
-    public bool KeyWentDown(Key key) => InRange(key) && keysNow[(int)key] && !keysBefore[(int)key];
+    /// <summary>Went down this frame: seen held now and not before, or in the device's queue of presses (a quick tap).</summary>
+    public bool KeyWentDown(Key key) => InRange(key) && ((keysNow[(int)key] && !keysBefore[(int)key]) || keysQueued[(int)key]);
     public bool KeyWentUp(Key key) => InRange(key) && !keysNow[(int)key] && keysBefore[(int)key];
 
     /// <summary>By name ("w", "left", "space"; see <see cref="KeyNames"/>); an unknown name logs once and reads false.</summary>
@@ -129,8 +137,25 @@ public sealed class InputSystem
     private void SampleKeys()
     {
         (keysBefore, keysNow) = (keysNow, keysBefore);
-        for (int k = 1; k < keyCount; k++) keysNow[k] = Source.IsKeyHeld((Key)k);
+        var stick = Source.PadStick;
+        for (int k = 1; k < keyCount; k++)
+        {
+            keysNow[k] = Source.IsKeyHeld((Key)k) || PadHolds((Key)k, stick);
+            keysQueued[k] = Source.WasKeyPressed((Key)k);
+        }
     }
+
+    /// <summary>The gamepad works the menus as the keys do: pad and stick hold the arrows, south Enter, east Escape.</summary>
+    private bool PadHolds(Key key, Vector2 stick) => key switch
+    {
+        Key.Up => Source.IsPadButtonHeld(PadButton.DpadUp) || stick.Y > StickKeyThreshold,
+        Key.Down => Source.IsPadButtonHeld(PadButton.DpadDown) || stick.Y < -StickKeyThreshold,
+        Key.Left => Source.IsPadButtonHeld(PadButton.DpadLeft) || stick.X < -StickKeyThreshold,
+        Key.Right => Source.IsPadButtonHeld(PadButton.DpadRight) || stick.X > StickKeyThreshold,
+        Key.Enter => Source.IsPadButtonHeld(PadButton.South),
+        Key.Escape => Source.IsPadButtonHeld(PadButton.East),
+        _ => false,
+    };
 
     private void SampleMouse()
     {
@@ -150,6 +175,7 @@ public sealed class InputSystem
     {
         float step = KeyAxisSpeed * dt;
         KeyAxis(Axis.Horizontal, Direction(Key.D, Key.Right) - Direction(Key.A, Key.Left), step);
+        StickAxis(Axis.Horizontal, Source.PadStick.X);
         KeyAxis(Axis.Vertical, Direction(Key.W, Key.Up) - Direction(Key.S, Key.Down), step);
         DirectAxis(Axis.MouseX, PointerDelta.X * PointerAxisScale);
         DirectAxis(Axis.MouseY, -PointerDelta.Y * PointerAxisScale);
@@ -169,6 +195,14 @@ public sealed class InputSystem
         }
         axisRaw[i] = target;
         axisValues[i] = Ramp(axisValues[i], target, step);
+    }
+
+    /// <summary>A stick pushed past the dead zone steers the axis as far as it is pushed, over the keys' ramp.</summary>
+    private void StickAxis(Axis axis, float value)
+    {
+        int i = (int)axis;
+        if (Source.AxisOverride(axisNames[i]) != null || !float.IsFinite(value) || MathF.Abs(value) <= StickDeadZone) return;
+        axisRaw[i] = axisValues[i] = Math.Clamp(value, -1f, 1f);
     }
 
     private void DirectAxis(Axis axis, float value)

@@ -17,6 +17,10 @@ public sealed class OverlayInputSource(IInputSource inner) : IInputSource, IAxis
     public Vector2 ScreenSize => Inner.ScreenSize;
     public IReadOnlyList<RawTouch> Touches => Inner.Touches;
 
+    public bool WasKeyPressed(Key key) => Inner.WasKeyPressed(key);
+    public bool IsPadButtonHeld(PadButton button) => Inner.IsPadButtonHeld(button);
+    public Vector2 PadStick => Inner.PadStick;
+
     public float? AxisOverride(string axis) => axes.TryGetValue(axis, out var v) ? v : Inner.AxisOverride(axis);
 
     public void SetAxis(string axis, float value) => axes[axis] = value;

@@ -9,6 +9,9 @@ public sealed class ScriptedInputSource : IInputSource, IAxisWriter
     private readonly HashSet<int> buttons = new();
     private readonly Dictionary<string, float> axes = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<RawTouch> touches = new();
+    private readonly HashSet<Key> pendingTaps = new();
+    private readonly HashSet<Key> taps = new();
+    private readonly HashSet<PadButton> pad = new();
     private float pendingWheel;
 
     public Vector2 PointerPosition { get; set; }
@@ -20,7 +23,20 @@ public sealed class ScriptedInputSource : IInputSource, IAxisWriter
     {
         WheelDelta = pendingWheel;
         pendingWheel = 0;
+        taps.Clear();
+        taps.UnionWith(pendingTaps);
+        pendingTaps.Clear();
     }
+
+    public bool WasKeyPressed(Key key) => taps.Contains(key);
+    public bool IsPadButtonHeld(PadButton button) => pad.Contains(button);
+    public Vector2 PadStick { get; set; }
+
+    /// <summary>A key pressed and released before the next poll: never held, only in the queue of presses.</summary>
+    public void Tap(Key key) => pendingTaps.Add(key);
+
+    public void HoldPad(PadButton button) => pad.Add(button);
+    public void ReleasePad(PadButton button) => pad.Remove(button);
 
     public bool IsKeyHeld(Key key) => keys.Contains(key);
     public bool IsMouseButtonHeld(int button) => buttons.Contains(button);

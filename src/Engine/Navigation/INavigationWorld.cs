@@ -6,7 +6,7 @@ namespace BeastLegion.Engine.Navigation;
 /// </summary>
 public interface INavigationWorld
 {
-    /// <summary>World bounds of the walkable ground: non-trigger colliders on objects tagged <see cref="NavigationSystem.GroundTag"/>.</summary>
+    /// <summary>World bounds of the walkable ground: non-trigger colliders on objects tagged as ground (<see cref="NavGridSettings.GroundTag"/>).</summary>
     IEnumerable<NavBounds> GroundBounds();
 
     /// <summary>

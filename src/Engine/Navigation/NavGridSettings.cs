@@ -3,6 +3,12 @@ namespace BeastLegion.Engine.Navigation;
 /// <summary>How a <see cref="NavGrid"/> is baked.</summary>
 public sealed record NavGridSettings
 {
+    /// <summary>
+    /// The tag of the objects whose solid colliders are the walkable ground when the grid is baked from the
+    /// physics world; the game names it. Empty: nothing is ground, so that bake finds no grid.
+    /// </summary>
+    public string GroundTag { get; init; } = "";
+
     /// <summary>Edge of one square cell in metres.</summary>
     public float CellSize { get; init; } = 0.5f;
 

@@ -9,9 +9,6 @@ namespace BeastLegion.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem
 {
-    /// <summary>Objects with this tag carry the walkable ground.</summary>
-    public const string GroundTag = "Battle ground";
-
     private readonly Runtime runtime;
     private readonly List<NavAgent> agents = new();
     private readonly List<Vector2> planPoints = new();

@@ -4,8 +4,8 @@ using BeastLegion.Engine.Physics;
 namespace BeastLegion.Engine.Navigation;
 
 /// <summary>
-/// The navigation world of a running game, read from its physics: the solid colliders of objects tagged
-/// <see cref="NavigationSystem.GroundTag"/> are the ground, the other solid colliders without a rigid body are
+/// The navigation world of a running game, read from its physics: the solid colliders of objects tagged with the
+/// grid settings' <see cref="NavGridSettings.GroundTag"/> are the ground, the other solid colliders without a rigid body are
 /// obstacles, and heights come from rays cast straight down onto the ground.
 /// </summary>
 public sealed class PhysicsNavigationWorld : INavigationWorld
@@ -14,12 +14,16 @@ public sealed class PhysicsNavigationWorld : INavigationWorld
     private const float RayMargin = 1f;
 
     private readonly Runtime runtime;
-    private readonly Predicate<Collider> isGround = IsGround;
+    private readonly Predicate<Collider> isGround;
     // A bake asks for thousands of heights in one go; the ground's vertical span is gathered once per step.
     private (int Frame, int FixedStep) spanAt = (-1, -1);
     private float spanTop, spanBottom;
 
-    public PhysicsNavigationWorld(Runtime runtime) => this.runtime = runtime;
+    public PhysicsNavigationWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        isGround = IsGround;
+    }
 
     private PhysicsWorld Physics => runtime.Physics;
 
@@ -63,7 +67,11 @@ public sealed class PhysicsNavigationWorld : INavigationWorld
         return true;
     }
 
-    private static bool IsGround(Collider c) => c.Owner.CompareTag(NavigationSystem.GroundTag);
+    private bool IsGround(Collider c)
+    {
+        var tag = runtime.Navigation.GridSettings.GroundTag;
+        return tag.Length > 0 && c.Owner.CompareTag(tag);
+    }
 
     private static NavBounds ToNav(Aabb box) => new(box.Min, box.Max);
 }

@@ -18,6 +18,7 @@ internal static class BodySync
     /// <summary>Puts a static collider's own body where its object now is.</summary>
     public static void SyncStatic(Collider c, Transform t)
     {
+        c.SeenVersion = t.Version;
         var position = t.Position;
         var rotation = t.Rotation;
         if (position == c.SyncedPosition && rotation == c.SyncedRotation) return;
@@ -49,7 +50,8 @@ internal static class BodySync
             return;
         }
         var linear = offset / dt;
-        var angular = AngularVelocityBetween(body.Orientation, rotation, dt);
+        Quaternion orientation = body.Orientation;
+        var angular = orientation == rotation ? Vector3.Zero : AngularVelocityBetween(orientation, rotation, dt);
         // Written to the body's data so that a kinematic body left standing may sleep; moving wakes it.
         if ((linear != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive) rb.Wake();
         ref var data = ref body.Data;
@@ -69,6 +71,9 @@ internal static class BodySync
     public static void FollowMovedDynamic(RigidBody rb)
     {
         var t = rb.Transform;
+        int version = t.Version;
+        if (version == rb.SeenVersion) return;
+        rb.SeenVersion = version;
         var position = t.Position;
         var rotation = t.Rotation;
         if (position == rb.SyncedPosition && rotation == rb.SyncedRotation) return;
@@ -89,6 +94,7 @@ internal static class BodySync
         // Read back what the transform holds (normalised, re-expressed under a parent) so that only code moves it.
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
+        rb.SeenVersion = t.Version;
     }
 
     /// <summary>
@@ -108,6 +114,7 @@ internal static class BodySync
         body.Orientation = t.Rotation;
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
+        rb.SeenVersion = t.Version;
     }
 
     public static MotionType MotionTypeOf(RigidBody rb) => rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;

@@ -73,6 +73,8 @@ public abstract class Collider : Component
     [NotCopied] internal Vector3 BuiltScale;
     [NotCopied] internal Vector3 SyncedPosition;
     [NotCopied] internal Quaternion SyncedRotation;
+    /// <summary>The transform's version when this collider was last built or synced; equal means nothing moved since.</summary>
+    [NotCopied] internal int SeenVersion = -1;
     [NotCopied] internal bool Registered;
     /// <summary>Counts the times the collider entered the world, so stale trigger entries can be told apart.</summary>
     [NotCopied] internal int Generation;

@@ -40,12 +40,47 @@ internal sealed class NativeObjects
     public List<RigidBody> Bodies { get; } = new();
     public List<BallSocketJoint> Joints { get; } = new();
 
+    /// <summary>Transforms of colliders and bodies that changed since the physics last looked, in the order they changed.</summary>
+    public List<Transform> Moved { get; } = new();
+
+    /// <summary>Bodies that code woke or pushed since the last step (they may be asleep natively until it runs).</summary>
+    public List<RigidBody> TouchedBodies { get; } = new();
+
+    private readonly List<RigidBody> kinematics = new();
+    private bool kinematicsStale;
+
+    /// <summary>The kinematic bodies, in the order they were switched on.</summary>
+    public List<RigidBody> Kinematics
+    {
+        get
+        {
+            if (kinematicsStale)
+            {
+                kinematics.Clear();
+                foreach (var rb in Bodies)
+                    if (rb.IsKinematic) kinematics.Add(rb);
+                kinematicsStale = false;
+            }
+            return kinematics;
+        }
+    }
+
+    public void NoteMoved(Transform t) => Moved.Add(t);
+
+    public void Touch(RigidBody rb)
+    {
+        if (rb.Touched) return;
+        rb.Touched = true;
+        TouchedBodies.Add(rb);
+    }
+
     public void AddCollider(Collider c)
     {
         if (c.Registered) return;
         c.Registered = true;
         c.Generation++;
         Colliders.Add(c);
+        c.Transform.PhysicsUsers++;
         tracker.Returned(c);
         pendingColliders.Add(c);
     }
@@ -56,6 +91,7 @@ internal sealed class NativeObjects
         c.Registered = false;
         Unbind(c);
         Colliders.Remove(c);
+        c.Transform.PhysicsUsers--;
         pendingColliders.Remove(c);
         tracker.Forget(c);
     }
@@ -71,6 +107,8 @@ internal sealed class NativeObjects
         rb.Registered = true;
         Bodies.Add(rb);
         pendingBodies.Add(rb);
+        rb.Transform.PhysicsUsers++;
+        kinematicsStale = true;
         // Static colliders already on the object move onto the body.
         foreach (var component in rb.Owner.Components)
             if (component is Collider c) MarkDirty(c);
@@ -82,6 +120,8 @@ internal sealed class NativeObjects
         rb.Registered = false;
         Bodies.Remove(rb);
         pendingBodies.Remove(rb);
+        rb.Transform.PhysicsUsers--;
+        kinematicsStale = true;
         var native = rb.Native;
         if (native == null) return;
         if (!rb.IsKinematic) rb.TakeVelocitiesFrom(native);
@@ -106,6 +146,7 @@ internal sealed class NativeObjects
 
     public void ApplyMotionType(RigidBody rb)
     {
+        kinematicsStale = true;
         var body = rb.Native!;
         if (rb.IsKinematic)
         {
@@ -194,6 +235,7 @@ internal sealed class NativeObjects
         if (c.Center != Vector3.Zero) shape = new ColliderOffset(c, shape, c.Center * scale);
         c.Shape = shape;
         c.BuiltScale = scale;
+        c.SeenVersion = c.Transform.Version;
         c.BoundAsTrigger = c.IsTrigger;
         if (rb != null)
         {

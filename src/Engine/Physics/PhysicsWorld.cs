@@ -23,12 +23,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker tracker = new();
     private readonly NativeObjects objects;
     private readonly List<IDynamicTreeProxy> queryScratch = new();
-    private readonly List<(int Depth, int Order, RigidBody Body)> nestedWrites = new();
+    private readonly List<(int Depth, long Order, RigidBody Body)> nestedWrites = new();
+    private readonly List<RigidBody> stepped = new();
     private readonly DynamicTree.RayCastFilterPre solidOnly = p => p is IColliderShape { Collider.BoundAsTrigger: false };
     private readonly DynamicTree.RayCastFilterPre anyCollider = p => p is IColliderShape;
     private readonly DynamicTree.RayCastFilterPre acceptedSolid;
     private Predicate<Collider>? rayAccept;
-    private (int Frame, int FixedStep) staticsSyncedAt = (-1, -1);
 
     public PhysicsWorld(Runtime runtime)
     {
@@ -63,26 +63,24 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         objects.Flush();
-        var colliders = objects.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.Body == null) continue;
-            var t = c.Transform;
-            if (t.LossyScale != c.BuiltScale) objects.Bind(c);
-            else if (c.OwnsBody) BodySync.SyncStatic(c, t);
-        }
-        staticsSyncedAt = Stamp;
+        SyncMoved();
+
+        // Only bodies the step can change are visited: the kinematic ones (driven to their transforms), the
+        // awake dynamic ones, and those code woke or pushed since the last step. Sleeping bodies cost nothing.
+        foreach (var rb in objects.Kinematics) BodySync.DriveKinematic(rb, dt);
         var gravityStep = Gravity * dt;
-        foreach (var rb in objects.Bodies)
+        stepped.Clear();
+        foreach (var body in world.RigidBodies.Active)
+            if (body.Tag is RigidBody { IsKinematic: false } rb) stepped.Add(rb);
+        foreach (var rb in objects.TouchedBodies)
         {
-            if (rb.IsKinematic)
-            {
-                BodySync.DriveKinematic(rb, dt);
-                continue;
-            }
+            rb.Touched = false;
+            if (rb.Registered && rb.Native != null && !rb.IsKinematic && !rb.Native.IsActive) stepped.Add(rb);
+        }
+        objects.TouchedBodies.Clear();
+        foreach (var rb in stepped)
+        {
             var body = rb.Native!;
-            BodySync.FollowMovedDynamic(rb);
             // Velocities are written to the body's data: the property setter would keep the body from ever sleeping.
             ref var data = ref body.Data;
             if (rb.PendingForce != Vector3.Zero)
@@ -93,17 +91,23 @@ public sealed class PhysicsWorld : IDisposable
             }
             if (rb.UseGravity && (body.IsActive || rb.WakeRequested)) data.Velocity += gravityStep;
             rb.WakeRequested = false;
+            rb.Touched = false;
         }
+        // A push above may have touched a body again; it has had its step.
+        objects.TouchedBodies.Clear();
 
         world.Step(dt, multiThread: false);
 
+        foreach (var rb in objects.Kinematics) BodySync.SettleKinematic(rb);
+        // Bodies that fell asleep in this step keep no velocity; bodies awake now (some woken by the step) are written.
+        foreach (var rb in stepped)
+            if (!rb.Native!.IsActive) BodySync.Rest(rb.Native);
         nestedWrites.Clear();
-        foreach (var rb in objects.Bodies)
+        foreach (var body in world.RigidBodies.Active)
         {
-            if (rb.IsKinematic) BodySync.SettleKinematic(rb);
-            else if (!rb.Native!.IsActive) BodySync.Rest(rb.Native);
-            else if (rb.Transform.Parent == null) BodySync.WriteDynamic(rb);
-            else nestedWrites.Add((Depth(rb.Transform), nestedWrites.Count, rb));
+            if (body.Tag is not RigidBody { IsKinematic: false } rb) continue;
+            if (rb.Transform.Parent == null) BodySync.WriteDynamic(rb);
+            else nestedWrites.Add((Depth(rb.Transform), rb.Id, rb));
         }
         if (nestedWrites.Count > 0)
         {
@@ -111,7 +115,42 @@ public sealed class PhysicsWorld : IDisposable
             nestedWrites.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
             foreach (var (_, _, rb) in nestedWrites) BodySync.WriteDynamic(rb);
         }
+        // Those writes are the simulation's own: they need no syncing back.
+        SyncMoved();
         tracker.Evaluate(objects.Triggers, world.DynamicTree);
+    }
+
+    /// <summary>
+    /// Looks at the colliders and bodies whose transforms changed since the last look: a new scale rebuilds a
+    /// shape, a static collider moved by code follows, a dynamic body moved by code is teleported and woken.
+    /// </summary>
+    private void SyncMoved()
+    {
+        var moved = objects.Moved;
+        // Handling one may move another (a rebuilt shape reads its transform), so the list may grow meanwhile.
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.PhysicsNoted = false;
+            if (t.PhysicsUsers == 0) continue;
+            int version = t.Version;
+            var components = t.Owner.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                switch (components[k])
+                {
+                    case Collider { Registered: true, Body: not null } c when c.SeenVersion != version:
+                        if (t.LossyScale != c.BuiltScale) objects.Bind(c);
+                        else if (c.OwnsBody) BodySync.SyncStatic(c, t);
+                        else c.SeenVersion = version;
+                        break;
+                    case RigidBody { Registered: true, Native: not null, IsKinematic: false } rb:
+                        BodySync.FollowMovedDynamic(rb);
+                        break;
+                }
+            }
+        }
+        moved.Clear();
     }
 
     private static int Depth(Transform t)
@@ -122,8 +161,6 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal void DispatchTriggers() => tracker.Dispatch(runtime.Lifecycle);
-
-    private (int, int) Stamp => (runtime.Time.FrameCount, runtime.Time.FixedStepCount);
 
     // ---- queries ----
     /// <summary>
@@ -200,14 +237,11 @@ public sealed class PhysicsWorld : IDisposable
         return results.Count;
     }
 
-    /// <summary>Queries between steps see colliders made since the last step and static ones moved by code.</summary>
+    /// <summary>Queries between steps see colliders made since the last step and whatever code moved.</summary>
     private void PrepareQueries()
     {
         objects.Flush();
-        if (staticsSyncedAt == Stamp) return;
-        foreach (var c in objects.Colliders)
-            if (c.OwnsBody) BodySync.SyncStatic(c, c.Transform);
-        staticsSyncedAt = Stamp;
+        SyncMoved();
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

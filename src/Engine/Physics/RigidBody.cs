@@ -28,6 +28,8 @@ public sealed class RigidBody : Component
     /// <summary>The placement last written to (dynamic) or read from (kinematic) the transform, to notice moves by code.</summary>
     [NotCopied] internal Vector3 SyncedPosition;
     [NotCopied] internal Quaternion SyncedRotation;
+    /// <summary>The transform's version when its placement was last read or written by the physics; equal means code has not moved it since.</summary>
+    [NotCopied] internal int SeenVersion = -1;
     [NotCopied] internal readonly List<Collider> BoundColliders = new();
     [NotCopied] internal readonly List<RigidBody> JointPartners = new();
 
@@ -132,6 +134,7 @@ public sealed class RigidBody : Component
         if (mode == ForceMode.Force)
         {
             PendingForce += force;
+            if (Native != null) Runtime.Physics.Objects.Touch(this);
             return;
         }
         if (Native == null) velocity += force / mass;
@@ -154,7 +157,11 @@ public sealed class RigidBody : Component
     {
         Native!.SetActivationState(true);
         WakeRequested = true;
+        Runtime.Physics.Objects.Touch(this);
     }
+
+    /// <summary>In the physics' list of bodies that code woke or pushed since the last step.</summary>
+    [NotCopied] internal bool Touched;
 
     internal bool IsJointedWith(RigidBody other) => JointPartners.Contains(other);
 

@@ -16,6 +16,8 @@ public sealed class CameraRig
     private readonly List<Camera> cameras = new();
     private readonly List<VirtualCamera> virtuals = new();
     private readonly List<Shake> shakes = new();
+    private readonly List<object> directControllers = new();
+    private bool wasDirect;
     private long stamp;
     private VirtualCamera? live;
     private CameraPose blendFrom;
@@ -36,6 +38,20 @@ public sealed class CameraRig
     public bool IsBlending => blendDuration > 0 && blendElapsed < blendDuration;
 
     public VirtualCamera? LiveVirtualCamera => live;
+
+    /// <summary>
+    /// True while a controller that moves the main camera (or its parent) itself is switched on: the rig then lets
+    /// go of the main camera, and eases back to the live virtual camera once the last such controller lets go.
+    /// </summary>
+    public bool IsDirectlyControlled => directControllers.Count > 0;
+
+    /// <summary>A camera controller takes the main camera from the virtual cameras until it releases it.</summary>
+    public void TakeDirectControl(object controller)
+    {
+        if (!directControllers.Contains(controller)) directControllers.Add(controller);
+    }
+
+    public void ReleaseDirectControl(object controller) => directControllers.Remove(controller);
 
     /// <summary>The camera that draws this frame, or null when no enabled main camera exists.</summary>
     public Camera? Main
@@ -85,6 +101,23 @@ public sealed class CameraRig
 
         var main = Main;
         var next = PickLive();
+        if (IsDirectlyControlled)
+        {
+            live = next;
+            wasDirect = true;
+            return;
+        }
+        if (wasDirect)
+        {
+            // Handing the camera back eases from wherever the controller left it.
+            wasDirect = false;
+            if (live != null && main != null && BlendSeconds > 0)
+            {
+                blendFrom = main.Pose;
+                blendElapsed = 0;
+                blendDuration = BlendSeconds;
+            }
+        }
         if (next != live)
         {
             // The first live camera, or one with no camera to move, is a cut; any later change eases over.

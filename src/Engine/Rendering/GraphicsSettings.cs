@@ -2,8 +2,9 @@ namespace BeastLegion.Engine.Rendering;
 
 /// <summary>
 /// Graphics quality: a preset index plus every detail it sets, each readable and writable on its own. Applying
-/// a preset overwrites all details. The desktop applies vertical sync, anti-aliasing (at window creation),
-/// shadows and texture filtering; the other details are kept and reported.
+/// a preset overwrites all details. The desktop applies vertical sync, anti-aliasing (as the window opens, with
+/// the multisampling the window can do: see <see cref="WindowSamples"/>), shadows, the particle budget and
+/// texture filtering; the other details are kept and reported. <see cref="ToString"/> says which is which.
 /// </summary>
 public sealed class GraphicsSettings
 {
@@ -16,6 +17,27 @@ public sealed class GraphicsSettings
     ];
 
     public const int DefaultQualityLevel = 2;
+
+    /// <summary>The full look ("High"), picked on a first start on a graphics card.</summary>
+    public const int FullLookPreset = 2;
+
+    /// <summary>
+    /// "Medium", picked on a first start on a software renderer: no multisampling (about 10 ms of a level frame
+    /// there) and a shadow map of half the size over a shorter distance.
+    /// </summary>
+    public const int SoftwareRendererPreset = 1;
+
+    // What GL renderer strings of rasterisers that run on the CPU contain (Mesa's, Windows' fallback, Google's).
+    private static readonly string[] SoftwareRendererMarks =
+        ["llvmpipe", "softpipe", "swrast", "lavapipe", "software", "swiftshader", "gdi generic", "basic render"];
+
+    /// <summary>Whether a GL renderer string names a renderer that rasterises on the CPU.</summary>
+    public static bool IsSoftwareRenderer(string? glRenderer) =>
+        glRenderer != null && SoftwareRendererMarks.Any(m => glRenderer.Contains(m, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The preset for a first start with no stored choice, from the GL renderer string (unknown: the full look).</summary>
+    public static int PresetForRenderer(string? glRenderer) =>
+        IsSoftwareRenderer(glRenderer) ? SoftwareRendererPreset : FullLookPreset;
 
     private int qualityLevel;
 
@@ -56,14 +78,26 @@ public sealed class GraphicsSettings
     /// <summary>Vertical blanks to wait per frame; 0 runs unsynchronised.</summary>
     public int VSyncCount { get => vSyncCount; set => Set(ref vSyncCount, Math.Max(0, value)); }
 
-    /// <summary>Multisample count (0, 2, 4 or 8); the window takes it when it opens.</summary>
+    /// <summary>The chosen multisample count (0, 2, 4 or 8); the window takes <see cref="WindowSamples"/> of it when it opens.</summary>
     public int AntiAliasing { get => antiAliasing; set => Set(ref antiAliasing, Math.Max(0, value)); }
 
-    /// <summary>The multisample count the window opened with; null until a window opens (headless runs never do).</summary>
+    /// <summary>
+    /// The multisample count a window opened with a chosen count really has. The host sets it: the desktop's
+    /// window offers only 4× or none, so every choice above 0 gives 4×. Headless, a choice is taken as it is.
+    /// </summary>
+    public Func<int, int> WindowSamples { get; set; } = static chosen => chosen;
+
+    /// <summary>The multisample count the window really opened with; null until a window opens (headless runs never do).</summary>
     public int? WindowAntiAliasing { get; set; }
 
-    /// <summary>The chosen anti-aliasing differs from the window's, so it shows only after a restart (the settings screen says so).</summary>
-    public bool AntiAliasingAppliesAfterRestart => WindowAntiAliasing is int opened && opened != AntiAliasing;
+    /// <summary>
+    /// The GL renderer the window draws with (for instance "llvmpipe (LLVM 15.0.6, 256 bits)"); null until a
+    /// window opens or when the driver does not say.
+    /// </summary>
+    public string? Renderer { get; set; }
+
+    /// <summary>The chosen anti-aliasing would give the window other multisampling than it has, so it shows only after a restart.</summary>
+    public bool AntiAliasingAppliesAfterRestart => WindowAntiAliasing is int opened && opened != WindowSamples(AntiAliasing);
 
     /// <summary>Texture resolution limit: 0 full size, 1 half, 2 quarter, 3 eighth.</summary>
     public int TextureQuality { get => textureQuality; set => Set(ref textureQuality, Math.Max(0, value)); }
@@ -108,8 +142,27 @@ public sealed class GraphicsSettings
         Version++;
     }
 
+    /// <summary>What the anti-aliasing choice does: the chosen count, and the window's multisampling where there is a window.</summary>
+    public string AntiAliasingDescription
+    {
+        get
+        {
+            if (WindowAntiAliasing is not int window) return $"AA {AntiAliasing}x";
+            string now = window > 0 ? $"{window}x MSAA" : "no MSAA";
+            return AntiAliasingAppliesAfterRestart
+                ? $"AA {AntiAliasing}x (window: {now} until restart)"
+                : $"AA {AntiAliasing}x (window: {now})";
+        }
+    }
+
+    /// <summary>What shadows do: off, or a map of this many pixels a side over this distance.</summary>
+    public string ShadowDescription => Shadows == ShadowQuality.Disable || ShadowDistance <= 0
+        ? "shadows off"
+        : $"shadows {Shadows} {ShadowMapSize}px to {ShadowDistance:0.#}";
+
+    /// <summary>The preset, then the details that change the picture, then those only kept (no effect yet).</summary>
     public override string ToString() =>
-        $"{QualityName}: vsync {VSyncCount}, AA {AntiAliasing}x, textures 1/{1 << TextureQuality}, aniso {AnisotropicFiltering}, " +
-        $"shadows {Shadows} {ShadowMapSize}px to {ShadowDistance:0.#} ({ShadowCascades} cascades, {ShadowProjection}), " +
-        $"lights {PixelLightCount}, particles {ParticleBudget}, LOD bias {LodBias:0.##}, bones {(int)BlendWeights}";
+        $"{QualityName}: vsync {VSyncCount}, {AntiAliasingDescription}, {ShadowDescription}, particles {ParticleBudget}, " +
+        $"font filtering {AnisotropicFiltering}; kept only: textures 1/{1 << TextureQuality}, {ShadowCascades} cascades, " +
+        $"{ShadowProjection}, lights {PixelLightCount}, LOD bias {LodBias:0.##}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
 }

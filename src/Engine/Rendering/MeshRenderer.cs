@@ -19,6 +19,9 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>What the host's renderer keeps for this renderer between frames (its batch slots); each copy makes its own.</summary>
+    [NotCopied] internal object? DrawSlot;
+
     /// <summary>The first material (made when the list is empty); setting it replaces the first entry.</summary>
     public Material Material
     {

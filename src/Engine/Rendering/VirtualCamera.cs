@@ -37,12 +37,12 @@ public sealed class VirtualCamera : Component
         var t = Transform;
         if (Follow.IsAlive())
         {
-            var goal = Follow!.Position + FollowOffset;
+            var goal = Follow.Position + FollowOffset;
             if (FollowDamping > 0 && deltaTime > 0)
                 t.Position = Vector3.Lerp(t.Position, goal, 1 - MathF.Exp(-3f * deltaTime / FollowDamping));
             else t.Position = goal;
         }
-        if (LookAt.IsAlive()) t.LookAt(LookAt!.Position);
+        if (LookAt.IsAlive()) t.LookAt(LookAt.Position);
     }
 
     internal CameraPose PoseFor(Camera camera) => new(Transform.Position, Transform.Rotation, FieldOfView ?? camera.FieldOfView);

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace BeastLegion.Engine.Scenes;
 
-/// <summary>Placement of a scene object: local values relative to the parent, world values derived through the parent chain.</summary>
+/// <summary>
+/// Placement of a scene object: local values relative to the parent, world values derived through the parent
+/// chain. The world values are cached and worked out again only after this transform or one above it changed:
+/// a change marks the subtree below it stale, and the next read recomputes from the nearest fresh parent down.
+/// </summary>
 public sealed class Transform
 {
     private Vector3 localPosition;
@@ -10,6 +14,23 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private readonly List<Transform> children = new();
+
+    // World values of the last recompute, each valid while its flag is down: the matrix and position together,
+    // the rotation and the scale on their own (the renderer reads only matrices). A flag that is up is up in the
+    // whole subtree too.
+    private Matrix4x4 world;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private bool stale = true, rotationStale = true, scaleStale = true;
+    // Up until someone reads the version; a change stops early only where all four flags are up already.
+    private bool versionUnread = true;
+    private int version;
+
+    /// <summary>Colliders and rigid bodies of this object in the physics world; while above 0, a change is reported to it.</summary>
+    internal int PhysicsUsers;
+    /// <summary>Reported to the physics since it last looked.</summary>
+    internal bool PhysicsNoted;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -51,36 +72,116 @@ public sealed class Transform
         return false;
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkStale();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(localRotation);
-        set => localRotation = EulerAngles.ToQuaternion(value);
+        set
+        {
+            localRotation = EulerAngles.ToQuaternion(value);
+            MarkStale();
+        }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation; built directly, which gives the same numbers as multiplying the three.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
     /// <summary>Row-vector matrix that takes local points to world space.</summary>
-    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (stale) Refresh();
+            return world;
+        }
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>
+    /// Grows each time the world placement may have changed (this transform's own values, a parent's, or the
+    /// parent itself). A reader that keeps the number it read can tell later whether to look again.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            // Lowering the flag here and above (where it is up, as it is below every raised one) makes sure that the
+            // next change here or above grows the number again.
+            for (var t = this; t != null && t.versionUnread; t = t.parent) t.versionUnread = false;
+            return version;
+        }
+    }
+
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
-        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (stale) Refresh();
+            return worldPosition;
+        }
+        set
+        {
+            localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+            MarkStale();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        set => localRotation = parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+        get
+        {
+            if (rotationStale) RefreshRotation();
+            return worldRotation;
+        }
+        set
+        {
+            localRotation = parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            MarkStale();
+        }
     }
 
     public Vector3 EulerAnglesWorld
@@ -90,7 +191,60 @@ public sealed class Transform
     }
 
     /// <summary>World scale as the product of the chain's local scales (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (scaleStale) RefreshScale();
+            return worldScale;
+        }
+    }
+
+    private void Refresh()
+    {
+        var local = LocalMatrix;
+        if (parent == null)
+        {
+            world = local;
+            worldPosition = localPosition;
+        }
+        else
+        {
+            var above = parent.LocalToWorld; // refreshes the parent first
+            world = local * above;
+            worldPosition = Vector3.Transform(localPosition, above);
+        }
+        stale = false;
+    }
+
+    private void RefreshRotation()
+    {
+        worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        rotationStale = false;
+    }
+
+    private void RefreshScale()
+    {
+        worldScale = parent == null ? localScale : localScale * parent.LossyScale;
+        scaleStale = false;
+    }
+
+    /// <summary>
+    /// Raises every flag in this subtree. Each flag, once up, is up in the whole subtree below (a refresh always
+    /// refreshes the parent first), so where all four are up already the walk stops.
+    /// </summary>
+    private void MarkStale()
+    {
+        if (stale && rotationStale && scaleStale && versionUnread) return;
+        stale = rotationStale = scaleStale = versionUnread = true;
+        version++;
+        if (PhysicsUsers > 0 && !PhysicsNoted)
+        {
+            PhysicsNoted = true;
+            Owner.Runtime.Physics.Objects.NoteMoved(this);
+        }
+        foreach (var c in children) c.MarkStale();
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -145,6 +299,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        MarkStale();
 
         if (keepWorldPlacement)
         {
@@ -152,6 +307,7 @@ public sealed class Transform
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
+            MarkStale();
         }
         Owner.OnParentChanged();
     }
@@ -169,6 +325,7 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
+        MarkStale();
     }
 
     public override string ToString() => $"Transform({Owner.Name})";

@@ -5,15 +5,12 @@ using System.Text.Json;
 namespace BeastLegion.Engine.Services;
 
 /// <summary>
-/// The game's three analytics events. Each is kept in <see cref="Events"/>, appended as one JSON line to
-/// analytics.jsonl beside the store and written to the log.
+/// Analytics events by name, each with optional named whole numbers (the game names its own events). Each is
+/// kept in <see cref="Events"/>, appended as one JSON line to analytics.jsonl beside the store and written to the log.
 /// </summary>
 public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
-    public const string MainMenuLoadedEvent = "main_menu_loaded";
-    public const string GameplayStartedEvent = "gameplay_started";
-    public const string LevelStartedEvent = "level_started";
 
     private readonly List<AnalyticsEvent> events = new();
     private readonly ArrayBufferWriter<byte> line = new(256);
@@ -37,17 +34,18 @@ public sealed class AnalyticsService
     /// <summary>Every event reported in this run, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
-    public void MainMenuLoaded() => Record(MainMenuLoadedEvent, null);
+    /// <summary>Reports an event with no values.</summary>
+    public void Report(string name) => Report(name, []);
 
-    public void GameplayStarted() => Record(GameplayStartedEvent, null);
+    /// <summary>Reports an event with one named value (written as a JSON number under <paramref name="key"/>).</summary>
+    public void Report(string name, string key, int value) => Report(name, [new KeyValuePair<string, int>(key, value)]);
 
-    public void LevelStarted(int level) => Record(LevelStartedEvent, level);
-
-    private void Record(string name, int? level)
+    /// <summary>Reports an event with its named values, in the order given.</summary>
+    public void Report(string name, IReadOnlyList<KeyValuePair<string, int>> values)
     {
-        var e = new AnalyticsEvent(name, level, clock.GetUtcNow().ToUniversalTime());
+        var e = new AnalyticsEvent(name, values, clock.GetUtcNow().ToUniversalTime());
         events.Add(e);
-        log.Info(level is int l ? $"Analytics: {name} (level {l})" : $"Analytics: {name}");
+        log.Info(values.Count == 0 ? $"Analytics: {name}" : $"Analytics: {name} ({string.Join(", ", values.Select(v => $"{v.Key} {v.Value}"))})");
         if (FilePath != null) Append(FilePath, e);
     }
 
@@ -58,7 +56,7 @@ public sealed class AnalyticsService
         {
             w.WriteStartObject();
             w.WriteString("event", e.Name);
-            if (e.Level is int level) w.WriteNumber("level", level);
+            foreach (var (key, value) in e.Values) w.WriteNumber(key, value);
             w.WriteString("time", e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             w.WriteEndObject();
         }

@@ -1,43 +1,70 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
 namespace BeastLegion.Engine.Services;
 
-/// <summary>The developer log: plain lines and error lines, to standard error and to game.log beside the store.</summary>
+/// <summary>
+/// The developer log: plain lines and error lines, to standard error and to game.log beside the store. Each line
+/// written out is stamped with the seconds since the log was made. Lines are handed to a writer thread, so a
+/// burst of them never holds up a frame; the file is flushed after every error line and when the log is disposed.
+/// </summary>
 public sealed class Log : IDisposable
 {
     private const int KeptLines = 2000;
     private readonly Queue<string> recent = new();
     private readonly object gate = new();
-    private StreamWriter? file;
     private readonly bool toStandardError;
+    private readonly TimeProvider clock;
+    private readonly long startedAt;
+    private readonly BlockingCollection<(string Text, bool Flush)>? outbox;
+    private readonly Thread? writer;
+    private StreamWriter? file;
+    private bool disposed;
 
     /// <param name="directory">Folder for game.log; null logs to standard error only.</param>
     /// <param name="toStandardError">Tests turn this off to keep their output quiet.</param>
-    public Log(string? directory, bool toStandardError = true)
+    /// <param name="clock">Reads the time for the stamps; tests pass a fixed one.</param>
+    public Log(string? directory, bool toStandardError = true, TimeProvider? clock = null)
     {
         this.toStandardError = toStandardError;
-        if (directory == null) return;
-        try
+        this.clock = clock ?? TimeProvider.System;
+        startedAt = this.clock.GetTimestamp();
+        string? problem = null;
+        if (directory != null)
         {
-            Directory.CreateDirectory(directory);
-            file = new StreamWriter(new FileStream(Path.Combine(directory, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            { AutoFlush = true };
+            try
+            {
+                Directory.CreateDirectory(directory);
+                file = new StreamWriter(new FileStream(Path.Combine(directory, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"error: cannot write game.log in '{directory}' ({e.Message}); logging to standard error only.";
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (file != null || toStandardError)
         {
-            file = null;
-            Write($"error: cannot write game.log in '{directory}' ({e.Message}); logging to standard error only.");
+            outbox = new BlockingCollection<(string, bool)>();
+            writer = new Thread(WriteOut) { IsBackground = true, Name = "game.log writer" };
+            writer.Start();
         }
+        if (problem != null) Write(problem);
     }
 
     /// <summary>A quiet log for tests: lines are kept in memory only.</summary>
     public static Log InMemory() => new(null, toStandardError: false);
 
+    /// <summary>Every line as it is written, unstamped, on the thread that wrote it.</summary>
     public event Action<string>? LineWritten;
+
+    /// <summary>Raised on the writer thread each time game.log has been flushed to the file.</summary>
+    internal event Action? FileFlushed;
 
     public void Info(string line) => Write(line);
 
     public void Error(string line) => Write("error: " + line);
 
-    /// <summary>The most recent lines, oldest first.</summary>
+    /// <summary>The most recent lines, oldest first, without their stamps.</summary>
     public IReadOnlyList<string> Lines
     {
         get { lock (gate) return recent.ToArray(); }
@@ -45,25 +72,69 @@ public sealed class Log : IDisposable
 
     public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>The stamp written before a line: seconds since the log was made, to the millisecond.</summary>
+    public static string Stamp(TimeSpan sinceStart) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{sinceStart.TotalSeconds,8:0.000}] ");
+
     private void Write(string line)
     {
         lock (gate)
         {
             recent.Enqueue(line);
             while (recent.Count > KeptLines) recent.Dequeue();
-            if (toStandardError) Console.Error.WriteLine(line);
-            try { file?.WriteLine(line); }
-            catch (IOException) { file = null; }
+            if (outbox != null && !disposed)
+            {
+                var stamped = Stamp(clock.GetElapsedTime(startedAt)) + line;
+                outbox.Add((stamped, line.StartsWith("error:", StringComparison.Ordinal)));
+            }
         }
         LineWritten?.Invoke(line);
     }
 
+    private void WriteOut()
+    {
+        foreach (var (text, flush) in outbox!.GetConsumingEnumerable())
+        {
+            if (toStandardError) Console.Error.WriteLine(text);
+            if (file == null) continue;
+            try
+            {
+                file.WriteLine(text);
+                if (flush) FlushFile();
+            }
+            catch (IOException)
+            {
+                file = null;
+            }
+        }
+        try
+        {
+            if (file != null) FlushFile();
+        }
+        catch (IOException)
+        {
+            file = null;
+        }
+        file?.Dispose();
+        file = null;
+    }
+
+    private void FlushFile()
+    {
+        file!.Flush();
+        FileFlushed?.Invoke();
+    }
+
+    /// <summary>Writes out every line handed in so far, flushes the file and stops the writer.</summary>
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            if (disposed) return;
+            disposed = true;
+            outbox?.CompleteAdding();
         }
+        writer?.Join();
+        outbox?.Dispose();
     }
 }

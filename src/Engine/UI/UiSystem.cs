@@ -29,7 +29,11 @@ public sealed class UiSystem
         this.runtime = runtime;
         listHandler = new DropdownListHandler(this);
         blocker = new DropdownBlocker(this);
+        Focus = new UiFocus(this);
     }
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The window size the UI was last laid out for.</summary>
     public Vector2 ScreenSize => screenSize;
@@ -219,6 +223,19 @@ public sealed class UiSystem
                 Send(target, PointerStep.Up, e);
                 if (target == hit && Accepts(target)) Send(target, PointerStep.Click, e);
             }
+        }
+        ProcessFocus();
+    }
+
+    private void ProcessFocus()
+    {
+        try
+        {
+            Focus.Process(runtime.Input);
+        }
+        catch (Exception ex) when (!runtime.RethrowComponentErrors)
+        {
+            runtime.Log.Error($"UI focus failed: {ex}");
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class RunSounds : Component
     protected override void OnStart()
     {
         if (!player.IsAlive()) return;
-        lastCrowd = player!.playerPawns.Count;
+        lastCrowd = player.playerPawns.Count;
         wasMoving = player.isMoving;
     }
 
@@ -34,7 +34,7 @@ public sealed class RunSounds : Component
     {
         if (!player.IsAlive()) return;
         var audio = GameAudio.InstanceOf(Runtime);
-        int crowd = player!.playerPawns.Count;
+        int crowd = player.playerPawns.Count;
         bool moving = player.isMoving;
         if (audio != null)
         {

@@ -34,15 +34,15 @@ public sealed class BodySelectPanelBinding : Component
         switch (scene.Name)
         {
             case GameBuild.BodySelect:
-                var view = manager.BodySelectPanel.IsAlive() ? manager.BodySelectPanel!.GetComponent<BodySelectPanelView>() : null;
+                var view = manager.BodySelectPanel.IsAlive() ? manager.BodySelectPanel.GetComponent<BodySelectPanelView>() : null;
                 var selector = Runtime.Registry.FindAll<BodySelector>(includeInactive: true).FirstOrDefault(s => s.Owner.Scene == scene);
                 if (view != null && selector != null) view.Bind(selector);
                 manager.SetUIMode(Core.UIPanel.BodySelectPanel);
                 break;
             case GameBuild.MainMenu:
             case GameBuild.EndScreen:
-                if (manager.InGamePanel.IsAlive()) manager.InGamePanel!.SetActive(false);
-                if (manager.BodySelectPanel.IsAlive()) manager.BodySelectPanel!.SetActive(false);
+                if (manager.InGamePanel.IsAlive()) manager.InGamePanel.SetActive(false);
+                if (manager.BodySelectPanel.IsAlive()) manager.BodySelectPanel.SetActive(false);
                 break;
         }
     }

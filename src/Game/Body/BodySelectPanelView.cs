@@ -49,7 +49,7 @@ public sealed class BodySelectPanelView : Component
         selector.readyBtn = readyBtn;
         selector.uiAnim = uiAnim;
         // A new screen starts with melee, so the weapon marker of the last visit must not linger.
-        if (weaponLock.IsAlive()) weaponLock!.SetActive(false);
+        if (weaponLock.IsAlive()) weaponLock.SetActive(false);
         foreach (var arrow in arrowButtons)
             if (arrow.IsAlive()) arrow.Interactable = true;
     }
@@ -68,7 +68,7 @@ public sealed class BodySelectPanelView : Component
         var selector = Target;
         if (selector == null) return;
         selector.SaveSelection();
-        if (manager.IsAlive()) manager!.SetUIMode(UIPanel.InGamePanel);
+        if (manager.IsAlive()) manager.SetUIMode(UIPanel.InGamePanel);
         Runtime.Registry.FindFirst<SelectionView>()?.Release();
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class BodySelector
 
     private void SpawnKind(List<SceneObject> templates, SceneObject? anchor, List<SceneObject> copies)
     {
-        var at = anchor.IsAlive() ? anchor!.Transform.Position : Transform.Position;
+        var at = anchor.IsAlive() ? anchor.Transform.Position : Transform.Position;
         var turn = EulerAngles.ToQuaternion(0, CopyTurnDegrees, 0);
         foreach (var template in templates)
         {
@@ -51,7 +51,7 @@ public sealed partial class BodySelector
             copy.SetActive(false);
             copy.Transform.LocalScale *= CopyScale;
             copies.Add(copy);
-            if (anchor.IsAlive()) copy.Transform.SetParent(anchor!.Transform, keepWorldPlacement: true);
+            if (anchor.IsAlive()) copy.Transform.SetParent(anchor.Transform, keepWorldPlacement: true);
         }
     }
 
@@ -122,7 +122,7 @@ public sealed partial class BodySelector
         SetArrowsInteractable(true);
         yield return Wait.Seconds(SlideInSeconds);
         var particle = kind switch { Kind.Head => headParticle, Kind.Torso => torsoarticle, _ => legParticle };
-        if (particle.IsAlive()) particle!.SetActive(true);
+        if (particle.IsAlive()) particle.SetActive(true);
         ResetAnimations();
         Invoke(nameof(PlayTauntAnims), 0.2f);
     }

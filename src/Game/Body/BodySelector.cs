@@ -179,7 +179,7 @@ public sealed partial class BodySelector : Component
         selectedNumbers[entry] = position;
         if (!marker.IsAlive()) return;
         bool locked = selectedNumbers[entry] > HighestUnlocked;
-        marker!.SetActive(locked);
+        marker.SetActive(locked);
         if (!locked || !texts.TryGetValue(position, out var text)) return;
         var label = marker.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (label != null) label.Text = text;
@@ -190,12 +190,12 @@ public sealed partial class BodySelector : Component
     /// <summary>The ready button works exactly when no lock marker is showing in the scene.</summary>
     public void CheckIfUnlocked()
     {
-        var button = readyBtn.IsAlive() ? readyBtn!.GetComponent<Button>() : null;
+        var button = readyBtn.IsAlive() ? readyBtn.GetComponent<Button>() : null;
         if (button == null) return;
         button.Interactable = !IsShowing(headLock) && !IsShowing(torsoLock) && !IsShowing(legLock) && !IsShowing(weaponLock);
     }
 
-    private static bool IsShowing(SceneObject? marker) => marker.IsAlive() && marker!.ActiveInHierarchy;
+    private static bool IsShowing(SceneObject? marker) => marker.IsAlive() && marker.ActiveInHierarchy;
 
     // ---- totals ----
     public void SetAttributes()
@@ -242,14 +242,14 @@ public sealed partial class BodySelector : Component
         {
             ShowWeaponSprite(rangedSprite);
             if (bodySaveData != null) bodySaveData.isRanged = true;
-            if (weaponLock.IsAlive()) weaponLock!.SetActive(!weaponUnlocked);
+            if (weaponLock.IsAlive()) weaponLock.SetActive(!weaponUnlocked);
             PlayGun();
         }
         else
         {
             ShowWeaponSprite(meleeSprite);
             if (bodySaveData != null) bodySaveData.isRanged = false;
-            if (weaponLock.IsAlive()) weaponLock!.SetActive(false);
+            if (weaponLock.IsAlive()) weaponLock.SetActive(false);
             PlayAxe();
         }
         if (Has(spawnedTorsos, torsoIndex)) spawnedTorsos[torsoIndex].GetComponent<WeaponAttacher>()?.SetWeapon();
@@ -259,8 +259,8 @@ public sealed partial class BodySelector : Component
     private void ShowWeaponSprite(SceneObject? sprite)
     {
         ShownWeaponSprite = sprite;
-        if (meleeSprite.IsAlive()) meleeSprite!.SetActive(sprite == meleeSprite);
-        if (rangedSprite.IsAlive()) rangedSprite!.SetActive(sprite == rangedSprite);
+        if (meleeSprite.IsAlive()) meleeSprite.SetActive(sprite == meleeSprite);
+        if (rangedSprite.IsAlive()) rangedSprite.SetActive(sprite == rangedSprite);
     }
 
     // ---- confirming and unlocking ----

@@ -86,10 +86,10 @@ public sealed class Ragdoll : Component
             int side = Runtime.Random.Range(-25, 25);
             var forward = Transform.Forward;
             var right = Transform.Right;
-            rb!.AddForce(right * side - forward * back, ForceMode.Impulse);
+            rb.AddForce(right * side - forward * back, ForceMode.Impulse);
         }
         yield return Wait.Seconds(KnockBackSeconds);
-        if (rb.IsAlive()) rb!.Velocity = System.Numerics.Vector3.Zero;
+        if (rb.IsAlive()) rb.Velocity = System.Numerics.Vector3.Zero;
     }
 
     /// <summary>Shows the stack's object for a part number; a number with no object leaves that kind hidden.</summary>

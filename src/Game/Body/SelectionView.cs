@@ -13,6 +13,6 @@ public sealed class SelectionView : Component
 
     public void Release()
     {
-        if (view.IsAlive()) view!.Enabled = false;
+        if (view.IsAlive()) view.Enabled = false;
     }
 }

@@ -25,13 +25,13 @@ public sealed class WeaponAttacher : Component
         }
         if (saveData.isRanged)
         {
-            if (rifle.IsAlive()) rifle!.SetActive(true);
-            if (axe.IsAlive()) axe!.SetActive(false);
+            if (rifle.IsAlive()) rifle.SetActive(true);
+            if (axe.IsAlive()) axe.SetActive(false);
         }
         else
         {
-            if (rifle.IsAlive()) rifle!.SetActive(false);
-            if (axe.IsAlive()) axe!.SetActive(true);
+            if (rifle.IsAlive()) rifle.SetActive(false);
+            if (axe.IsAlive()) axe.SetActive(true);
         }
     }
 }

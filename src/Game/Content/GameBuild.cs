@@ -3,6 +3,8 @@ using BeastLegion.Game.Audio;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Cameras;
+using BeastLegion.Game.Content.Duel;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Content.Menus;
@@ -49,8 +51,14 @@ public static class GameBuild
 
         var list = new BuildList()
             .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene)))
-            .Add(BodySelect, scene => BodySelectScene.Build(scene, records, Fighters(scene)))
+            .Add(BodySelect, scene =>
+            {
+                // A run started without the menu (a test, a flag) still gets the settings screen behind Escape.
+                SettingsScreen.Ensure(scene);
+                BodySelectScene.Build(scene, records, Fighters(scene));
+            })
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
+        list.AddNamedOnly(ShootingDuelScene.Name, ShootingDuelScene.Build);
         var layouts = LevelScenes.LoadShipped();
         var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
         levels ??= new LevelContent
@@ -61,6 +69,7 @@ public static class GameBuild
                 // The arena's controller and army look the level data up as they are created, so it is there first.
                 LevelDataAsset.Provide(scene.Runtime, armies, () => Battle(scene).Enemies);
                 ArenaContent.Furnish(scene, level, layout, Battle(scene), records, layouts.Count);
+                ArenaCameras.Install(scene, level, layout);
             },
         };
         LevelScenes.AddTo(list, layouts, records, levels);

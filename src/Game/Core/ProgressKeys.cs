@@ -9,6 +9,9 @@ public static class ProgressKeys
     /// <summary>Unlock level of the body selection.</summary>
     public const string MaxUnlock = "MaxUnlock";
 
+    /// <summary>The player's graphics preset index; without it (and without "AntiAliasing") the desktop picks one for the renderer.</summary>
+    public const string QualityLevel = "QualityLevel";
+
     /// <summary>Index of the current level in the level data (always "SavedLevel" − 3 once a level is won).</summary>
     public const string Level = "level";
 

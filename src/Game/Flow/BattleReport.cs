@@ -22,8 +22,8 @@ public sealed class BattleReport : Component
         if (label == null) return;
         var now = (
             saveData?.playerCount ?? 0,
-            arena.IsAlive() ? arena!.spawnedAllies.Count : 0,
-            enemyArmy.IsAlive() ? enemyArmy!.spawnedEnemies.Count : 0,
+            arena.IsAlive() ? arena.spawnedAllies.Count : 0,
+            enemyArmy.IsAlive() ? enemyArmy.spawnedEnemies.Count : 0,
             Runtime.Registry.CountWithTag(RunnerTags.Knight),
             Runtime.Registry.CountWithTag(RunnerTags.Enemy));
         // The panel shows for a while; only a change rebuilds the text.

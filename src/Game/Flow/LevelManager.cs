@@ -2,10 +2,14 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
 
-/// <summary>A level's lighting: the bright ambient light of the selection screen, then the run's sky, fog and light.</summary>
+/// <summary>
+/// A level's lighting: the bright ambient light of the selection screen, then the run's sky, fog and light; both
+/// ambient colours are scaled by the player's brightness.
+/// </summary>
 public sealed class LevelManager : Component
 {
     public static readonly Rgba StartAmbient = new(1.4980392f, 1.4980392f, 1.4980392f, 1f);
@@ -19,7 +23,7 @@ public sealed class LevelManager : Component
 
     protected override void OnCreate()
     {
-        if (isLevelSettings) Runtime.Render.AmbientLight = StartAmbient;
+        if (isLevelSettings) AmbientBrightness.Set(Runtime, StartAmbient);
     }
 
     public void SetSkyboxSettings()
@@ -31,7 +35,7 @@ public sealed class LevelManager : Component
         render.FogMode = FogMode.Linear;
         render.FogStartDistance = startVal;
         render.FogEndDistance = endVal;
-        render.AmbientLight = RunAmbient;
+        AmbientBrightness.Set(Runtime, RunAmbient);
     }
 
     public void OnGameStarted() => Invoke(nameof(UnLoadScene), 2f);

@@ -26,7 +26,7 @@ public sealed class LevelProgress : Component
     public void MenuAfterWin()
     {
         Advance();
-        if (loader.IsAlive()) loader!.Menu();
+        if (loader.IsAlive()) loader.Menu();
     }
 
     /// <summary>Stores the progress a win brings; false after the last level (the stored level then stays on it).</summary>
@@ -43,14 +43,14 @@ public sealed class LevelProgress : Component
         int nextIndex = next - GameBuild.FirstLevelIndex;
 
         int unlock = UnlockFor(DisplayedLevel(next));
-        if (unlock > store.GetInt(ProgressKeys.MaxUnlock)) loader!.SetUpgradeLevel(unlock);
+        if (unlock > store.GetInt(ProgressKeys.MaxUnlock)) loader.SetUpgradeLevel(unlock);
 
         if (nextIndex >= levelCount)
         {
             store.SetInt(ProgressKeys.Level, Math.Min(nextIndex - 1, levelCount - 1));
             return false;
         }
-        loader!.SetNextLevel(next);
+        loader.SetNextLevel(next);
         store.SetInt(ProgressKeys.Level, nextIndex);
         store.SetInt(ProgressKeys.LevelOpen(nextIndex), 1);
         return true;

@@ -41,10 +41,10 @@ public sealed class UIManager : Component
         switch (panel)
         {
             case UIPanel.BodySelectPanel:
-                if (BodySelectPanel.IsAlive()) BodySelectPanel!.SetActive(true);
+                if (BodySelectPanel.IsAlive()) BodySelectPanel.SetActive(true);
                 break;
             case UIPanel.InGamePanel:
-                if (InGamePanel.IsAlive()) InGamePanel!.SetActive(true);
+                if (InGamePanel.IsAlive()) InGamePanel.SetActive(true);
                 break;
         }
     }
@@ -54,7 +54,7 @@ public sealed class UIManager : Component
 
     private void DisableAllUI()
     {
-        if (InGamePanel.IsAlive()) InGamePanel!.SetActive(false);
-        if (BodySelectPanel.IsAlive()) BodySelectPanel!.SetActive(false);
+        if (InGamePanel.IsAlive()) InGamePanel.SetActive(false);
+        if (BodySelectPanel.IsAlive()) BodySelectPanel.SetActive(false);
     }
 }

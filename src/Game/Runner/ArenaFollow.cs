@@ -20,7 +20,7 @@ public sealed class ArenaFollow : Component
             unit = FindFirst<UnitMeshManager>();
             if (unit == null) unitNew = FindFirst<Unit>();
         }
-        if (unit.IsAlive()) Transform.Position = unit!.Transform.Position;
-        else if (unitNew.IsAlive()) Transform.Position = unitNew!.Transform.Position;
+        if (unit.IsAlive()) Transform.Position = unit.Transform.Position;
+        else if (unitNew.IsAlive()) Transform.Position = unitNew.Transform.Position;
     }
 }

@@ -42,7 +42,7 @@ public sealed class ArenaTrigger : Component
     {
         if (entered || !other.CompareTag(RunnerTags.Knight) || !player.IsAlive()) return;
         entered = true;
-        player!.ArenaReached();
+        player.ArenaReached();
         // The run's crowd counter means nothing once the crowd has become an army.
         UIManager.InstanceOf(Runtime)?.SetUIMode(UIPanel.GameOver);
         arenaFade?.FadeIn();
@@ -71,7 +71,7 @@ public sealed class ArenaTrigger : Component
         int n = 0;
         if (player.IsAlive())
         {
-            player!.DeleteAllRunnerAllies();
+            player.DeleteAllRunnerAllies();
             n = player.playerPawns.Count;
         }
         var template = saveData != null && saveData.isRanged ? rangedEnemy : meleeEnemy;
@@ -79,7 +79,7 @@ public sealed class ArenaTrigger : Component
 
         if (template != null && placeToSpawn.IsAlive())
         {
-            var origin = placeToSpawn!.Transform;
+            var origin = placeToSpawn.Transform;
             foreach (var cell in ArmyLayout(n))
             {
                 var unit = Instantiate(template, origin.Position, Quaternion.Identity);
@@ -104,8 +104,8 @@ public sealed class ArenaTrigger : Component
             var agent = unit.GetComponent<NavAgent>();
             if (agent != null) agent.Enabled = true;
         }
-        if (characterPlacement.IsAlive()) characterPlacement!.startBattle();
+        if (characterPlacement.IsAlive()) characterPlacement.startBattle();
         else Runtime.Log.Error($"{Name}: ArenaTrigger has no CharacterPlacement; the battle cannot start.");
-        if (player.IsAlive()) Destroy(player!.Owner);
+        if (player.IsAlive()) Destroy(player.Owner);
     }
 }

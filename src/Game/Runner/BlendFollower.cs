@@ -15,7 +15,7 @@ public sealed class BlendFollower : Component
     protected override void OnUpdate()
     {
         if (!leader.IsAlive()) return;
-        var goal = leader!.Position + new Vector3(FollowPlayer.AnchorSpacing, 0, 0);
+        var goal = leader.Position + new Vector3(FollowPlayer.AnchorSpacing, 0, 0);
         float t = Math.Clamp(Time.DeltaTime * Sharpness, 0f, 1f);
         Transform.Position += t * (goal - Transform.Position);
     }

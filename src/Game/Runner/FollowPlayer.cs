@@ -34,6 +34,6 @@ public sealed class FollowPlayer : Component
 
     protected override void OnUpdate()
     {
-        if (player.IsAlive()) Transform.Position = player!.Transform.Position - new Vector3(0, 0, SideOffset);
+        if (player.IsAlive()) Transform.Position = player.Transform.Position - new Vector3(0, 0, SideOffset);
     }
 }

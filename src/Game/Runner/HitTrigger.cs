@@ -10,6 +10,6 @@ public sealed class HitTrigger : Component
 
     public void Emitt()
     {
-        if (ps.IsAlive()) ps!.Play();
+        if (ps.IsAlive()) ps.Play();
     }
 }

@@ -39,7 +39,7 @@ public sealed class MeshSpawner : Component
         Invoke(nameof(SwtichCamera), 0.1f);
         if (levelManager.IsAlive())
         {
-            levelManager!.SetSkyboxSettings();
+            levelManager.SetSkyboxSettings();
             // The run has started: the selection scene goes away once the camera has left it.
             levelManager.OnGameStarted();
         }
@@ -68,7 +68,7 @@ public sealed class MeshSpawner : Component
         }
         if (!point.IsAlive()) return true;
         var turn = Engine.Scenes.EulerAngles.ToQuaternion(0, PartYaw, 0);
-        var part = Instantiate(templates[id], point!.Transform.Position, turn);
+        var part = Instantiate(templates[id], point.Transform.Position, turn);
         part.Transform.SetParent(point.Transform, true);
         // The point may be mid-breath; the part sits in the point's rest frame, or the pose would stay baked in.
         part.Transform.LocalPosition = Vector3.Zero;

@@ -50,7 +50,7 @@ public sealed class Modifier : Component
     private void SetText()
     {
         var text = Label(mathFunctionType, baseNumber);
-        if (text != null && textMesh.IsAlive()) textMesh!.Text = text;
+        if (text != null && textMesh.IsAlive()) textMesh.Text = text;
     }
 
     protected override void OnTriggerEntered(Collider other) => Entered(other.Owner);
@@ -64,15 +64,15 @@ public sealed class Modifier : Component
 
         if (middleModifier != null && middleModifier.isInMiddle && autoMoveTransform.IsAlive())
         {
-            player!.canMove = false;
+            player.canMove = false;
             var leader = player;
-            Runtime.Tweens.MoveZ(leader.Transform, autoMoveTransform!.Position.Z, AutoMoveSeconds).LinkTo(leader.Owner).OnComplete(() =>
+            Runtime.Tweens.MoveZ(leader.Transform, autoMoveTransform.Position.Z, AutoMoveSeconds).LinkTo(leader.Owner).OnComplete(() =>
             {
                 if (leader.IsAlive()) leader.ResumePlayerInput();
             });
         }
 
-        max = player!.playerPawns.Count;
+        max = player.playerPawns.Count;
         if (!ModifyValues()) return;
         Runtime.Haptics.Emphasis(1f, 0.5f);
     }
@@ -107,7 +107,7 @@ public sealed class Modifier : Component
         for (int j = 0; j < i; j++)
         {
             if (!player.IsAlive()) yield break;
-            if (!player!.TrySpawnPawn()) yield break;
+            if (!player.TrySpawnPawn()) yield break;
             yield return Wait.Seconds(SpawnInterval);
         }
     }

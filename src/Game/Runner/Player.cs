@@ -11,8 +11,8 @@ using BeastLegion.Game.Body;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>
-/// The leader of the runner stage: runs along its own −x, steers on its own z, keeps its crowd
-/// (<see cref="playerPawns"/>) in formation on the anchors of <see cref="pawnSpawnPoint"/>.
+/// The leader of the runner stage: runs along its own −x, steers on its own z, and holds its <see cref="Crowd"/>
+/// (members in <see cref="playerPawns"/>, in formation on the anchors of <see cref="pawnSpawnPoint"/>).
 /// </summary>
 public sealed class Player : Component
 {
@@ -38,7 +38,6 @@ public sealed class Player : Component
     public float TouchSpeed = 1.25f;
     public bool isRanged;
     public List<SceneObject> wayPoints = new();
-    public List<SceneObject> playerPawns = new();
     public SceneObject? CamOne;
     public SceneObject? CamTwo;
     public Transform? pawnSpawnPoint;
@@ -57,16 +56,19 @@ public sealed class Player : Component
     private Vector3 targetPos;
     private float horizontalAxis;
     private float verticalPos;
-    private float camPos;
     private int currentIndex;
     internal bool canMove = true;
-    internal int x;
-    internal int y;
-    internal Vector3 pos;
     private Vector2 touchDeltaPosition;
     private RigidBody? rb;
     private VirtualCamera? inGameCam;
-    private bool missingSpawnPointLogged;
+    // Each copy of the leader (a crowd member) would otherwise share the leader's crowd.
+    [NotCopied] private Crowd? crowd;
+
+    /// <summary>The leader's crowd: its members, their formation, spawning and removal.</summary>
+    public Crowd Crowd => crowd ??= new Crowd(this);
+
+    /// <summary>The crowd's members, oldest first (the list the gates, the arena and the sounds read).</summary>
+    public List<SceneObject> playerPawns => Crowd.Members;
 
     /// <summary>Input lock: while false the keyboard axis is not read (its last value still applies).</summary>
     public bool CanMove => canMove;
@@ -75,14 +77,14 @@ public sealed class Player : Component
     public SceneObject? CurrentTarget => currentTarget;
     public float VerticalStart => verticalPos;
     /// <summary>The run camera's follow offset x before its latest widening.</summary>
-    public float LastCameraOffset => camPos;
+    public float LastCameraOffset => Crowd.LastCameraOffset;
     /// <summary>The drag delta of the latest frame in which the first touch moved.</summary>
     public Vector2 LastTouchDelta => touchDeltaPosition;
     public Vector3 LastTargetOffset => targetPos;
     internal RigidBody? RigidBodyFound => rb;
     internal VirtualCamera? RunCameraFound => inGameCam;
     /// <summary>Anchor cursor and slot cursor of the formation.</summary>
-    public (int Anchor, int Slot) Cursors => (x, y);
+    public (int Anchor, int Slot) Cursors => Crowd.Cursors;
 
     protected override void OnStart()
     {
@@ -161,7 +163,7 @@ public sealed class Player : Component
     public void OnStartRunning()
     {
         isMoving = true;
-        PlayAll(Owner, "Run");
+        Crowd.PlayAll(Owner, "Run");
     }
 
     public void SwitchCamera()
@@ -173,9 +175,8 @@ public sealed class Player : Component
     public void ArenaReached()
     {
         isMoving = false;
-        PlayAll(Owner, "Idle");
-        foreach (var pawn in playerPawns)
-            if (pawn.IsAlive()) PlayAll(pawn, "Idle");
+        Crowd.PlayAll(Owner, "Idle");
+        Crowd.PlayAll("Idle");
     }
 
     public void StopPlayerInput() => canMove = false;
@@ -186,104 +187,18 @@ public sealed class Player : Component
 
     private void ResetCamera() { }
 
-    /// <summary>Adds one crowd member, a copy of the dressed leader; false when the member found no anchor.</summary>
-    public void SpawnPawn() => TrySpawnPawn();
+    /// <summary>Adds one crowd member, a copy of the dressed leader.</summary>
+    public void SpawnPawn() => Crowd.TrySpawn();
 
-    internal bool TrySpawnPawn()
-    {
-        if (playerPawns.Count > CrowdLimit - 1) return true;
-        if (!pawnSpawnPoint.IsAlive())
-        {
-            if (!missingSpawnPointLogged) Runtime.Log.Error($"{Name}: Player has no pawnSpawnPoint; the crowd cannot grow.");
-            missingSpawnPointLogged = true;
-            return false;
-        }
-
-        var pawn = Instantiate(Owner, Transform.Position, Quaternion.Identity);
-        playerPawns.Add(pawn);
-
-        SetEnabled<Player>(pawn, false);
-        SetEnabled<CapsuleCollider>(pawn, false);
-        SetEnabled<MeshSpawner>(pawn, false);
-
-        pawn.Transform.SetParent(pawnSpawnPoint, true);
-        pawn.Transform.LocalPosition = Vector3.Zero;
-        pawn.Transform.LocalScale = Vector3.Zero;
-
-        SetEnabled<Pop>(pawn, true);
-        SetEnabled<Animator>(pawn, false);
-
-        y += 1;
-        if (y >= 4)
-        {
-            y = 1;
-            x = (playerPawns.Count - 1) / 3;
-            camPos = WidenFollowOffsetX(CamTwo, 1f);
-        }
-        pos = new Vector3(0, 0, columnDistance * y);
-
-        var follow = pawnSpawnPoint!.Owner.GetComponent<FollowPlayer>();
-        if (follow == null || x < 0 || x >= follow.targets.Count || !follow.targets[x].IsAlive()) return false;
-
-        pawn.Transform.SetParent(follow.targets[x].Transform, true);
-        pawn.Transform.LocalPosition = pos;
-        PlayAll(pawn, "Run");
-        return true;
-    }
+    /// <summary>Adds one crowd member; false when it found no anchor, which ends a gate's spawning.</summary>
+    internal bool TrySpawnPawn() => Crowd.TrySpawn();
 
     /// <summary>Removes the newest crowd member and drops a ragdoll in its place.</summary>
-    public void DeletePawns() => TryDeletePawn();
+    public void DeletePawns() => Crowd.TryRemoveNewest();
 
     /// <summary>False when the crowd was empty: the caller's removals end there.</summary>
-    internal bool TryDeletePawn()
-    {
-        if (playerPawns.Count == 0) return false;
-        var pawn = playerPawns[^1];
-        playerPawns.RemoveAt(playerPawns.Count - 1);
-
-        var template = bodySaveData != null && bodySaveData.isRanged ? rangedRagdoll : meleeRagdoll;
-        if (template != null && pawn.IsAlive())
-        {
-            var at = pawn.Transform.Position - new Vector3(0, 2, 0);
-            var ragdoll = Instantiate(template, at, EulerAngles.ToQuaternion(0, -80, 0));
-            ragdoll.GetComponent<Ragdoll>()?.SetPawnMesh();
-        }
-        Destroy(pawn);
-
-        x -= 1;
-        if (x <= 0)
-        {
-            x = (playerPawns.Count - 1) / 3;
-            y = playerPawns.Count;
-        }
-        return true;
-    }
+    internal bool TryDeletePawn() => Crowd.TryRemoveNewest();
 
     /// <summary>Destroys every crowd member; the list keeps its entries and its count.</summary>
-    public void DeleteAllRunnerAllies()
-    {
-        foreach (var pawn in playerPawns) Destroy(pawn);
-    }
-
-    /// <summary>Every animator on the object or below it plays the state.</summary>
-    private static void PlayAll(SceneObject root, string state)
-    {
-        foreach (var animator in root.GetComponentsInChildren<Animator>()) animator.Play(state);
-    }
-
-    private static void SetEnabled<T>(SceneObject obj, bool on) where T : Component
-    {
-        var component = obj.GetComponent<T>();
-        if (component != null) component.Enabled = on;
-    }
-
-    /// <summary>Widens the run camera's follow offset x; returns the value before.</summary>
-    private static float WidenFollowOffsetX(SceneObject? camera, float amount)
-    {
-        var virtualCamera = camera.IsAlive() ? camera!.GetComponent<VirtualCamera>() : null;
-        if (virtualCamera == null) return 0f;
-        var offset = virtualCamera.FollowOffset;
-        virtualCamera.FollowOffset = offset with { X = offset.X + amount };
-        return offset.X;
-    }
+    public void DeleteAllRunnerAllies() => Crowd.DestroyAll();
 }

@@ -204,3 +204,61 @@ public class InputSystemTests
         }
     }
 }
+
+public class InputQueueAndPadTests
+{
+    [Fact]
+    public void A_tap_between_two_polls_goes_down_once_without_ever_being_held()
+    {
+        using var game = new TestGame();
+        game.Input.Tap(Key.Escape);
+        game.Frame();
+        var input = game.Runtime.Input;
+        Assert.True(input.KeyWentDown(Key.Escape));
+        Assert.False(input.IsKeyHeld(Key.Escape));
+        game.Frame();
+        Assert.False(input.KeyWentDown(Key.Escape));
+    }
+
+    [Fact]
+    public void Five_quick_taps_in_five_frames_are_five_presses()
+    {
+        using var game = new TestGame();
+        int seen = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            game.Input.Tap(Key.Enter);
+            game.Frame();
+            if (game.Runtime.Input.KeyWentDown("enter")) seen++;
+        }
+        Assert.Equal(5, seen);
+    }
+
+    [Theory]
+    // pad button, and the key it stands for
+    [InlineData(PadButton.South, Key.Enter)]
+    [InlineData(PadButton.East, Key.Escape)]
+    [InlineData(PadButton.DpadUp, Key.Up)]
+    [InlineData(PadButton.DpadLeft, Key.Left)]
+    public void Pad_buttons_hold_the_keys_the_menus_read(PadButton button, Key key)
+    {
+        using var game = new TestGame();
+        game.Input.HoldPad(button);
+        game.Frame();
+        Assert.True(game.Runtime.Input.KeyWentDown(key));
+        Assert.True(game.Runtime.Input.IsKeyHeld(key));
+    }
+
+    [Theory]
+    // stick x, and the "Horizontal" axis it gives in the same frame
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.6f, 0.6f)]
+    [InlineData(-1f, -1f)]
+    public void The_left_stick_steers_the_horizontal_axis_past_its_dead_zone(float x, float axis)
+    {
+        using var game = new TestGame();
+        game.Input.PadStick = new Vector2(x, 0);
+        game.Frame();
+        Assert.Equal(axis, game.Runtime.Input.GetAxis(AxisNames.Horizontal), 4);
+    }
+}

@@ -16,6 +16,7 @@ public class PhysicsBakeTests
         {
             Ground(scene, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
             Ground(scene, new Vector3(5, -0.3f, 5), new Vector3(4, 1, 4)); // a plateau whose top is 0.2 m up
+            Ground(scene, new Vector3(0, -0.5f, 14), new Vector3(4, 1, 4), tag: "Battle ground");
             Box(scene, "pillar", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
             Box(scene, "pillar on the plateau", new Vector3(6, 1, 6), new Vector3(1, 2, 1));
             Box(scene, "gate", new Vector3(-5, 1, 0), new Vector3(2, 2, 2), trigger: true);
@@ -40,6 +41,7 @@ public class PhysicsBakeTests
             ("under a switched-off collider", new Vector3(-5, 0, -5), true, 0f),
             ("under a unit walked by its agent", new Vector3(0, 0, -6), true, 0f),
             ("off the ground", new Vector3(12, 0, 0), false, 0f),
+            ("on a slab under another tag", new Vector3(0, 0, 14), false, 0f),
         };
         foreach (var (label, at, walkable, height) in probes)
         {
@@ -59,6 +61,13 @@ public class PhysicsBakeTests
         Assert.True(arrived, $"stopped at {unit.Transform.Position}");
     }
 
-    private static void Ground(Scene scene, Vector3 center, Vector3 size) =>
-        Box(scene, "ground", center, size).Owner.Tag = NavigationSystem.GroundTag;
+    private const string WalkableTag = "Walkable";
+
+    /// <summary>Ground is whatever the game names in the grid settings; this test names its own tag.</summary>
+    private static void Ground(Scene scene, Vector3 center, Vector3 size, string tag = WalkableTag)
+    {
+        var navigation = scene.Runtime.Navigation;
+        navigation.GridSettings = navigation.GridSettings with { GroundTag = WalkableTag };
+        Box(scene, "ground", center, size).Owner.Tag = tag;
+    }
 }

@@ -142,6 +142,57 @@ public class ColliderTests
         Assert.Equal(16f, hit.Distance, 3);
     }
 
+    /// <summary>Ways code moves a static collider: itself, or through the chain above it, between two queries.</summary>
+    public static TheoryData<string> StaticMoves => new()
+    {
+        "moved itself", "parent moved", "grandparent turned", "re-parented keeping its local place", "grandparent scaled",
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticMoves))]
+    public void A_static_collider_is_found_where_its_transform_chain_now_puts_it(string move)
+    {
+        BoxCollider box = null!;
+        Transform grandparent = null!, parent = null!, elsewhere = null!;
+        using var game = Game(s =>
+        {
+            grandparent = s.Create("grandparent").Transform;
+            parent = s.Create("parent", grandparent).Transform;
+            box = Box(s, "block", Vector3.Zero, Vector3.One);
+            box.Transform.SetParent(parent, keepWorldPlacement: false);
+            elsewhere = s.Create("elsewhere").Transform;
+            elsewhere.Position = new Vector3(6, 0, 0);
+        });
+        game.Frame();
+        Assert.True(HitsFromAbove(game, 0, out _));
+
+        switch (move)
+        {
+            case "moved itself": box.Transform.Position = new Vector3(6, 0, 0); break;
+            case "parent moved": parent.LocalPosition = new Vector3(6, 0, 0); break;
+            // Six units up its parent's y axis, a quarter turn about z carries it down onto the x axis.
+            case "grandparent turned":
+                box.Transform.LocalPosition = new Vector3(0, 6, 0);
+                game.Frame();
+                grandparent.LocalEulerAngles = new Vector3(0, 0, 90);
+                break;
+            case "re-parented keeping its local place": box.Transform.SetParent(elsewhere, keepWorldPlacement: false); break;
+            case "grandparent scaled": grandparent.LocalScale = new Vector3(1, 3, 1); break;
+        }
+
+        // Queries between steps and the next step both see it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var at = box.Transform.Position;
+            Assert.True(MathF.Abs(at.X) > 1 || move == "grandparent scaled", $"the move did not move the box ({at})");
+            Assert.True(HitsFromAbove(game, at.X, out var hit), $"nothing found at {at}");
+            Assert.Same(box, hit.Collider);
+            if (move == "grandparent scaled") Assert.Equal(20f - 1.5f, hit.Distance, 3);
+            else Assert.False(HitsFromAbove(game, 0, out _), "still found where it was");
+            game.Frame();
+        }
+    }
+
     public static TheoryData<string, Aabb> Bounds => new()
     {
         // A 1 × 2 × 3 box turned a quarter about y swaps its x and z extents.

@@ -84,4 +84,69 @@ public class TransformTests
         mover.Translate(new Vector3(0, 0, 2));
         Near(new Vector3(2, 0, 0), mover.Position);
     }
+
+    /// <summary>Ways the world placement of the leaf of a grandparent → parent → leaf chain can change.</summary>
+    public static TheoryData<string> ChainChanges => new()
+    {
+        "grandparent moved", "grandparent turned", "grandparent scaled", "parent moved in the world", "parent turned in the world",
+        "leaf moved", "leaf re-parented keeping its place", "leaf re-parented keeping its local placement", "parent detached",
+        "grandparent moved twice before a read",
+    };
+
+    private static void Change(string change, Transform grandparent, Transform parent, Transform leaf, Transform other)
+    {
+        switch (change)
+        {
+            case "grandparent moved": grandparent.LocalPosition += new Vector3(3, 0, 1); break;
+            case "grandparent turned": grandparent.LocalEulerAngles = new Vector3(0, 75, 10); break;
+            case "grandparent scaled": grandparent.LocalScale = new Vector3(2, 1, 3); break;
+            case "parent moved in the world": parent.Position = new Vector3(-4, 2, 7); break;
+            case "parent turned in the world": parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f); break;
+            case "leaf moved": leaf.Translate(new Vector3(0, 0, 2)); break;
+            case "leaf re-parented keeping its place": leaf.SetParent(other); break;
+            case "leaf re-parented keeping its local placement": leaf.SetParent(other, keepWorldPlacement: false); break;
+            case "parent detached": parent.SetParent(null, keepWorldPlacement: false); break;
+            case "grandparent moved twice before a read":
+                grandparent.LocalPosition += new Vector3(1, 0, 0);
+                grandparent.LocalPosition += new Vector3(0, 5, 0);
+                break;
+        }
+    }
+
+    /// <summary>The world placement worked out afresh from the local values, as if nothing were cached.</summary>
+    private static Matrix4x4 Uncached(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Uncached(t.Parent);
+
+    private static Quaternion UncachedRotation(Transform t) =>
+        t.Parent == null ? t.LocalRotation : Quaternion.Normalize(UncachedRotation(t.Parent) * t.LocalRotation);
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void Cached_world_placement_follows_every_change_up_the_chain(string change)
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var grandparent = game.Scene.Create("grandparent").Transform;
+        grandparent.LocalPosition = new Vector3(1, 2, 3);
+        grandparent.LocalEulerAngles = new Vector3(0, 30, 0);
+        var parent = game.Scene.Create("parent", grandparent).Transform;
+        parent.LocalPosition = new Vector3(0, 1, 2);
+        var leaf = game.Scene.Create("leaf", parent).Transform;
+        leaf.LocalPosition = new Vector3(0.5f, 0, 0);
+        leaf.LocalEulerAngles = new Vector3(10, 0, 0);
+        var other = game.Scene.Create("other").Transform;
+        other.LocalPosition = new Vector3(9, 9, 9);
+
+        // Read everything once, so the caches are fresh before the change.
+        var before = (leaf.Position, leaf.Rotation, leaf.LocalToWorld, version: leaf.Version);
+        Change(change, grandparent, parent, leaf, other);
+
+        var expected = Uncached(leaf);
+        Near(expected.Translation, leaf.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, UncachedRotation(leaf)), leaf.Forward);
+        Near(expected.Translation, leaf.LocalToWorld.Translation);
+        Assert.NotEqual(before.LocalToWorld, leaf.LocalToWorld);
+        Assert.True(leaf.Version > before.version, "the version did not grow");
+        int seen = leaf.Version;
+        Assert.Equal(seen, leaf.Version); // reading changes nothing
+    }
 }

@@ -7,16 +7,16 @@ public class AnalyticsServiceTests
 {
     private static readonly AnalyticsEvent[] Expected =
     [
-        new("main_menu_loaded", null, FixedClock.Default.Now),
-        new("level_started", -2, FixedClock.Default.Now),
-        new("gameplay_started", null, FixedClock.Default.Now),
+        new("main_menu_loaded", [], FixedClock.Default.Now),
+        new("level_started", [new("level", -2)], FixedClock.Default.Now),
+        new("round_ended", [new("wave", 3), new("score", 120)], FixedClock.Default.Now),
     ];
 
     private static void ReportAll(AnalyticsService analytics)
     {
-        analytics.MainMenuLoaded();
-        analytics.LevelStarted(-2);
-        analytics.GameplayStarted();
+        analytics.Report("main_menu_loaded");
+        analytics.Report("level_started", "level", -2);
+        analytics.Report("round_ended", [new("wave", 3), new("score", 120)]);
     }
 
     [Fact]
@@ -30,17 +30,19 @@ public class AnalyticsServiceTests
         ReportAll(analytics);
 
         Assert.Equal(Expected, analytics.Events);
-        Assert.Equal(["Analytics: main_menu_loaded", "Analytics: level_started (level -2)", "Analytics: gameplay_started"], log.Lines);
+        Assert.Equal(["Analytics: main_menu_loaded", "Analytics: level_started (level -2)", "Analytics: round_ended (wave 3, score 120)"], log.Lines);
         string[] lines = File.ReadAllLines(folder["analytics.jsonl"]);
         Assert.Equal(4, lines.Length); // the earlier run's line is kept
+        Assert.Equal("""{"event":"main_menu_loaded","time":"2026-01-02T03:04:05.678Z"}""", lines[1]);
         Assert.Equal("""{"event":"level_started","level":-2,"time":"2026-01-02T03:04:05.678Z"}""", lines[2]);
-        foreach (var line in lines.Skip(1))
+        Assert.Equal("""{"event":"round_ended","wave":3,"score":120,"time":"2026-01-02T03:04:05.678Z"}""", lines[3]);
+        foreach (var line in lines)
         {
             using var json = JsonDocument.Parse(line);
-            Assert.Equal(line.Contains("level_started"), json.RootElement.TryGetProperty("level", out _));
-            Assert.Equal(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.Zero),
-                json.RootElement.GetProperty("time").GetDateTimeOffset());
+            Assert.True(json.RootElement.GetProperty("time").TryGetDateTimeOffset(out _));
         }
+        Assert.Equal(-2, analytics.Events[1].ValueOf("level"));
+        Assert.Null(analytics.Events[0].ValueOf("level"));
     }
 
     [Fact]

@@ -4,22 +4,58 @@ namespace BeastLegion.Engine.Tests.Services;
 
 public class LogTests
 {
+    /// <summary>A clock whose timestamps count milliseconds and move only when told.</summary>
+    private sealed class SteppingClock : TimeProvider
+    {
+        public long Milliseconds;
+        public override long TimestampFrequency => 1000;
+        public override long GetTimestamp() => Milliseconds;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     [Fact]
-    public void Lines_go_to_game_log_and_an_earlier_run_is_kept()
+    public void Lines_go_to_game_log_stamped_with_the_time_since_start_and_an_earlier_run_is_kept()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder["game.log"], "from before\n");
+        var clock = new SteppingClock { Milliseconds = 5_000 };
         var heard = new List<string>();
-        using (var log = new Log(folder.Path, toStandardError: false))
+        using (var log = new Log(folder.Path, toStandardError: false, clock))
         {
             log.LineWritten += heard.Add;
             log.Info("Started");
+            clock.Milliseconds += 1_500;
             log.Error("Infinite loop");
+            clock.Milliseconds += 98_765;
+            log.Info("GAME OVER"); // written only by the flush at the end
             Assert.True(log.Contains("Infinite"));
-            Assert.Equal(["Started", "error: Infinite loop"], log.Lines);
+            Assert.Equal(["Started", "error: Infinite loop", "GAME OVER"], log.Lines);
         }
-        Assert.Equal(["from before", "Started", "error: Infinite loop"], File.ReadAllLines(folder["game.log"]));
-        Assert.Equal(["Started", "error: Infinite loop"], heard);
+        Assert.Equal(["from before", "[   0.000] Started", "[   1.500] error: Infinite loop", "[ 100.265] GAME OVER"],
+            File.ReadAllLines(folder["game.log"]));
+        Assert.Equal(["Started", "error: Infinite loop", "GAME OVER"], heard);
+    }
+
+    [Fact]
+    public void An_error_line_reaches_the_file_at_once_with_every_line_before_it()
+    {
+        using var folder = new TempFolder();
+        using var log = new Log(folder.Path, toStandardError: false);
+        using var flushed = new ManualResetEventSlim();
+        log.FileFlushed += flushed.Set;
+        for (int i = 0; i < 50; i++) log.Info("KnockBack " + i);
+        log.Error("Infinite loop");
+
+        Assert.True(flushed.Wait(TimeSpan.FromSeconds(30)), "the writer never flushed after the error line");
+        var lines = ReadShared(folder["game.log"]).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(51, lines.Length);
+        Assert.EndsWith("] KnockBack 0", lines[0]);
+        Assert.EndsWith("] error: Infinite loop", lines[^1]);
     }
 
     [Fact]

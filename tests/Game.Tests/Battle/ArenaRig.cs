@@ -146,7 +146,7 @@ internal sealed class ArenaRig : IDisposable
     private void Build(Scene scene)
     {
         var ground = scene.Create("Ground");
-        ground.Tag = RunnerTags.BattleGround;
+        RunnerTags.MakeBattleGround(ground);
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
 

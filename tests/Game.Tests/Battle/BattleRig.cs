@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeastLegion.Game.Runner;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
@@ -51,7 +52,7 @@ internal sealed class BattleRig : IDisposable
             Scene = scene;
             scene.Runtime.Random.Reseed(seed);
             var ground = scene.Create("Ground");
-            ground.Tag = Arrow.GroundTag;
+            RunnerTags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1, groundSize);
             var camera = scene.Create("Camera");

@@ -80,7 +80,7 @@ public class TargetIndexTests
         protected override void OnFixedUpdate()
         {
             // A unit that has not started (its cap is still 0) or is switched off takes no step.
-            if (Unit.IsAlive() && Unit!.Enabled && Unit.maxAlliesPerEnemy > 0) Referee.Expect(Unit);
+            if (Unit.IsAlive() && Unit.Enabled && Unit.maxAlliesPerEnemy > 0) Referee.Expect(Unit);
             else Referee.Settle();
         }
     }

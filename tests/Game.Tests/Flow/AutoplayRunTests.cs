@@ -18,9 +18,9 @@ public class AutoplayRunTests
         Assert.True(records.Save.playerCount >= 0, "the run never reached the arena");
         Assert.Equal(plan.Crowd, records.Save.playerCount);
         Assert.False(game.Runtime.Scenes.IsLoaded(GameBuild.BodySelect));
-        var events = game.Runtime.Analytics.Events.Select(e => (e.Name, e.Level)).ToList();
+        var events = game.Runtime.Analytics.Events.Select(e => (e.Name, e.Level())).ToList();
         Assert.Equal(
-            [(AnalyticsService.MainMenuLoadedEvent, null), (AnalyticsService.LevelStartedEvent, 1), (AnalyticsService.GameplayStartedEvent, null)],
+            [(GameAnalytics.MainMenuLoadedEvent, null), (GameAnalytics.LevelStartedEvent, 1), (GameAnalytics.GameplayStartedEvent, null)],
             events);
     }
 }

@@ -29,5 +29,10 @@ public class EveryLevelTests
         // Past 30 members the formation has no slot left and ends each gate's spawning early, as designed.
         if (plan.Peak <= FollowPlayer.AnchorCount * 3) Assert.Equal(plan.Crowd, records.Save.playerCount);
         else Assert.InRange(records.Save.playerCount, 1, Player.CrowdLimit);
+
+        // The battle walks the arena floor: the level names it as the navigation grid's ground.
+        var floor = game.Runtime.Registry.FindByName("Arena floor")!;
+        var grid = game.Runtime.Navigation.Grid;
+        Assert.True(grid != null && grid.IsWalkable(floor.Transform.Position), "the arena floor is not walkable ground");
     }
 }

@@ -29,7 +29,7 @@ public class SceneFlowTests
     private static string MenuLabel(GameFixture game) => game.Runtime.Registry.FindByName("Level")!.GetComponent<TextLabel>()!.Text;
 
     private static int? LastLevelStarted(GameFixture game) =>
-        game.Runtime.Analytics.Events.LastOrDefault(e => e.Name == AnalyticsService.LevelStartedEvent)?.Level;
+        game.Runtime.Analytics.Events.LastOrDefault(e => e.Name == GameAnalytics.LevelStartedEvent)?.Level();
 
     [Theory]
     // stored level before the menu, the level scene that Play adds, and the level number it reports
@@ -45,7 +45,7 @@ public class SceneFlowTests
         if (stored is int s) game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, s);
         game.Frames(2);
         Assert.Equal("Level " + reported, MenuLabel(game));
-        Assert.Contains(game.Runtime.Analytics.Events, e => e.Name == AnalyticsService.MainMenuLoadedEvent);
+        Assert.Contains(game.Runtime.Analytics.Events, e => e.Name == GameAnalytics.MainMenuLoadedEvent);
 
         game.Runtime.Registry.FindByName("Play")!.GetComponent<Button>()!.Click();
         game.Frames(2);

@@ -58,7 +58,7 @@ public sealed class Archer : Component
         shooting = true;
         if (arrow != null && arrowSpawner.IsAlive())
         {
-            newArrow = Instantiate(arrow, arrowSpawner!.Position, arrowSpawner.Rotation);
+            newArrow = Instantiate(arrow, arrowSpawner.Position, arrowSpawner.Rotation);
             var flight = newArrow.GetComponent<Arrow>();
             if (flight != null)
             {
@@ -78,8 +78,8 @@ public sealed class Archer : Component
         if (!addArrowForce || !Owner.IsAlive()) return;
         var target = unit?.currentTarget;
         if (!target.IsAlive() || !newArrow.IsAlive() || !arrowSpawner.IsAlive()) return;
-        var body = newArrow!.GetComponent<RigidBody>();
-        body?.AddForce(Transform.TransformDirection(LaunchForce(Transform.Position, target!.Position)), ForceMode.Force);
+        var body = newArrow.GetComponent<RigidBody>();
+        body?.AddForce(Transform.TransformDirection(LaunchForce(Transform.Position, target.Position)), ForceMode.Force);
         addArrowForce = false;
     }
 

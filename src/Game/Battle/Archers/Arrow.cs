@@ -18,7 +18,7 @@ public sealed class Arrow : Component
 
     protected override void OnStart()
     {
-        if (archerTag.Length == 0 && arrowOwner.IsAlive()) archerTag = arrowOwner!.Tag;
+        if (archerTag.Length == 0 && arrowOwner.IsAlive()) archerTag = arrowOwner.Tag;
     }
 
     protected override void OnTriggerEntered(Collider other)

@@ -96,7 +96,7 @@ public sealed class EnemyArmy : Component
         var enemy = Instantiate(template, hit.Point, EulerAngles.ToQuaternion(0, 90, 0));
         spawnedEnemies.Add(enemy);
         if (!characterPlacement.IsAlive()) return;
-        characterPlacement!.disableUnit(enemy);
+        characterPlacement.disableUnit(enemy);
         if (enemiesStarted) characterPlacement.enableUnit(enemy);
     }
 
@@ -105,6 +105,6 @@ public sealed class EnemyArmy : Component
     {
         enemiesStarted = true;
         if (!characterPlacement.IsAlive()) return;
-        foreach (var enemy in spawnedEnemies) characterPlacement!.enableUnit(enemy);
+        foreach (var enemy in spawnedEnemies) characterPlacement.enableUnit(enemy);
     }
 }

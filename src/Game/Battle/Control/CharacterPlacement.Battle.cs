@@ -10,6 +10,8 @@ using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Runner;
 
+using BeastLegion.Game.Core;
+
 namespace BeastLegion.Game.Battle.Control;
 
 // The battle side: the start, the end on the first frame a side is empty, the balance bar, the result panels, the
@@ -48,7 +50,7 @@ public sealed partial class CharacterPlacement
     {
         foreach (var unit in placedUnits) enableUnit(unit);
         var army = FindFirst<EnemyArmy>();
-        if (army.IsAlive()) army!.startEnemies();
+        if (army.IsAlive()) army.startEnemies();
         battleStarted = true;
         if (border.IsAlive()) Destroy(border);
     }
@@ -98,7 +100,7 @@ public sealed partial class CharacterPlacement
     private EnemySideState EnemySide()
     {
         var army = FindFirst<EnemyArmy>();
-        if (!army.IsAlive() || army!.IsMissing) return EnemySideState.Missing;
+        if (!army.IsAlive() || army.IsMissing) return EnemySideState.Missing;
         return army.IsBuilt ? EnemySideState.Built : EnemySideState.Coming;
     }
 
@@ -164,7 +166,8 @@ public sealed partial class CharacterPlacement
             _ => null,
         };
         if (scale is { } s) Time.TimeScale = s;
-        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? 1f : 0f;
+        // Running again brings back the player's own volume, not full volume over the settings screen's choice.
+        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? PlayerVolume.Of(Runtime) : 0f;
     }
 
     /// <summary>The speed button: half speed and normal speed by turns; the pressed button turns white.</summary>

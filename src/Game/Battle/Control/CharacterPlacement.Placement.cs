@@ -66,7 +66,7 @@ public sealed partial class CharacterPlacement
         if (!Runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit)) return null;
         if (Runtime.Ui.IsPointerOverControl() || !hit.Collider.Owner.CompareTag(RunnerTags.BattleGround)) return null;
 
-        if (currentDemoCharacter.IsAlive() && !currentDemoCharacter!.ActiveSelf) currentDemoCharacter.SetActive(true);
+        if (currentDemoCharacter.IsAlive() && !currentDemoCharacter.ActiveSelf) currentDemoCharacter.SetActive(true);
         bool snap = input.IsKeyHeld(levelData.snappingKey) || levelData.grid;
         return snap ? Snap(hit.Point) : hit.Point;
     }
@@ -218,7 +218,7 @@ public sealed partial class CharacterPlacement
 
     private static void SetOutline(SceneObject? button, bool on)
     {
-        var outline = button.IsAlive() ? button!.GetComponent<Outline>() : null;
+        var outline = button.IsAlive() ? button.GetComponent<Outline>() : null;
         if (outline != null) outline.Enabled = on;
     }
 
@@ -297,16 +297,16 @@ public sealed partial class CharacterPlacement
             if (input.MouseButtonWentDown(SecondaryButton))
             {
                 rotation += levelData.rotationStep;
-                updateRotation(demo!);
+                updateRotation(demo);
             }
             var colour = p is { } at && IsValidPlace(at) ? levelData.tileColor : levelData.invalidPosition;
-            var tile = indicator == null ? null : demo!.Transform.Find(indicator.Name + "(Clone)");
+            var tile = indicator == null ? null : demo.Transform.Find(indicator.Name + "(Clone)");
             if (tile != null)
                 foreach (var renderer in tile.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                     renderer.Material.Color = colour;
         }
 
-        var own = demo!.GetComponent<Animator>();
+        var own = demo.GetComponent<Animator>();
         if (demo.ActiveSelf && own != null && own.GetBool("Start"))
             foreach (var animator in demo.GetComponentsInChildren<Animator>(includeInactive: true))
                 animator.SetBool("Start", false);

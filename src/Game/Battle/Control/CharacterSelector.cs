@@ -15,6 +15,6 @@ public sealed class CharacterSelector : Component
     {
         if (!characterPlacer.IsAlive()) return;
         if (!int.TryParse(Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return;
-        if (index < characterPlacer!.troops.Count) characterPlacer.selectTroop(index);
+        if (index < characterPlacer.troops.Count) characterPlacer.selectTroop(index);
     }
 }

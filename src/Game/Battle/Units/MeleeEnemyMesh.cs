@@ -33,7 +33,7 @@ public sealed class MeleeEnemyMesh : Component
         unit = GetComponent<Unit>();
         if (unit.IsAlive())
         {
-            unit!.lAnimator = lAnim;
+            unit.lAnimator = lAnim;
             unit.tAnimator = tAnim;
             unit.hAnimator = hAnim;
         }

@@ -126,11 +126,11 @@ public sealed class Unit : Component
         {
             if (agent.StoppingDistance != defaultStoppingDistance) agent.StoppingDistance = defaultStoppingDistance;
             agent.IsStopped = false;
-            agent.Destination = foe!.Position;
+            agent.Destination = foe.Position;
         }
 
         var own = Transform.Position;
-        var at = foe!.Position;
+        var at = foe.Position;
         if (Vector3.Distance(at, own) <= Reach)
         {
             Transform.LookAt(new Vector3(at.X, own.Y, at.Z));

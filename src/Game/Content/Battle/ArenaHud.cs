@@ -12,7 +12,7 @@ public sealed class ArenaHud : Component
     protected override void OnUpdate()
     {
         if (hud == null) return;
-        bool shown = arena.IsAlive() && arena!.SequenceStarted;
+        bool shown = arena.IsAlive() && arena.SequenceStarted;
         if (hud.ActiveSelf != shown) hud.SetActive(shown);
     }
 }

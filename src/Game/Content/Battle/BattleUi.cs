@@ -54,6 +54,9 @@ public static class BattleUi
         placement.battleWheel = Wheel(canvas);
         placement.gamePanel = AnimatorOn(bar.Owner, "Game panel", boolName: "show");
         placement.grid = AnimatorOn(canvas, "Grid overlay", boolName: "show");
+        // The arena opens on the 3D view (the grid button offers "Grid Layout"), so the overlay starts hidden and the
+        // arena camera, which holds still while it shows, can move.
+        placement.grid.SetBool("show", false);
         placement.transition = AnimatorOn(canvas, "Transition", triggerName: "fade");
         placement.leftPanelAnimator = LeftPanel(canvas, placement, templates);
         placement.winPanel = Result(canvas, "Victory panel", "Victory!", "victory", KnightBlue, report,

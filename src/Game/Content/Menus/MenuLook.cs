@@ -24,7 +24,7 @@ internal static class MenuLook
     {
         var runtime = scene.Runtime;
         runtime.Render.Sky = Sky;
-        runtime.Render.AmbientLight = new Rgba(0.55f, 0.55f, 0.6f);
+        AmbientBrightness.Set(runtime, new Rgba(0.55f, 0.55f, 0.6f));
 
         var camera = scene.Create("Menu camera");
         // Level with the fighters' heads and tilted up, so the hill and its fighters sit below the buttons and the

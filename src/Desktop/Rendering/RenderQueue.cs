@@ -1,0 +1,129 @@
+using System.Numerics;
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
+
+namespace BeastLegion.Desktop.Rendering;
+
+/// <summary>
+/// The renderer's walk over the scene: every enabled mesh renderer's sub-meshes sorted into instanced batches
+/// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws. Each renderer keeps
+/// its batches in a <see cref="RenderSlot"/>, so an unchanged renderer costs its world matrix (cached by its
+/// transform) and one append per sub-mesh. Needs no window (the mesh cache does the uploading), so the walk can
+/// be measured on its own.
+/// </summary>
+internal sealed class RenderQueue(GpuMeshCache meshes)
+{
+    private readonly Dictionary<(GpuMesh, Rgba, bool, bool), MeshBatch> batchIndex = new();
+    private readonly List<MeshBatch> batches = new();
+    private readonly List<TransparentDraw> transparent = new();
+    // Kept from frame to frame, so the registry query of each frame allocates nothing.
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly Comparison<TransparentDraw> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    // Grows whenever batches are dropped, so every slot that points at the old ones looks again.
+    private int generation;
+
+    public readonly record struct TransparentDraw(float Distance, GpuMesh Mesh, Matrix4x4 Model, Rgba Color);
+
+    public IReadOnlyList<MeshBatch> Batches => batches;
+    public IReadOnlyList<TransparentDraw> Transparent => transparent;
+
+    /// <summary>Called once per unknown shader name with the name.</summary>
+    public Action<string>? UnknownShader { get; set; }
+
+    public void Collect(Runtime runtime, Vector3 viewPosition, RenderStats stats)
+    {
+        foreach (var b in batches) b.Count = 0;
+        transparent.Clear();
+        if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
+        runtime.Registry.FindAll(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled) continue;
+            stats.Renderers++;
+            var data = r.ResolvedMesh;
+            if (data.VertexCount == 0) continue;
+            if (r.DrawSlot is not RenderSlot slot) r.DrawSlot = slot = new RenderSlot();
+            if (!slot.Matches(this, r, data, generation)) Fill(slot, r, data);
+            else meshes.Touch(slot.Meshes!);
+
+            var t = r.Transform;
+            int version = t.Version;
+            if (version != slot.ModelVersion)
+            {
+                var world = t.LocalToWorld;
+                slot.Model = RaylibSpace.Model(world);
+                slot.WorldPosition = world.Translation;
+                slot.ModelVersion = version;
+            }
+            var batchOf = slot.Batches;
+            for (int s = 0; s < batchOf.Length; s++)
+            {
+                if (batchOf[s] is { } batch) batch.Add(slot.Model);
+                else if (slot.Transparent[s])
+                {
+                    float d = Vector3.DistanceSquared(viewPosition, slot.WorldPosition);
+                    transparent.Add(new TransparentDraw(d, slot.Meshes!.Meshes[s], slot.Model, slot.Colors[s]));
+                }
+            }
+        }
+        // Far ones first, so nearer transparent surfaces blend over them.
+        transparent.Sort(farFirst);
+        if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
+    }
+
+    /// <summary>Works out a renderer's batches afresh: its mesh, materials or shadow flags changed, or batches were dropped.</summary>
+    private void Fill(RenderSlot slot, MeshRenderer r, MeshData data)
+    {
+        var entry = meshes.GetEntry(data);
+        var gpu = entry.Meshes;
+        slot.Queue = this;
+        slot.Data = data;
+        slot.Meshes = entry;
+        slot.ModelVersion = -1;
+        slot.Generation = generation;
+        slot.CastShadows = r.CastShadows;
+        slot.ReceiveShadows = r.ReceiveShadows;
+        if (slot.Batches.Length != gpu.Length)
+        {
+            slot.Batches = new MeshBatch?[gpu.Length];
+            slot.Transparent = new bool[gpu.Length];
+            slot.Colors = new Rgba[gpu.Length];
+            slot.Shaders = new string[gpu.Length];
+        }
+        for (int s = 0; s < gpu.Length; s++)
+        {
+            var material = r.MaterialFor(s);
+            slot.Colors[s] = material.Color;
+            slot.Shaders[s] = material.Shader;
+            slot.Batches[s] = null;
+            slot.Transparent[s] = false;
+            if (data.SubMeshes[s].IndexCount == 0) continue;
+            if (!ShaderNames.IsKnown(material.Shader)) UnknownShader?.Invoke(material.Shader);
+            if (material.IsTransparent)
+            {
+                slot.Transparent[s] = true;
+                continue;
+            }
+            var key = (gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
+            if (!batchIndex.TryGetValue(key, out var batch))
+            {
+                batch = new MeshBatch(gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
+                batchIndex[key] = batch;
+                batches.Add(batch);
+            }
+            slot.Batches[s] = batch;
+        }
+    }
+
+    /// <summary>
+    /// Forgets batches: those that drew nothing, so recolouring many objects over time does not grow the index
+    /// forever, and those on meshes the cache has unloaded.
+    /// </summary>
+    private void DropBatches(Predicate<MeshBatch> which)
+    {
+        batches.RemoveAll(which);
+        batchIndex.Clear();
+        generation++;
+        foreach (var b in batches) batchIndex[(b.Mesh, b.Color, b.CastShadows, b.ReceiveShadows)] = b;
+    }
+}

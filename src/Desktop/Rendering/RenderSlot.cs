@@ -1,0 +1,41 @@
+using BeastLegion.Engine;
+using BeastLegion.Engine.Rendering;
+
+namespace BeastLegion.Desktop.Rendering;
+
+/// <summary>
+/// What the render queue keeps on one mesh renderer between frames: its uploaded sub-meshes and the batch each
+/// sub-mesh joins, valid while the mesh, the materials' colours and shaders, and the shadow flags stay the same.
+/// A renderer that did not change since the last frame goes straight to its batches, with no lookups.
+/// </summary>
+internal sealed class RenderSlot
+{
+    /// <summary>The queue whose batches this slot points at; another queue walking the same scene starts afresh.</summary>
+    public RenderQueue? Queue;
+    public MeshData? Data;
+    public GpuMeshCache.Entry? Meshes;
+    public bool CastShadows, ReceiveShadows;
+    public int Generation = -1;
+    /// <summary>Per sub-mesh: the batch it joins; null for an empty or a transparent sub-mesh.</summary>
+    public MeshBatch?[] Batches = [];
+    public bool[] Transparent = [];
+    public Rgba[] Colors = [];
+    public string[] Shaders = [];
+
+    /// <summary>The raylib model matrix and world position, as of the transform's <see cref="Model"/> version.</summary>
+    public System.Numerics.Matrix4x4 Model;
+    public System.Numerics.Vector3 WorldPosition;
+    public int ModelVersion = -1;
+
+    public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)
+    {
+        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released
+            || CastShadows != r.CastShadows || ReceiveShadows != r.ReceiveShadows) return false;
+        for (int s = 0; s < Colors.Length; s++)
+        {
+            var m = r.MaterialFor(s);
+            if (m.Color != Colors[s] || !ReferenceEquals(m.Shader, Shaders[s]) && m.Shader != Shaders[s]) return false;
+        }
+        return true;
+    }
+}
