@@ -6,16 +6,18 @@ namespace BeastLegion.Game.Body;
 
 /// <summary>
 /// Makes a button that cannot be pressed say so: while it is not interactable its caption shows another text,
-/// greyed, so a locked READY reads as locked and not just as a paler green.
+/// greyed, and its face turns grey, so a locked READY reads as locked and not just as a paler green.
 /// </summary>
 public sealed class DisabledCaption : Component
 {
     public TextLabel? caption;
     public string disabledText = "";
     public Rgba disabledColor = new(0.75f, 0.75f, 0.78f);
+    public Rgba disabledFace = new(0.32f, 0.33f, 0.36f);
 
     [NotCopied] private string? enabledText;
     [NotCopied] private Rgba enabledColor;
+    [NotCopied] private Rgba enabledFace;
     [NotCopied] private bool? shownEnabled;
     [NotCopied] private Button? button;
 
@@ -29,9 +31,11 @@ public sealed class DisabledCaption : Component
         {
             enabledText = caption.Text;
             enabledColor = caption.Color;
+            enabledFace = button.TargetGraphic?.Color ?? Rgba.White;
         }
         shownEnabled = enabled;
         caption.Text = enabled ? enabledText! : disabledText;
         caption.Color = enabled ? enabledColor : disabledColor;
+        if (button.TargetGraphic != null) button.TargetGraphic.Color = enabled ? enabledFace : disabledFace;
     }
 }

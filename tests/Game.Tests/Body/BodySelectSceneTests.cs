@@ -102,11 +102,14 @@ public class BodySelectSceneTests
         var caption = flow.Ready.Owner.GetComponentInChildren<TextLabel>()!;
         Assert.False(flow.Ready.IsInteractable);
         flow.Game.Frame();
-        Assert.Equal("LOCKED", caption.Text); // a disabled READY says why
+        Assert.Equal("LOCKED", caption.Text); // a disabled READY says why, on a grey face
+        var face = flow.Ready.TargetGraphic!;
+        Assert.True(face.Color.G < 0.4f && MathF.Abs(face.Color.G - face.Color.R) < 0.05f, $"the face is {face.Color}");
         flow.Click(LegsNext);
         Assert.True(flow.Ready.IsInteractable);
         flow.Game.Frame();
         Assert.Equal("READY", caption.Text);
+        Assert.True(face.Color.G > face.Color.R + 0.2f, "READY is green again");
 
         Assert.True(flow.Ready.Click());
         Assert.True(flow.Records.Save.isRunning);

@@ -24,8 +24,8 @@ public static class SelectionPanel
     private static readonly Rgba Wood = new(0.62f, 0.4f, 0.2f);
     private static readonly Rgba Gunmetal = new(0.16f, 0.17f, 0.2f);
 
-    /// <summary>A disabled READY turns dark grey and says why, instead of only paling.</summary>
-    private static readonly ControlTint ReadyTint = ControlTint.Default with { Disabled = new Rgba(0.3f, 0.3f, 0.32f, 0.9f) };
+    /// <summary>A disabled READY turns grey and says why (<see cref="DisabledCaption"/>), instead of only paling.</summary>
+    private static readonly ControlTint ReadyTint = ControlTint.Default with { Disabled = Rgba.White };
 
     public static BodySelectPanelView Build(SceneObject parent, UIManager manager)
     {
