@@ -52,7 +52,7 @@ public abstract class DuelShooter : Component
         return false;
     }
 
-    private static bool IsLiving(DuelShooter? t) => t.IsAlive() && !t!.Owner.IsDestroyRequested;
+    private static bool IsLiving(DuelShooter? t) => t.IsAlive() && !t.Owner.IsDestroyRequested;
 
     private IEnumerator RepeatShooting()
     {

@@ -16,7 +16,7 @@ public sealed class HealthBadge : Component
     protected override void OnLateUpdate()
     {
         if (!shooter.IsAlive()) return;
-        if (bar != null) bar.Fill = Math.Clamp(shooter!.health / (float)full, 0f, 1f);
-        if (text != null) text.Text = shooter!.health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (bar != null) bar.Fill = Math.Clamp(shooter.health / (float)full, 0f, 1f);
+        if (text != null) text.Text = shooter.health.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -60,8 +60,8 @@ public sealed class Menu : Component
     {
         levelData = Runtime.Assets.Contains(LevelData.AssetName) ? Runtime.Assets.Get<LevelData>(LevelData.AssetName) : null;
         LevelScenes = ReadLevelScenes();
-        if (credits.IsAlive()) credits!.SetActive(false);
-        if (howToPlay.IsAlive()) howToPlay!.SetActive(false);
+        if (credits.IsAlive()) credits.SetActive(false);
+        if (howToPlay.IsAlive()) howToPlay.SetActive(false);
         addLevels();
         var settings = Settings.InstanceOf(Runtime);
         if (settings != null) settings.Closed += closeOptions;
@@ -127,7 +127,7 @@ public sealed class Menu : Component
                 if (title != null) title.Text = getSceneName(currentLevelPanel);
             }
         }
-        if (CampaignScreen.IsAlive()) CampaignScreen!.SetActive(false);
+        if (CampaignScreen.IsAlive()) CampaignScreen.SetActive(false);
         levelStrip?.Build(Enumerable.Range(0, LevelScenes.Count).Select(IsOpen).ToArray(), activeButtonColor, disabledButtonColor);
         checkLeftRightButtons();
     }
@@ -166,8 +166,8 @@ public sealed class Menu : Component
             var shown = levelPanels[page];
             levelStrip?.Highlight(LevelOfPage(shown), shown.ChildCount);
         }
-        if (leftButton.IsAlive()) leftButton!.SetActive(page != 0);
-        if (rightButton.IsAlive()) rightButton!.SetActive(page + 1 != levelPanels.Count);
+        if (leftButton.IsAlive()) leftButton.SetActive(page != 0);
+        if (rightButton.IsAlive()) rightButton.SetActive(page + 1 != levelPanels.Count);
         if (pageLabel != null)
             pageLabel.Text = levelPanels.Count == 0 ? "" : $"{page + 1} / {levelPanels.Count}".ToString(CultureInfo.InvariantCulture);
     }
@@ -225,7 +225,7 @@ public sealed class Menu : Component
     public void closeHowToPlay()
     {
         SetStartPanel(true);
-        if (howToPlay.IsAlive()) howToPlay!.SetActive(false);
+        if (howToPlay.IsAlive()) howToPlay.SetActive(false);
     }
 
     public void creditsOpen()
@@ -237,18 +237,18 @@ public sealed class Menu : Component
     public void closeCredits()
     {
         SetStartPanel(true);
-        if (credits.IsAlive()) credits!.SetActive(false);
+        if (credits.IsAlive()) credits.SetActive(false);
     }
 
     public void openCampaign()
     {
         SetStartPanel(false);
-        if (CampaignScreen.IsAlive()) CampaignScreen!.SetActive(true);
+        if (CampaignScreen.IsAlive()) CampaignScreen.SetActive(true);
     }
 
     public void back()
     {
-        if (CampaignScreen.IsAlive()) CampaignScreen!.SetActive(false);
+        if (CampaignScreen.IsAlive()) CampaignScreen.SetActive(false);
         SetStartPanel(true);
     }
 
@@ -263,14 +263,14 @@ public sealed class Menu : Component
     private IEnumerator ShowLater(SceneObject? panel)
     {
         yield return Wait.Seconds(PanelDelay);
-        if (panel.IsAlive()) panel!.SetActive(true);
+        if (panel.IsAlive()) panel.SetActive(true);
     }
 
     private void SetStartPanel(bool shown)
     {
         var panel = startPanel;
         if (!panel.IsAlive()) return;
-        var group = panel!.GetComponent<OpacityGroup>();
+        var group = panel.GetComponent<OpacityGroup>();
         panelFade?.Kill();
         panelFade = null;
         if (shown)

@@ -129,7 +129,7 @@ public sealed partial class Settings
 
     private static void Show(SceneObject? dropdown, int value)
     {
-        var d = dropdown.IsAlive() ? dropdown!.GetComponent<Dropdown>() : null;
+        var d = dropdown.IsAlive() ? dropdown.GetComponent<Dropdown>() : null;
         d?.SetValueWithoutNotify(value);
     }
 
@@ -141,6 +141,6 @@ public sealed partial class Settings
             if (pages[i].IsAlive() && pages[i] != page) pages[i]!.SetActive(false);
             if (i < tabs.Count) tabs[i].Color = pages[i] == page ? openTabColor : tabColor;
         }
-        if (page.IsAlive()) page!.SetActive(true);
+        if (page.IsAlive()) page.SetActive(true);
     }
 }

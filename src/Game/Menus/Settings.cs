@@ -70,7 +70,7 @@ public sealed partial class Settings : Component
     public static Settings? InstanceOf(Runtime runtime) =>
         instances.TryGetValue(runtime, out var kept) && kept.IsAlive() && !kept.Owner.IsDestroyRequested ? kept : null;
 
-    public bool IsOpen => settingsMenu.IsAlive() && settingsMenu!.ActiveSelf;
+    public bool IsOpen => settingsMenu.IsAlive() && settingsMenu.ActiveSelf;
 
     private SettingsWrites Writes => writes ??= new SettingsWrites(Runtime.Store);
 
@@ -113,8 +113,8 @@ public sealed partial class Settings : Component
         cameraPanel ??= Runtime.Registry.FindByName("Camera panel");
         settingsMenu ??= Runtime.Registry.FindByName("Settings menu content");
         GeneralPanelActive();
-        if (confirmReset.IsAlive()) confirmReset!.SetActive(false);
-        if (settingsMenu.IsAlive()) settingsMenu!.SetActive(false);
+        if (confirmReset.IsAlive()) confirmReset.SetActive(false);
+        if (settingsMenu.IsAlive()) settingsMenu.SetActive(false);
     }
 
     protected override void OnUpdate()
@@ -124,7 +124,7 @@ public sealed partial class Settings : Component
         if (IsOpen)
         {
             if (Runtime.Ui.OpenDropdown is { } list) list.Close();
-            else if (confirmReset.IsAlive() && confirmReset!.ActiveSelf) confirmReset.SetActive(false);
+            else if (confirmReset.IsAlive() && confirmReset.ActiveSelf) confirmReset.SetActive(false);
             else closeSettingsMenu();
         }
         else if (OnGameScreen()) openSettingsMenu();
@@ -233,15 +233,15 @@ public sealed partial class Settings : Component
         Time.TimeScale = 0;
         bool overPlay = OnGameScreen();
         if (heading != null) heading.Text = overPlay ? "Paused" : "Settings";
-        if (mainMenuButton.IsAlive()) mainMenuButton!.SetActive(overPlay);
-        if (settingsMenu.IsAlive()) settingsMenu!.SetActive(true);
+        if (mainMenuButton.IsAlive()) mainMenuButton.SetActive(overPlay);
+        if (settingsMenu.IsAlive()) settingsMenu.SetActive(true);
     }
 
     public void closeSettingsMenu()
     {
         Time.TimeScale = 1;
-        if (confirmReset.IsAlive()) confirmReset!.SetActive(false);
-        if (settingsMenu.IsAlive()) settingsMenu!.SetActive(false);
+        if (confirmReset.IsAlive()) confirmReset.SetActive(false);
+        if (settingsMenu.IsAlive()) settingsMenu.SetActive(false);
         Writes.Flush();
         Closed?.Invoke();
     }
@@ -257,7 +257,7 @@ public sealed partial class Settings : Component
     public void DeleteSaveKeys()
     {
         Reset();
-        if (confirmReset.IsAlive()) confirmReset!.SetActive(false);
+        if (confirmReset.IsAlive()) confirmReset.SetActive(false);
         // Play must find a level to add on top of the selection, and the menu's label must not show the old one.
         if (Runtime.Store.GetInt(ProgressKeys.SavedLevel) < GameBuild.FirstLevelIndex)
             Runtime.Store.SetInt(ProgressKeys.SavedLevel, GameBuild.FirstLevelIndex);
@@ -267,11 +267,11 @@ public sealed partial class Settings : Component
     /// <summary>Asks before the reset; the question's "Delete" calls <see cref="DeleteSaveKeys"/>.</summary>
     public void AskToDeleteSaveKeys()
     {
-        if (confirmReset.IsAlive()) confirmReset!.SetActive(true);
+        if (confirmReset.IsAlive()) confirmReset.SetActive(true);
     }
 
     public void CancelDeleteSaveKeys()
     {
-        if (confirmReset.IsAlive()) confirmReset!.SetActive(false);
+        if (confirmReset.IsAlive()) confirmReset.SetActive(false);
     }
 }

@@ -31,12 +31,12 @@ public sealed class ArenaCameraDirector : Component
 
     protected override void OnUpdate()
     {
-        if (!framed && arenaCamera.IsAlive() && arenaCamera!.IsLive && !Runtime.Cameras.IsBlending)
+        if (!framed && arenaCamera.IsAlive() && arenaCamera.IsLive && !Runtime.Cameras.IsBlending)
         {
             framed = true;
             framing?.GetAllUnits();
         }
-        if (handedOver || !battle.IsAlive() || !battle!.battleStarted) return;
+        if (handedOver || !battle.IsAlive() || !battle.battleStarted) return;
         handedOver = true;
         if (framing != null)
         {

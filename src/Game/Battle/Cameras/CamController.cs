@@ -45,8 +45,8 @@ public sealed class CamController : Component
 
     protected override void OnUpdate()
     {
-        var grid = characterPlacer.IsAlive() ? characterPlacer!.grid : null;
-        if (grid.IsAlive() && grid!.GetBool("show")) return;
+        var grid = characterPlacer.IsAlive() ? characterPlacer.grid : null;
+        if (grid.IsAlive() && grid.GetBool("show")) return;
 
         timescale = Time.TimeScale != 0 ? Time.DeltaTime : PausedStep;
         var s = Speeds(Runtime);

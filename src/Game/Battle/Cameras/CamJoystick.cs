@@ -47,8 +47,8 @@ public sealed class CamJoystick : Component, IPointerHandler
         if (cameraController != null && cameraController.Owner.IsAlive())
             cameraController.Translate(direction * Time.DeltaTime * -sensitivity);
 
-        var panel = characterPlacer.IsAlive() ? characterPlacer!.leftPanelAnimator : null;
-        if (!panel.IsAlive() || panel!.GetBool("hide panel") || !panel.Owner.ActiveInHierarchy) Zoom();
+        var panel = characterPlacer.IsAlive() ? characterPlacer.leftPanelAnimator : null;
+        if (!panel.IsAlive() || panel.GetBool("hide panel") || !panel.Owner.ActiveInHierarchy) Zoom();
     }
 
     private void Zoom()
@@ -71,13 +71,13 @@ public sealed class CamJoystick : Component, IPointerHandler
             noTouch = false;
             if (zoomIndicator.IsAlive())
             {
-                zoomIndicator!.Owner.SetActive(true);
+                zoomIndicator.Owner.SetActive(true);
                 if (camera != null) zoomIndicator.Value = camera.FieldOfView;
             }
             return;
         }
         if (!joystick && noTouch) Rotate();
-        if (zoomIndicator.IsAlive()) zoomIndicator!.Owner.SetActive(false);
+        if (zoomIndicator.IsAlive()) zoomIndicator.Owner.SetActive(false);
     }
 
     private void Rotate()
@@ -101,7 +101,7 @@ public sealed class CamJoystick : Component, IPointerHandler
 
     public void OnDrag(PointerEvent e)
     {
-        var rect = background.IsAlive() ? background!.GetComponent<RectTransform>() : null;
+        var rect = background.IsAlive() ? background.GetComponent<RectTransform>() : null;
         if (rect == null || !rect.ScreenPointToLocal(e.Position, out var local)) return;
         joystick = true;
         var size = rect.Size;
@@ -110,14 +110,14 @@ public sealed class CamJoystick : Component, IPointerHandler
         float z = 2 * p.Y + (rect.Pivot.Y == 1f ? 1f : -1f);
         direction = new Vector3(x, 0, z);
         if (direction.Length() > 1f) direction = Vector3.Normalize(direction);
-        var knobRect = knob.IsAlive() ? knob!.GetComponent<RectTransform>() : null;
+        var knobRect = knob.IsAlive() ? knob.GetComponent<RectTransform>() : null;
         if (knobRect != null) knobRect.AnchoredPosition = new Vector2(direction.X * size.X / 2.5f, direction.Z * size.Y / 2.5f);
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         direction = Vector3.Zero;
-        var knobRect = knob.IsAlive() ? knob!.GetComponent<RectTransform>() : null;
+        var knobRect = knob.IsAlive() ? knob.GetComponent<RectTransform>() : null;
         if (knobRect != null) knobRect.AnchoredPosition = Vector2.Zero;
         joystick = false;
     }
