@@ -48,7 +48,7 @@ public sealed class RunProgress : Component
         }
         if (arena.IsAlive())
         {
-            float span = arena!.Transform.Position.X - startX;
+            float span = arena.Transform.Position.X - startX;
             if (MathF.Abs(span) > 1e-3f) Fraction = Math.Clamp((player.Transform.Position.X - startX) / span, 0f, 1f);
         }
         if (bar != null) bar.FillAmount = Fraction;

@@ -15,7 +15,7 @@ internal sealed class RunningLeader
 
     public Player? Find(Runtime runtime)
     {
-        if (leader.IsAlive() && leader!.Enabled) return leader;
+        if (leader.IsAlive() && leader.Enabled) return leader;
         leader = null;
         runtime.Registry.FindAll(found);
         foreach (var player in found)

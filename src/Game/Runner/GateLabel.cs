@@ -18,7 +18,7 @@ public sealed class GateLabel : Component
         var leader = gate?.player;
         if (gate == null || !leader.IsAlive()) return;
         // The run goes toward −x: the leader is ahead of the gate's x until it reaches it.
-        bool near = leader!.Transform.Position.X - gate.Transform.Position.X < hideAhead;
+        bool near = leader.Transform.Position.X - gate.Transform.Position.X < hideAhead;
         if (near && Owner.ActiveSelf) Owner.SetActive(false);
     }
 }

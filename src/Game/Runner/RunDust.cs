@@ -22,7 +22,7 @@ public sealed class RunDust : Component
     protected override void OnLateUpdate()
     {
         if (dust == null) return;
-        bool running = player.IsAlive() && player!.isMoving;
+        bool running = player.IsAlive() && player.isMoving;
         if (!running)
         {
             if (dust.IsPlaying) dust.Stop();
