@@ -23,6 +23,7 @@ public static class Program
             return 0;
         }
 
+        GameBuild.PrepareInBackground();
         BuildList buildList;
         try
         {

@@ -56,7 +56,7 @@ public sealed class GameAudio : Component
         if (existing != null) return existing;
         var owner = runtime.Scenes.KeptScene.Create(ObjectName);
         var audio = owner.AddComponent<GameAudio>();
-        audio.sounds = SoundBank.Create();
+        audio.sounds = SoundBank.Shared;
         audio.music = owner.AddComponent<AudioSource>();
         audio.music.Loop = true;
         audio.music.Volume = MusicVolume;

@@ -3,8 +3,8 @@ using BeastLegion.Engine.Audio;
 namespace BeastLegion.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesized once per running game and shared: the sound device keeps one copy per
-/// clip, so making them again on each load would cost both time and memory.
+/// Every sound of the game, synthesized once per process and shared: clips never change, and the sound device keeps
+/// one copy per clip, so making them again on each load or each game would cost both time and memory.
 /// </summary>
 public sealed class SoundBank
 {
@@ -54,6 +54,17 @@ public sealed class SoundBank
 
     /// <summary>Bytes the clips' samples take in the game (the sound device holds its own copies besides).</summary>
     public long SampleBytes => All.Sum(c => (long)c.SampleCount * sizeof(float));
+
+    private static readonly Lazy<SoundBank> shared = new(Create);
+
+    /// <summary>The process's one bank, synthesized on first use (or by <see cref="Prepare"/> in the background).</summary>
+    public static SoundBank Shared => shared.Value;
+
+    /// <summary>
+    /// Starts synthesizing the shared bank on a worker thread, so the start does it while the window opens; a
+    /// caller that needs it before it is done waits for that one synthesis.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() => shared.Value);
 
     public static SoundBank Create() => new();
 

@@ -6,6 +6,7 @@ using BeastLegion.Game.Content.BodySelect;
 using BeastLegion.Game.Content.Cameras;
 using BeastLegion.Game.Content.Duel;
 using BeastLegion.Game.Content.Fighters;
+using BeastLegion.Game.Content.Fighters.Animals;
 using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
@@ -35,6 +36,16 @@ public static class GameBuild
         }
         scenes.LoadScene(BodySelect);
         scenes.LoadScene(name, LoadMode.Additive);
+    }
+
+    /// <summary>
+    /// Starts the content that needs no runtime (every sound, every animal and weapon mesh) on worker threads, so a
+    /// start makes it while its window opens instead of in the first scene's load.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        _ = SoundBank.Prepare();
+        _ = AnimalMeshes.Prepare();
     }
 
     /// <summary>A fresh build list with its own shared records (one per running game).</summary>

@@ -21,6 +21,19 @@ public static class AnimalMeshes
     public static MeshData Hips(BodyType type) => hips[Index(type)].Value;
     public static MeshData Leg(BodyType type) => legs[Index(type)].Value;
 
+    /// <summary>
+    /// Starts building every animal mesh on a worker thread, so the start does it while the window opens; a mesh
+    /// asked for before then is built once, by whichever thread gets to it first.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() =>
+    {
+        foreach (var set in new[] { heads, torsos, arms, hips, legs })
+            foreach (var mesh in set)
+                _ = mesh.Value;
+        _ = WeaponMeshes.Axe;
+        _ = WeaponMeshes.Rifle;
+    });
+
     private static int Index(BodyType type) => Math.Clamp((int)type, 0, Count - 1);
 
     private static int Count => Enum.GetValues<BodyType>().Length;
