@@ -59,4 +59,25 @@ public class LevelSceneryTests
         Assert.All(scenery.GetComponentsInChildren<BeastLegion.Engine.Rendering.MeshRenderer>(), r =>
             Assert.Equal(SceneObject.Untagged, r.Owner.Tag));
     }
+
+    [Fact]
+    public void Reloading_a_level_draws_its_track_walls_and_floor_with_the_meshes_already_built()
+    {
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
+        string[] shapes = ["Track mesh", "Left wall mesh", "Right wall mesh", "Arena floor mesh"];
+        BeastLegion.Engine.Rendering.MeshData?[] Load()
+        {
+            game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex);
+            game.Frame();
+            var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == GameBuild.FirstLevelIndex);
+            var renderers = level.RootObjects().SelectMany(o => o.GetComponentsInChildren<BeastLegion.Engine.Rendering.MeshRenderer>()).ToList();
+            return shapes.Select(name => renderers.Single(r => r.Owner.Name == name).Mesh).ToArray();
+        }
+
+        var first = Load();
+        var again = Load();
+        // A new mesh on each load would be built and uploaded to the graphics card again.
+        Assert.All(shapes.Zip(first, again), t => Assert.Same(t.Second, t.Third));
+        Assert.Same(first[1], first[2]);
+    }
 }

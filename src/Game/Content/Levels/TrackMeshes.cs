@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
@@ -7,7 +8,9 @@ namespace BeastLegion.Game.Content.Levels;
 /// <summary>
 /// The run's ground, with its detail in the vertex colours so it costs one draw each: the track as mown bands of
 /// two greens across the run (they stream past underfoot and show the speed) with pale kerbs along its edges, and
-/// the walls as courses of stone blocks under a cap. Sizes are in world units; origins are the centres.
+/// the walls as courses of stone blocks under a cap. Sizes are in world units; origins are the centres. Each shape
+/// is built once per process for each size and shared, so reloading a level (or its twin walls) builds nothing and
+/// the renderer keeps the copy it uploaded.
 /// </summary>
 public static class TrackMeshes
 {
@@ -27,8 +30,15 @@ public static class TrackMeshes
     public const float ArenaTile = 5f;
     private const float KerbWidth = 0.6f;
 
+    private enum Shape { Track, Wall, ArenaFloor }
+
+    // Concurrent because tests load levels on several threads at once.
+    private static readonly ConcurrentDictionary<(Shape, Vector3), MeshData> built = new();
+
     /// <summary>A slab <paramref name="size"/> big whose top is banded across x.</summary>
-    public static MeshData Track(Vector3 size)
+    public static MeshData Track(Vector3 size) => built.GetOrAdd((Shape.Track, size), key => BuildTrack(key.Item2));
+
+    private static MeshData BuildTrack(Vector3 size)
     {
         var b = new MeshBuilder();
         float top = size.Y / 2;
@@ -47,7 +57,9 @@ public static class TrackMeshes
     }
 
     /// <summary>A wall <paramref name="size"/> big along x: two courses of offset stone blocks and a cap on top.</summary>
-    public static MeshData Wall(Vector3 size)
+    public static MeshData Wall(Vector3 size) => built.GetOrAdd((Shape.Wall, size), key => BuildWall(key.Item2));
+
+    private static MeshData BuildWall(Vector3 size)
     {
         var b = new MeshBuilder();
         const float block = 2f, capHeight = 0.16f;
@@ -74,7 +86,9 @@ public static class TrackMeshes
     /// The arena floor, a slab <paramref name="size"/> big: a sand checkerboard of 5-unit tiles inside a darker
     /// border, so the camera reads distances and both armies stand out against a quiet ground.
     /// </summary>
-    public static MeshData ArenaFloor(Vector3 size)
+    public static MeshData ArenaFloor(Vector3 size) => built.GetOrAdd((Shape.ArenaFloor, size), key => BuildArenaFloor(key.Item2));
+
+    private static MeshData BuildArenaFloor(Vector3 size)
     {
         var b = new MeshBuilder();
         float top = size.Y / 2;
