@@ -79,7 +79,7 @@ public class ArenaContentTests
             var agent = t.GetComponent<BeastLegion.Engine.Navigation.NavAgent>()!;
             Assert.False(unit.Enabled || agent.Enabled, t.Name);
             bool ranged = t.GetComponent<BeastLegion.Game.Battle.Archers.Archer>() != null;
-            Assert.Equal(ranged ? UnitSpec.RangedReach : UnitSpec.MeleeReach, agent.StoppingDistance);
+            Assert.Equal(ranged ? UnitRecipe.RangedReach : UnitRecipe.MeleeReach, agent.StoppingDistance);
             Assert.NotNull(t.Transform.Find(UnitTemplates.HealthName)?.Find(UnitTemplates.HealthbarName));
             Assert.Equal(ranged, t.Transform.Find(UnitTemplates.ImpactName) != null);
             if (t.CompareTag(RunnerTags.Enemy))

@@ -27,7 +27,7 @@ public static class BattleContent
         var shared = new UnitTemplates.Shared(
             controller, records, sounds.MeleeHit, sounds.RifleShot, sounds.Footsteps, meleeRagdoll, rangedRagdoll, arrow);
         var enemies = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (var spec in UnitKinds.Enemies) enemies.Add(spec.Name, UnitTemplates.Build(runtime, spec, shared));
+        foreach (var recipe in UnitKinds.Enemies) enemies.Add(recipe.Name, UnitTemplates.Build(runtime, recipe, shared));
         return new BattleTemplates(
             UnitTemplates.Build(runtime, UnitKinds.KnightMelee, shared),
             UnitTemplates.Build(runtime, UnitKinds.KnightRanged, shared),

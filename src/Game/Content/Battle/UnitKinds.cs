@@ -11,10 +11,10 @@ namespace BeastLegion.Game.Content.Battle;
 /// </summary>
 public static class UnitKinds
 {
-    public static readonly UnitSpec KnightMelee = new("Knight melee", Enemy: false, Ranged: false, Lives: 150, Damage: 30, Speed: 4f);
-    public static readonly UnitSpec KnightRanged = new("Knight ranged", Enemy: false, Ranged: true, Lives: 80, Damage: 11, Speed: 3.8f);
+    public static readonly UnitRecipe KnightMelee = new("Knight melee", Enemy: false, Ranged: false, Lives: 150, Damage: 30, Speed: 4f);
+    public static readonly UnitRecipe KnightRanged = new("Knight ranged", Enemy: false, Ranged: true, Lives: 80, Damage: 11, Speed: 3.8f);
 
-    public static readonly IReadOnlyList<UnitSpec> Enemies =
+    public static readonly IReadOnlyList<UnitRecipe> Enemies =
     [
         Brute(EnemyKinds.BoarBrute, BodyType.Boar, lives: 60, damage: 12, speed: 3.5f),
         Brute(EnemyKinds.TigerBrute, BodyType.Tiger, lives: 80, damage: 20, speed: 4.6f),
@@ -28,6 +28,6 @@ public static class UnitKinds
             BodyType.Moose, BodyType.Moose, BodyType.Bear),
     ];
 
-    private static UnitSpec Brute(string name, BodyType type, float lives, float damage, float speed) =>
+    private static UnitRecipe Brute(string name, BodyType type, float lives, float damage, float speed) =>
         new(name, Enemy: true, Ranged: false, lives, damage, speed, type, type, type);
 }

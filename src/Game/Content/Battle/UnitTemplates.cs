@@ -46,10 +46,10 @@ public static class UnitTemplates
         SceneObject RangedRagdoll,
         SceneObject Arrow);
 
-    public static SceneObject Build(Runtime runtime, UnitSpec spec, Shared shared)
+    public static SceneObject Build(Runtime runtime, UnitRecipe recipe, Shared shared)
     {
-        var root = runtime.CreateTemplate(spec.Name);
-        root.Tag = spec.Enemy ? RunnerTags.Enemy : RunnerTags.Knight;
+        var root = runtime.CreateTemplate(recipe.Name);
+        root.Tag = recipe.Enemy ? RunnerTags.Enemy : RunnerTags.Knight;
 
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.45f;
@@ -57,51 +57,51 @@ public static class UnitTemplates
         capsule.Center = new Vector3(0, 1, 0);
 
         var source = root.AddComponent<AudioSource>();
-        source.Volume = spec.Ranged ? 0.12f : 0.18f;
+        source.Volume = recipe.Ranged ? 0.12f : 0.18f;
 
         var agent = root.AddComponent<NavAgent>();
-        agent.StoppingDistance = spec.Reach;
-        agent.Speed = spec.Speed;
+        agent.StoppingDistance = recipe.Reach;
+        agent.Speed = recipe.Speed;
         agent.Acceleration = 12f;
         agent.AngularSpeed = 360f;
         agent.Radius = 0.6f;
         agent.Enabled = false;
 
         var unit = root.AddComponent<Unit>();
-        unit.lives = spec.Lives;
-        unit.damage = spec.Damage;
-        unit.attackTag = spec.Enemy ? RunnerTags.Knight : RunnerTags.Enemy;
-        unit.ragdoll = spec.Ranged ? shared.RangedRagdoll : shared.MeleeRagdoll;
-        unit.attackAudio = spec.Ranged ? shared.ShotSound : shared.AttackSound;
+        unit.lives = recipe.Lives;
+        unit.damage = recipe.Damage;
+        unit.attackTag = recipe.Enemy ? RunnerTags.Knight : RunnerTags.Enemy;
+        unit.ragdoll = recipe.Ranged ? shared.RangedRagdoll : shared.MeleeRagdoll;
+        unit.attackAudio = recipe.Ranged ? shared.ShotSound : shared.AttackSound;
         unit.runAudio = shared.RunSound;
         unit.saveData = shared.Records.Save;
-        unit.hitParticle = Hit(runtime, root, spec.Ranged);
+        unit.hitParticle = Hit(runtime, root, recipe.Ranged);
         unit.Enabled = false;
 
-        Ring(runtime, root, spec.Enemy ? EnemyRing : KnightRing);
+        Ring(runtime, root, recipe.Enemy ? EnemyRing : KnightRing);
         HealthBar(runtime, root);
         Dust(runtime, root);
-        Dress(runtime, root, spec, shared);
+        Dress(runtime, root, recipe, shared);
         root.AddComponent<WalkStride>();
-        if (spec.Ranged) Arm(runtime, root, unit, shared.Arrow);
+        if (recipe.Ranged) Arm(runtime, root, unit, shared.Arrow);
         return root;
     }
 
     /// <summary>The three stacks from the fighter part templates, every part hidden until the fighter dresses.</summary>
-    private static void Dress(Runtime runtime, SceneObject root, UnitSpec spec, Shared shared)
+    private static void Dress(Runtime runtime, SceneObject root, UnitRecipe recipe, Shared shared)
     {
         var save = shared.Records.Save;
         // The player's torsos show the weapon the player chose; an enemy holds the weapon of its kind.
-        var weapon = !spec.Enemy ? TorsoWeapon.Chosen : spec.Ranged ? TorsoWeapon.Rifle : TorsoWeapon.Axe;
+        var weapon = !recipe.Enemy ? TorsoWeapon.Chosen : recipe.Ranged ? TorsoWeapon.Rifle : TorsoWeapon.Axe;
         var heads = Stack(runtime, root, PartKind.Head, shared.PartController, save, weapon);
         var torsos = Stack(runtime, root, PartKind.Torso, shared.PartController, save, weapon);
         var legs = Stack(runtime, root, PartKind.Legs, shared.PartController, save, weapon);
-        if (spec.Enemy)
+        if (recipe.Enemy)
         {
             var mesh = root.AddComponent<MeleeEnemyMesh>();
-            mesh.headType = spec.Head;
-            mesh.torsoType = spec.Torso;
-            mesh.legType = spec.Legs;
+            mesh.headType = recipe.Head;
+            mesh.torsoType = recipe.Torso;
+            mesh.legType = recipe.Legs;
             mesh.head = heads;
             mesh.torso = torsos;
             mesh.legs = legs;
