@@ -76,10 +76,7 @@ internal static class BattleRun
         Console.WriteLine($"Battle: {perSide} v {perSide} units; after {(warmup + rounds * frames) * Step:0.0} s of game time {knights} v {enemies} stand; {drawnMeshes} opaque meshes in the last frame");
         Console.WriteLine($"Our renderer drew: {renderer.Stats}");
         Console.WriteLine();
-        Console.WriteLine("| renderer | median ms | p95 ms | mean fps |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var s in new[] { bare, ours, drawing })
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {s.Name} | {s.Median:0.00} | {s.P95:0.00} | {1000 / s.Mean:0} |"));
+        FrameSamples.PrintTable("renderer", bare, ours, drawing);
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ratio ours/bare: whole frame median {ours.Median / bare.Median:0.00}, p95 {ours.P95 / bare.P95:0.00}; drawing alone median {drawing.Median / bare.Median:0.00}, p95 {drawing.P95 / bare.P95:0.00}"));

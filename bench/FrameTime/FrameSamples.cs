@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace BeastLegion.FrameTime;
 
 /// <summary>Frame times of one renderer, in milliseconds, with the summary figures the report prints.</summary>
@@ -21,5 +23,14 @@ internal sealed class FrameSamples(string name)
         var sorted = samples.Order().ToArray();
         int rank = (int)Math.Ceiling(q * sorted.Length) - 1;
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Prints the samples as the reports' markdown table: median, p95 and mean frame rate per row.</summary>
+    public static void PrintTable(string firstColumn, params FrameSamples[] rows)
+    {
+        Console.WriteLine($"| {firstColumn} | median ms | p95 ms | mean fps |");
+        Console.WriteLine("|---|---|---|---|");
+        foreach (var s in rows)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {s.Name} | {s.Median:0.00} | {s.P95:0.00} | {1000 / s.Mean:0} |"));
     }
 }

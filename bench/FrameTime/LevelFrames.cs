@@ -116,10 +116,7 @@ internal static class LevelFrames
         Console.WriteLine($"Level frame, first level, crowd {fewest}–{most}, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off");
         Console.WriteLine($"Graphics: {graphics}");
         Console.WriteLine();
-        Console.WriteLine("| frames | median ms | p95 ms | mean fps |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var s in new[] { capped, work })
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {s.Name} | {s.Median:0.00} | {s.P95:0.00} | {1000 / s.Mean:0} |"));
+        FrameSamples.PrintTable("frames", capped, work);
         return 0;
     }
 }

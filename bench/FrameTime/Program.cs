@@ -82,10 +82,7 @@ public static class Program
 
         Console.WriteLine($"Window {DesktopHost.Width}×{DesktopHost.Height}, {rounds} rounds × {frames} frames each (after {warmup} warm-up frames), GL: {Describe()}");
         Console.WriteLine();
-        Console.WriteLine("| renderer | median ms | p95 ms | mean fps |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var s in new[] { bare, matched, full })
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {s.Name} | {s.Median:0.00} | {s.P95:0.00} | {1000 / s.Mean:0} |"));
+        FrameSamples.PrintTable("renderer", bare, matched, full);
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ratio ours/bare, same work: median {matched.Median / bare.Median:0.00}, p95 {matched.P95 / bare.P95:0.00}; full look: median {full.Median / bare.Median:0.00}, p95 {full.P95 / bare.P95:0.00}"));
