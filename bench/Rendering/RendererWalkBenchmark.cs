@@ -62,7 +62,7 @@ public class RendererWalkBenchmark
         host.Runtime.Scenes.LoadScene("Crowd");
         host.Frame();
         queue = new RenderQueue(new GpuMeshCache(static (_, _) => default(Mesh), static _ => { }));
-        queue.Collect(host.Runtime, Vector3.Zero, stats);
+        queue.Collect(host.Runtime, ViewVolume.Everything, default, stats);
     }
 
     [GlobalCleanup]
@@ -71,7 +71,7 @@ public class RendererWalkBenchmark
     [Benchmark]
     public int WalkStill()
     {
-        queue.Collect(host.Runtime, Vector3.Zero, stats);
+        queue.Collect(host.Runtime, ViewVolume.Everything, default, stats);
         return queue.Batches.Count;
     }
 
@@ -81,7 +81,7 @@ public class RendererWalkBenchmark
         angle += 0.01f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
         foreach (var root in roots) root.LocalRotation = turn;
-        queue.Collect(host.Runtime, Vector3.Zero, stats);
+        queue.Collect(host.Runtime, ViewVolume.Everything, default, stats);
         return queue.Batches.Count;
     }
 }

@@ -71,13 +71,13 @@ public class RenderQueueTests
         host.Frame();
         var meshes = new GpuMeshCache(static (_, _) => default(Mesh), static _ => { });
         var kept = new RenderQueue(meshes);
-        kept.Collect(host.Runtime, Vector3.Zero, new RenderStats());
+        kept.Collect(host.Runtime, ViewVolume.Everything, default, new RenderStats());
 
         Change(change, renderer, parent);
-        kept.Collect(host.Runtime, Vector3.Zero, new RenderStats());
+        kept.Collect(host.Runtime, ViewVolume.Everything, default, new RenderStats());
         // A second queue trusts none of the first one's slots.
         var fresh = new RenderQueue(meshes);
-        fresh.Collect(host.Runtime, Vector3.Zero, new RenderStats());
+        fresh.Collect(host.Runtime, ViewVolume.Everything, default, new RenderStats());
 
         Assert.Equal(Drawn(fresh), Drawn(kept));
     }

@@ -6,7 +6,9 @@ namespace BeastLegion.Desktop.Rendering;
 
 /// <summary>
 /// The renderer's walk over the scene: every enabled mesh renderer's sub-meshes sorted into instanced batches
-/// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws. Each renderer keeps
+/// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws, leaving out what the
+/// camera cannot see and, from the shadow lists, what lies outside the light's box. A mesh with a coarse stand-in
+/// is drawn with it where it is small on screen, and always into the shadow map. Each renderer keeps
 /// its batches in a <see cref="RenderSlot"/>, so an unchanged renderer costs its world matrix (cached by its
 /// transform) and one append per sub-mesh. Needs no window (the mesh cache does the uploading), so the walk can
 /// be measured on its own.
@@ -30,9 +32,10 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
     /// <summary>Called once per unknown shader name with the name.</summary>
     public Action<string>? UnknownShader { get; set; }
 
-    public void Collect(Runtime runtime, Vector3 viewPosition, RenderStats stats)
+    public void Collect(Runtime runtime, in ViewVolume view, in LightBox light, RenderStats stats)
     {
-        foreach (var b in batches) b.Count = 0;
+        var viewPosition = view.Eye;
+        foreach (var b in batches) b.Count = b.ShadowCount = 0;
         transparent.Clear();
         if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
         runtime.Registry.FindAll(renderers);
@@ -44,7 +47,11 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             if (data.VertexCount == 0) continue;
             if (r.DrawSlot is not RenderSlot slot) r.DrawSlot = slot = new RenderSlot();
             if (!slot.Matches(this, r, data, generation)) Fill(slot, r, data);
-            else meshes.Touch(slot.Meshes!);
+            else
+            {
+                meshes.Touch(slot.Meshes!);
+                if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
+            }
 
             var t = r.Transform;
             int version = t.Version;
@@ -54,12 +61,27 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 slot.Model = RaylibSpace.Model(world);
                 slot.WorldPosition = world.Translation;
                 slot.ModelVersion = version;
+                PlaceBounds(slot, data, world);
             }
-            var batchOf = slot.Batches;
-            for (int s = 0; s < batchOf.Length; s++)
+            bool seen = view.Sees(slot.Centre, slot.Radius);
+            bool casts = slot.CastShadows && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
+            if (!seen && !casts)
             {
-                if (batchOf[s] is { } batch) batch.Add(slot.Model);
-                else if (slot.Transparent[s])
+                stats.Culled++;
+                continue;
+            }
+            var coarse = slot.CoarseBatches;
+            var inView = coarse != null && seen && view.WantsCoarse(slot.Centre, slot.Radius) ? coarse : slot.Batches;
+            var inShadow = coarse ?? slot.Batches;
+            if (seen && inView == coarse) stats.Coarse++;
+            for (int s = 0; s < inView.Length; s++)
+            {
+                if (inView[s] is { } batch)
+                {
+                    if (seen) batch.Add(slot.Model);
+                    if (casts) inShadow[s]!.AddShadow(slot.Model);
+                }
+                else if (seen && slot.Transparent[s])
                 {
                     float d = Vector3.DistanceSquared(viewPosition, slot.WorldPosition);
                     transparent.Add(new TransparentDraw(d, slot.Meshes!.Meshes[s], slot.Model, slot.Colors[s]));
@@ -69,6 +91,17 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         // Far ones first, so nearer transparent surfaces blend over them.
         transparent.Sort(farFirst);
         if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
+    }
+
+    /// <summary>The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.</summary>
+    private static void PlaceBounds(RenderSlot slot, MeshData data, in Matrix4x4 world)
+    {
+        var localCentre = (data.BoundsMin + data.BoundsMax) / 2;
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        slot.Centre = Vector3.Transform(localCentre, world);
+        slot.Radius = (data.BoundsMax - data.BoundsMin).Length() / 2 * scale;
     }
 
     /// <summary>Works out a renderer's batches afresh: its mesh, materials or shadow flags changed, or batches were dropped.</summary>
@@ -104,15 +137,29 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 slot.Transparent[s] = true;
                 continue;
             }
-            var key = (gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
-            if (!batchIndex.TryGetValue(key, out var batch))
-            {
-                batch = new MeshBatch(gpu[s], material.Color, r.CastShadows, r.ReceiveShadows);
-                batchIndex[key] = batch;
-                batches.Add(batch);
-            }
-            slot.Batches[s] = batch;
+            slot.Batches[s] = BatchFor(gpu[s], material.Color, r);
         }
+        slot.CoarseBatches = null;
+        slot.CoarseMeshes = null;
+        if (data.Coarse is not { } coarse) return;
+        // Transparent sub-meshes stay detailed: they are few and drawn one by one.
+        slot.CoarseMeshes = meshes.GetEntry(coarse);
+        slot.CoarseBatches = new MeshBatch?[gpu.Length];
+        for (int s = 0; s < gpu.Length; s++)
+            if (slot.Batches[s] != null)
+                slot.CoarseBatches[s] = coarse.SubMeshes[s].IndexCount > 0 ? BatchFor(slot.CoarseMeshes.Meshes[s], slot.Colors[s], r) : slot.Batches[s];
+    }
+
+    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r)
+    {
+        var key = (mesh, color, r.CastShadows, r.ReceiveShadows);
+        if (!batchIndex.TryGetValue(key, out var batch))
+        {
+            batch = new MeshBatch(mesh, color, r.CastShadows, r.ReceiveShadows);
+            batchIndex[key] = batch;
+            batches.Add(batch);
+        }
+        return batch;
     }
 
     /// <summary>

@@ -18,18 +18,25 @@ internal sealed class RenderSlot
     public int Generation = -1;
     /// <summary>Per sub-mesh: the batch it joins; null for an empty or a transparent sub-mesh.</summary>
     public MeshBatch?[] Batches = [];
+    /// <summary>The same for the mesh's coarse stand-in; null when it has none.</summary>
+    public MeshBatch?[]? CoarseBatches;
+    public GpuMeshCache.Entry? CoarseMeshes;
     public bool[] Transparent = [];
     public Rgba[] Colors = [];
     public string[] Shaders = [];
 
-    /// <summary>The raylib model matrix and world position, as of the transform's <see cref="Model"/> version.</summary>
+    /// <summary>
+    /// The raylib model matrix, the world position and the bounding sphere (gameplay space), as of the transform's
+    /// <see cref="ModelVersion"/>.
+    /// </summary>
     public System.Numerics.Matrix4x4 Model;
-    public System.Numerics.Vector3 WorldPosition;
+    public System.Numerics.Vector3 WorldPosition, Centre;
+    public float Radius;
     public int ModelVersion = -1;
 
     public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)
     {
-        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released
+        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released || CoarseMeshes is { Released: true }
             || CastShadows != r.CastShadows || ReceiveShadows != r.ReceiveShadows) return false;
         for (int s = 0; s < Colors.Length; s++)
         {

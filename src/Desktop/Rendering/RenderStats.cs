@@ -9,14 +9,19 @@ public sealed class RenderStats
     public int TransparentDraws { get; internal set; }
     public int Particles { get; internal set; }
     public int Texts { get; internal set; }
+    /// <summary>Renderers left out: outside the view and casting no shadow into it.</summary>
+    public int Culled { get; internal set; }
+    public int Triangles { get; internal set; }
+    /// <summary>Renderers in view drawn with their mesh's coarse stand-in.</summary>
+    public int Coarse { get; internal set; }
     public bool ShadowsDrawn { get; internal set; }
 
     internal void Reset()
     {
-        Renderers = Batches = Instances = TransparentDraws = Particles = Texts = 0;
+        Renderers = Culled = Coarse = Batches = Triangles = Instances = TransparentDraws = Particles = Texts = 0;
         ShadowsDrawn = false;
     }
 
     public override string ToString() =>
-        $"{Renderers} renderers in {Batches} instanced batches ({Instances} instances), {TransparentDraws} transparent, {Particles} particles, {Texts} texts, shadows {(ShadowsDrawn ? "on" : "off")}";
+        $"{Renderers} renderers ({Culled} out of view, {Coarse} coarse) in {Batches} instanced batches ({Instances} instances, {Triangles} triangles), {TransparentDraws} transparent, {Particles} particles, {Texts} texts, shadows {(ShadowsDrawn ? "on" : "off")}";
 }

@@ -17,7 +17,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader standard;
     private readonly Shader depth;
     private readonly Shader unlit;
-    private readonly Shader sky;
     private Material standardMaterial;
     private Material depthMaterial;
     private Material unlitMaterial;
@@ -35,9 +34,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct StandardLocations(
         int LightDir, int LightColor, int Ambient, int ViewPos, int FogOn, int FogColor, int FogStart, int FogEnd,
-        int ShadowsOn, int ShadowStrength, int ShadowTexel, int LightVp,
-        int UnlitViewPos, int UnlitFogOn, int UnlitFogColor, int UnlitFogStart, int UnlitFogEnd,
-        int SkyInverse, int SkyEye, int SkyResolution, int SkyTop, int SkyHorizon, int SkyBottom);
+        int ShadowsOn, int ShadowStrength, int ShadowTexel, int ShadowReach, int LightVp,
+        int UnlitViewPos, int UnlitFogOn, int UnlitFogColor, int UnlitFogStart, int UnlitFogEnd);
 
     public SceneRenderer()
     {
@@ -51,7 +49,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
         unlit = Raylib.LoadShaderFromMemory(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
-        sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
 
         standardMaterial = Raylib.LoadMaterialDefault();
         standardMaterial.Shader = standard;
@@ -64,9 +61,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         loc = new StandardLocations(
             L(standard, "lightDir"), L(standard, "lightColor"), L(standard, "ambient"), L(standard, "viewPos"),
             L(standard, "fogOn"), L(standard, "fogColor"), L(standard, "fogStart"), L(standard, "fogEnd"),
-            L(standard, "shadowsOn"), L(standard, "shadowStrength"), L(standard, "shadowTexel"), L(standard, "lightVP"),
-            L(unlit, "viewPos"), L(unlit, "fogOn"), L(unlit, "fogColor"), L(unlit, "fogStart"), L(unlit, "fogEnd"),
-            L(sky, "invViewProj"), L(sky, "eye"), L(sky, "resolution"), L(sky, "topColor"), L(sky, "horizonColor"), L(sky, "bottomColor"));
+            L(standard, "shadowsOn"), L(standard, "shadowStrength"), L(standard, "shadowTexel"), L(standard, "shadowReach"), L(standard, "lightVP"),
+            L(unlit, "viewPos"), L(unlit, "fogOn"), L(unlit, "fogColor"), L(unlit, "fogStart"), L(unlit, "fogEnd"));
     }
 
     public RenderStats Stats { get; } = new();
@@ -89,27 +85,28 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var view = MakeView(runtime, camera);
         drawing = runtime;
-        queue.Collect(runtime, view.GamePosition, Stats);
-
         var light = DirectionalLight.Active(runtime);
         var graphics = runtime.Graphics;
         bool shadows = light != null && light.CastShadows && graphics.Shadows != ShadowQuality.Disable && graphics.ShadowDistance > 0;
-        Matrix4x4 lightVp = Matrix4x4.Identity;
         if (shadows)
         {
             shadowMap.EnsureSize(graphics.ShadowMapSize);
             shadows = shadowMap.Ready;
-            if (shadows) lightVp = DrawShadowMap(view, light!, graphics.ShadowDistance);
-            else ReportOnce(runtime, "shadow-map", "The shadow map could not be made on this driver; drawing without shadows.");
+            if (!shadows) ReportOnce(runtime, "shadow-map", "The shadow map could not be made on this driver; drawing without shadows.");
         }
+        var lightBox = shadows ? new LightBox(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.ShadowDistance, shadowMap.Size) : default;
+        var volume = new ViewVolume(view.GamePosition, view.GameRotation, view.Camera.FovY, width / (float)Math.Max(1, height), view.Near, view.Far,
+            height, graphics.LodBias);
+        queue.Collect(runtime, volume, lightBox, Stats);
+        if (shadows) DrawShadowMap(lightBox);
         Stats.ShadowsDrawn = shadows;
 
         Raylib.ClearBackground(RaylibSpace.ToColor(settings.BackgroundColor));
-        if (settings.Sky != null) DrawSky(settings.Sky, view, width, height);
+        if (settings.Sky != null) SkyPainter.Paint(settings.Sky, view.Camera, view.Near, view.Far, width, height);
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.Camera);
-        SetLighting(settings, light, view, shadows, lightVp);
+        SetLighting(settings, light, view, shadows, graphics.Shadows == ShadowQuality.All, shadows ? lightBox.ViewProjection : Matrix4x4.Identity);
         DrawOpaque();
         DrawLines(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -145,50 +142,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         return new ViewPose(position, rotation, cam, Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
     }
 
-    private Matrix4x4 DrawShadowMap(ViewPose view, DirectionalLight light, float distance)
+    private void DrawShadowMap(in LightBox box)
     {
-        var direction = Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward));
-        var center = RaylibSpace.Point(view.GamePosition + view.GameForward * (distance * 0.5f));
-        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(direction, up));
-        var lightUp = Vector3.Cross(right, direction);
-        float half = distance * 0.6f;
-        // Snap the centre to whole shadow texels across the light, so shadows do not shimmer as the camera moves.
-        float texel = 2 * half / shadowMap.Size;
-        float cx = Vector3.Dot(center, right), cy = Vector3.Dot(center, lightUp);
-        center += right * (MathF.Floor(cx / texel) * texel - cx) + lightUp * (MathF.Floor(cy / texel) * texel - cy);
-        float back = distance * 1.5f + 30f;
-        var lightView = Raymath.MatrixLookAt(center - direction * back, center, lightUp);
-        var lightProjection = Raymath.MatrixOrtho(-half, half, -half, half, 0.1, back + distance * 1.5f);
-
-        shadowMap.Begin(lightView, lightProjection);
+        shadowMap.Begin(box.View, box.Projection);
         foreach (var b in queue.Batches)
         {
-            if (b.Count == 0 || !b.CastShadows) continue;
-            fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.Count);
+            if (b.ShadowCount == 0) continue;
+            fixed (Matrix4x4* m = b.ShadowMatrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.ShadowCount);
         }
         shadowMap.End();
-        return Raymath.MatrixMultiply(lightView, lightProjection);
     }
 
-    private void DrawSky(SkyMaterial skyMaterial, ViewPose view, int width, int height)
-    {
-        var cam = view.Camera;
-        var viewMatrix = Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up);
-        var projection = Raymath.MatrixPerspective(cam.FovY * MathF.PI / 180f, width / (float)Math.Max(1, height), view.Near, view.Far);
-        var inverse = Raymath.MatrixInvert(Raymath.MatrixMultiply(viewMatrix, projection));
-        Raylib.SetShaderValueMatrix(sky, loc.SkyInverse, inverse);
-        Raylib.SetShaderValue(sky, loc.SkyEye, cam.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, loc.SkyResolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, loc.SkyTop, RaylibSpace.Rgb(skyMaterial.Top), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, loc.SkyHorizon, RaylibSpace.Rgb(skyMaterial.Horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, loc.SkyBottom, RaylibSpace.Rgb(skyMaterial.Bottom), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
-        Raylib.EndShaderMode();
-    }
-
-    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, bool shadows, Matrix4x4 lightVp)
+    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, bool shadows, bool soft, Matrix4x4 lightVp)
     {
         var direction = light != null ? Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)) : -Vector3.UnitY;
         var lightColor = light != null ? RaylibSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero;
@@ -198,6 +163,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(standard, loc.ViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(standard, loc.ShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(standard, loc.ShadowTexel, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(standard, loc.ShadowReach, soft ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(standard, loc.LightVp, lightVp);
         standardMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowMap.Depth : default;
         shadowsEnabled = shadows;
@@ -231,6 +197,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, standardMaterial, m, b.Count);
             Stats.Batches++;
             Stats.Instances += b.Count;
+            Stats.Triangles += b.Count * b.Mesh.Mesh.TriangleCount;
         }
     }
 
@@ -294,6 +261,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(standard);
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(unlit);
-        Raylib.UnloadShader(sky);
     }
 }

@@ -1,6 +1,6 @@
 namespace BeastLegion.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the renderer's shaders (instanced lit, shadow depth, unlit, sky).</summary>
+/// <summary>GLSL 330 sources of the renderer's shaders (instanced lit, shadow depth, unlit).</summary>
 internal static class ShaderSources
 {
     public const string StandardVertex = """
@@ -45,6 +45,7 @@ internal static class ShaderSources
         uniform int shadowsOn;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform int shadowReach;
         out vec4 finalColor;
         void main()
         {
@@ -58,11 +59,13 @@ internal static class ShaderSources
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - ndl), 0.0015);
+                    // Hard shadows take one sample; soft ones average the 3 × 3 texels around it.
                     float hidden = 0.0;
-                    for (int x = -1; x <= 1; x++)
-                        for (int y = -1; y <= 1; y++)
+                    for (int x = -shadowReach; x <= shadowReach; x++)
+                        for (int y = -shadowReach; y <= shadowReach; y++)
                             hidden += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 1.0 : 0.0;
-                    lit = 1.0 - shadowStrength * hidden / 9.0;
+                    float taps = float((2 * shadowReach + 1) * (2 * shadowReach + 1));
+                    lit = 1.0 - shadowStrength * hidden / taps;
                 }
             }
             vec3 c = albedo.rgb * (ambient + lightColor * ndl * lit);
@@ -137,37 +140,6 @@ internal static class ShaderSources
                 c.rgb = mix(fogColor, c.rgb, f);
             }
             finalColor = c;
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>Runs over a screen-filling rectangle; finds each pixel's view direction from the inverse view-projection.</summary>
-    public const string SkyFragment = """
-        #version 330
-        uniform mat4 invViewProj;
-        uniform vec3 eye;
-        uniform vec2 resolution;
-        uniform vec3 topColor;
-        uniform vec3 horizonColor;
-        uniform vec3 bottomColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - eye);
-            float y = clamp(dir.y, -1.0, 1.0);
-            vec3 c = y >= 0.0 ? mix(horizonColor, topColor, sqrt(y)) : mix(horizonColor, bottomColor, sqrt(-y));
-            finalColor = vec4(c, 1.0);
         }
         """;
 }

@@ -76,5 +76,23 @@ public sealed class MeshData
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
 
+    /// <summary>
+    /// A stand-in with fewer triangles and the same sub-meshes, drawn where the mesh is small on screen and into
+    /// the shadow map; null when the mesh has none.
+    /// </summary>
+    public MeshData? Coarse { get; private set; }
+
+    /// <summary>Gives the mesh its coarse stand-in, once, before anything draws it; returns this mesh.</summary>
+    public MeshData WithCoarse(MeshData coarse)
+    {
+        ArgumentNullException.ThrowIfNull(coarse);
+        if (Coarse != null) throw new InvalidOperationException($"Mesh '{Name}' already has a coarse stand-in.");
+        if (coarse == this || coarse.Coarse != null) throw new ArgumentException($"Mesh '{Name}': a coarse stand-in has no stand-in of its own.");
+        if (coarse.subMeshes.Length != subMeshes.Length)
+            throw new ArgumentException($"Mesh '{Name}': its coarse stand-in has {coarse.subMeshes.Length} sub-meshes, not {subMeshes.Length}.");
+        Coarse = coarse;
+        return this;
+    }
+
     public override string ToString() => $"MeshData({Name}, {VertexCount} vertices, {TriangleCount} triangles)";
 }

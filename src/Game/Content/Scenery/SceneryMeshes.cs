@@ -21,19 +21,20 @@ public static class SceneryMeshes
         new(0.95f, 0.3f, 0.25f), new(1f, 0.8f, 0.2f), new(0.25f, 0.55f, 0.95f), new(0.95f, 0.5f, 0.8f),
     ];
 
-    private static readonly Lazy<MeshData> pine = new(() => Pine(new Rgba(0.2f, 0.5f, 0.28f), "Pine"));
-    private static readonly Lazy<MeshData> tallPine = new(() => Pine(new Rgba(0.16f, 0.42f, 0.3f), "Tall pine", 1.35f));
-    private static readonly Lazy<MeshData> roundTree = new(() => BuildRoundTree(new Rgba(0.38f, 0.7f, 0.3f), 11, "Round tree"));
-    private static readonly Lazy<MeshData> limeTree = new(() => BuildRoundTree(new Rgba(0.6f, 0.78f, 0.28f), 23, "Lime tree"));
-    private static readonly Lazy<MeshData> autumnTree = new(() => BuildRoundTree(new Rgba(0.95f, 0.6f, 0.22f), 37, "Autumn tree"));
+    // Trees, rocks and bushes are mostly seen far off, so each has a coarse stand-in with fewer facets.
+    private static readonly Lazy<MeshData> pine = Lod(c => Pine(new Rgba(0.2f, 0.5f, 0.28f), "Pine", c));
+    private static readonly Lazy<MeshData> tallPine = Lod(c => Pine(new Rgba(0.16f, 0.42f, 0.3f), "Tall pine", c, 1.35f));
+    private static readonly Lazy<MeshData> roundTree = Lod(c => BuildRoundTree(new Rgba(0.38f, 0.7f, 0.3f), 11, "Round tree", c));
+    private static readonly Lazy<MeshData> limeTree = Lod(c => BuildRoundTree(new Rgba(0.6f, 0.78f, 0.28f), 23, "Lime tree", c));
+    private static readonly Lazy<MeshData> autumnTree = Lod(c => BuildRoundTree(new Rgba(0.95f, 0.6f, 0.22f), 37, "Autumn tree", c));
     private static readonly Lazy<MeshData>[] rocks =
     [
-        new(() => Rock(new Rgba(0.6f, 0.6f, 0.62f), 5, new Vector3(1f, 0.65f, 0.85f), "Rock")),
-        new(() => Rock(new Rgba(0.55f, 0.52f, 0.5f), 17, new Vector3(1.2f, 0.5f, 0.9f), "Flat rock")),
-        new(() => Rock(new Rgba(0.66f, 0.64f, 0.6f), 29, new Vector3(0.8f, 1.1f, 0.8f), "Tall rock")),
+        Lod(c => Rock(new Rgba(0.6f, 0.6f, 0.62f), 5, new Vector3(1f, 0.65f, 0.85f), "Rock", c)),
+        Lod(c => Rock(new Rgba(0.55f, 0.52f, 0.5f), 17, new Vector3(1.2f, 0.5f, 0.9f), "Flat rock", c)),
+        Lod(c => Rock(new Rgba(0.66f, 0.64f, 0.6f), 29, new Vector3(0.8f, 1.1f, 0.8f), "Tall rock", c)),
     ];
-    private static readonly Lazy<MeshData> bush = new(() => BuildBush(null, "Bush"));
-    private static readonly Lazy<MeshData> berryBush = new(() => BuildBush(new Rgba(0.9f, 0.2f, 0.3f), "Berry bush"));
+    private static readonly Lazy<MeshData> bush = Lod(c => BuildBush(null, "Bush", c));
+    private static readonly Lazy<MeshData> berryBush = Lod(c => BuildBush(new Rgba(0.9f, 0.2f, 0.3f), "Berry bush", c));
     private static readonly Lazy<MeshData> flowers = new(Flowers);
     private static readonly Lazy<MeshData> fence = new(Fence);
     private static readonly Lazy<MeshData> hill = new(() => BuildHill(new Rgba(0.44f, 0.68f, 0.3f)));
@@ -62,42 +63,47 @@ public static class SceneryMeshes
     /// <summary>The white material every scenery mesh draws with (the colours are in the vertices).</summary>
     public static Material Plain() => new(Rgba.White) { Name = "Scenery" };
 
-    private static MeshData Pine(Rgba needles, string name, float stretch = 1f)
+    private static Lazy<MeshData> Lod(Func<bool, MeshData> build) => new(() => build(false).WithCoarse(build(true)));
+
+    private static MeshData Pine(Rgba needles, string name, bool coarse, float stretch = 1f)
     {
+        int round = coarse ? 5 : 7;
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0, 0.5f, 0), 0.18f, 1f, 6, color: Bark);
-        b.AddCone(new Vector3(0, 1.0f + 0.8f * stretch, 0), 1.3f, 1.8f * stretch, 7, color: needles);
-        b.AddCone(new Vector3(0, 1.0f + 1.7f * stretch, 0), 1.0f, 1.5f * stretch, 7, color: Shade(needles, 1.1f));
-        b.AddCone(new Vector3(0, 1.0f + 2.5f * stretch, 0), 0.65f, 1.2f * stretch, 7, color: Shade(needles, 1.2f));
+        b.AddCylinder(new Vector3(0, 0.5f, 0), 0.18f, 1f, coarse ? 4 : 6, color: Bark);
+        b.AddCone(new Vector3(0, 1.0f + 0.8f * stretch, 0), 1.3f, 1.8f * stretch, round, color: needles);
+        b.AddCone(new Vector3(0, 1.0f + 1.7f * stretch, 0), 1.0f, 1.5f * stretch, round, color: Shade(needles, 1.1f));
+        b.AddCone(new Vector3(0, 1.0f + 2.5f * stretch, 0), 0.65f, 1.2f * stretch, round, color: Shade(needles, 1.2f));
         return Faceted(b.Build(name), 0);
     }
 
-    private static MeshData BuildRoundTree(Rgba leaves, int seed, string name)
+    private static MeshData BuildRoundTree(Rgba leaves, int seed, string name, bool coarse)
     {
+        int less = coarse ? 1 : 0;
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0, 0.8f, 0), 0.2f, 1.6f, 6, color: Bark);
-        b.AddSphere(new Vector3(0, 2.5f, 0), 1.3f, 4, 7, leaves);
-        b.AddSphere(new Vector3(0.7f, 2.1f, 0.3f), 0.8f, 3, 6, Shade(leaves, 0.9f));
-        b.AddSphere(new Vector3(-0.5f, 3.1f, -0.3f), 0.75f, 3, 6, Shade(leaves, 1.1f));
+        b.AddCylinder(new Vector3(0, 0.8f, 0), 0.2f, 1.6f, 6 - 2 * less, color: Bark);
+        b.AddSphere(new Vector3(0, 2.5f, 0), 1.3f, 4 - less, 7 - 2 * less, leaves);
+        b.AddSphere(new Vector3(0.7f, 2.1f, 0.3f), 0.8f, 3 - less, 6 - less, Shade(leaves, 0.9f));
+        b.AddSphere(new Vector3(-0.5f, 3.1f, -0.3f), 0.75f, 3 - less, 6 - less, Shade(leaves, 1.1f));
         return Faceted(b.Build(name), seed, 0.12f);
     }
 
-    private static MeshData Rock(Rgba stone, int seed, Vector3 stretch, string name)
+    private static MeshData Rock(Rgba stone, int seed, Vector3 stretch, string name, bool coarse)
     {
         var b = new MeshBuilder();
-        b.AddMesh(new MeshBuilder().AddSphere(Vector3.Zero, 0.7f, 4, 6, stone).Build(), Matrix4x4.CreateScale(stretch) *
+        b.AddMesh(new MeshBuilder().AddSphere(Vector3.Zero, 0.7f, coarse ? 3 : 4, coarse ? 5 : 6, stone).Build(), Matrix4x4.CreateScale(stretch) *
             Matrix4x4.CreateTranslation(0, 0.15f, 0));
         return Faceted(b.Build(name), seed, 0.18f);
     }
 
-    private static MeshData BuildBush(Rgba? berries, string name)
+    private static MeshData BuildBush(Rgba? berries, string name, bool coarse)
     {
         var leaf = new Rgba(0.3f, 0.6f, 0.25f);
+        int round = coarse ? 5 : 6, rings = coarse ? 2 : 3;
         var b = new MeshBuilder();
-        b.AddSphere(new Vector3(0, 0.45f, 0), 0.6f, 3, 6, leaf);
-        b.AddSphere(new Vector3(0.55f, 0.3f, 0.15f), 0.42f, 3, 6, Shade(leaf, 1.1f));
-        b.AddSphere(new Vector3(-0.45f, 0.32f, -0.2f), 0.45f, 3, 6, Shade(leaf, 0.9f));
-        if (berries is { } berry)
+        b.AddSphere(new Vector3(0, 0.45f, 0), 0.6f, rings, round, leaf);
+        b.AddSphere(new Vector3(0.55f, 0.3f, 0.15f), 0.42f, rings, round, Shade(leaf, 1.1f));
+        b.AddSphere(new Vector3(-0.45f, 0.32f, -0.2f), 0.45f, rings, round, Shade(leaf, 0.9f));
+        if (berries is { } berry && !coarse)
             foreach (var at in new[] { new Vector3(0.3f, 0.85f, 0.35f), new Vector3(-0.35f, 0.7f, 0.3f), new Vector3(0.6f, 0.55f, -0.2f), new Vector3(-0.1f, 0.95f, -0.3f) })
                 b.AddSphere(at, 0.09f, 2, 4, berry);
         return Faceted(b.Build(name), 41, 0.08f);

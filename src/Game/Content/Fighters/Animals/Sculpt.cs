@@ -8,10 +8,13 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// <summary>
 /// A mesh modelled from a few stretched, turned primitives, each with its colour in the vertices, so an animal part
 /// is one mesh drawn with a white material and every copy of it shares one instanced draw. Facets are kept few on
-/// purpose: the look is low-poly and a crowd of 41 fighters stays cheap.
+/// purpose: the look is low-poly and a crowd of 41 fighters stays cheap. Each mesh also gets a coarse stand-in made
+/// from the same shapes with fewer facets and without the tiniest details, for fighters far away and for shadows.
 /// </summary>
 internal sealed class Sculpt
 {
+    private enum Shape { Sphere, Cylinder, Cone, Box }
+
     // Two levels of facets: a fighter is drawn hundreds of times in a battle on a rasteriser that may run on the
     // CPU, so small details (teeth, claws, eyes, tines) get the coarse shapes, which read the same at their size.
     private static readonly MeshData UnitSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 4, segments: 7).Build("Unit sphere");
@@ -22,27 +25,38 @@ internal sealed class Sculpt
     private static readonly MeshData SmallCone = new MeshBuilder().AddCone(Vector3.Zero, 1f, 1f, segments: 4).Build("Small cone");
     private static readonly MeshData UnitCube = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Unit cube");
 
+    // The stand-in's shapes: about half the facets of the detailed ones.
+    private static readonly MeshData CoarseSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 3, segments: 5).Build("Coarse sphere");
+    private static readonly MeshData CoarseSmallSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 2, segments: 4).Build("Coarse small sphere");
+    private static readonly MeshData CoarseCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 4).Build("Coarse cylinder");
+    private static readonly MeshData CoarseSmallCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 3).Build("Coarse small cylinder");
+    private static readonly MeshData CoarseCone = new MeshBuilder().AddCone(Vector3.Zero, 1f, 1f, segments: 4).Build("Coarse cone");
+    private static readonly MeshData CoarseSmallCone = new MeshBuilder().AddCone(Vector3.Zero, 1f, 1f, segments: 3).Build("Coarse small cone");
+
     /// <summary>Shapes no wider than this (radius, in fighter units) are details and get the coarse facets.</summary>
     private const float DetailRadius = 0.06f;
 
-    private readonly MeshBuilder builder = new();
+    /// <summary>Details no wider than this are left out of the stand-in: a pixel or less where it is drawn.</summary>
+    private const float SpeckRadius = 0.035f;
+
+    private readonly record struct Part(Shape Shape, Matrix4x4 Transform, Rgba Color, float Radius);
+
+    private readonly List<Part> parts = new();
 
     /// <summary>An ellipsoid with these radii, turned by Euler degrees about its centre.</summary>
     public Sculpt Blob(Vector3 centre, Vector3 radii, Rgba color, Vector3 euler = default) =>
-        Put(MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) <= DetailRadius ? SmallSphere : UnitSphere, centre, radii, Turn(euler), color);
+        Put(Shape.Sphere, MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)), centre, radii, Turn(euler), color);
 
     public Sculpt Ball(Vector3 centre, float radius, Rgba color) => Blob(centre, new Vector3(radius), color);
 
     public Sculpt Box(Vector3 centre, Vector3 size, Rgba color, Vector3 euler = default) =>
-        Put(UnitCube, centre, size, Turn(euler), color);
+        Put(Shape.Box, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / 2, centre, size, Turn(euler), color);
 
     /// <summary>A round rod from one point to another.</summary>
-    public Sculpt Rod(Vector3 from, Vector3 to, float radius, Rgba color) =>
-        Along(radius <= DetailRadius ? SmallCylinder : UnitCylinder, from, to, radius, radius, color);
+    public Sculpt Rod(Vector3 from, Vector3 to, float radius, Rgba color) => Along(Shape.Cylinder, from, to, radius, color);
 
     /// <summary>A cone whose base sits at <paramref name="from"/> and whose tip is at <paramref name="to"/>: horns, tusks, teeth, spines.</summary>
-    public Sculpt Spike(Vector3 from, Vector3 to, float radius, Rgba color) =>
-        Along(radius <= DetailRadius ? SmallCone : UnitCone, from, to, radius, radius, color);
+    public Sculpt Spike(Vector3 from, Vector3 to, float radius, Rgba color) => Along(Shape.Cone, from, to, radius, color);
 
     /// <summary>Adds the same shapes on both sides: <paramref name="add"/> runs with +1 and with −1 for the sign of x.</summary>
     public Sculpt Mirrored(Action<Sculpt, float> add)
@@ -52,16 +66,53 @@ internal sealed class Sculpt
         return this;
     }
 
-    public MeshData Build(string name) => builder.Build(name);
+    /// <summary>The mesh, with its coarse stand-in attached.</summary>
+    public MeshData Build(string name)
+    {
+        var fine = new MeshBuilder();
+        var coarse = new MeshBuilder();
+        foreach (var part in parts)
+        {
+            fine.AddMesh(Detailed(part), part.Transform, part.Color);
+            // Thin rods, cones and boxes may be long (a handle, a tusk, a stripe), so only round specks are dropped.
+            if (part.Shape == Shape.Sphere && part.Radius <= SpeckRadius) continue;
+            coarse.AddMesh(StandIn(part), part.Transform, part.Color);
+        }
+        return fine.Build(name).WithCoarse(coarse.Build(name + " (coarse)"));
+    }
+
+    private static MeshData Detailed(Part p)
+    {
+        bool small = p.Radius <= DetailRadius;
+        return p.Shape switch
+        {
+            Shape.Sphere => small ? SmallSphere : UnitSphere,
+            Shape.Cylinder => small ? SmallCylinder : UnitCylinder,
+            Shape.Cone => small ? SmallCone : UnitCone,
+            _ => UnitCube,
+        };
+    }
+
+    private static MeshData StandIn(Part p)
+    {
+        bool small = p.Radius <= DetailRadius;
+        return p.Shape switch
+        {
+            Shape.Sphere => small ? CoarseSmallSphere : CoarseSphere,
+            Shape.Cylinder => small ? CoarseSmallCylinder : CoarseCylinder,
+            Shape.Cone => small ? CoarseSmallCone : CoarseCone,
+            _ => UnitCube,
+        };
+    }
 
     private static Quaternion Turn(Vector3 euler) => euler == Vector3.Zero ? Quaternion.Identity : EulerAngles.ToQuaternion(euler);
 
-    private Sculpt Along(MeshData unit, Vector3 from, Vector3 to, float radiusX, float radiusZ, Rgba color)
+    private Sculpt Along(Shape shape, Vector3 from, Vector3 to, float radius, Rgba color)
     {
         var axis = to - from;
         float length = axis.Length();
         if (length < 1e-5f) return this;
-        return Put(unit, (from + to) / 2, new Vector3(radiusX, length, radiusZ), FromUp(axis / length), color);
+        return Put(shape, radius, (from + to) / 2, new Vector3(radius, length, radius), FromUp(axis / length), color);
     }
 
     /// <summary>The turn that takes +y onto <paramref name="direction"/>, keeping x as level as it can.</summary>
@@ -74,10 +125,10 @@ internal sealed class Sculpt
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    private Sculpt Put(MeshData unit, Vector3 centre, Vector3 scale, Quaternion rotation, Rgba color)
+    private Sculpt Put(Shape shape, float radius, Vector3 centre, Vector3 scale, Quaternion rotation, Rgba color)
     {
         var transform = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre);
-        builder.AddMesh(unit, transform, color);
+        parts.Add(new Part(shape, transform, color, radius));
         return this;
     }
 }
