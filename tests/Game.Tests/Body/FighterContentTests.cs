@@ -123,6 +123,34 @@ public class FighterContentTests
         Assert.InRange(Highest(legs, PartTemplates.ShapeName, OnAxis), FighterFrame.HipHeight, FighterFrame.HipHeight + 0.2f);
     }
 
+    /// <summary>
+    /// Far fighters and every shadow are drawn with the coarse stand-ins, so a stand-in that lost a horn, a tail or
+    /// a trunk would change the animal's outline at a distance: each keeps its mesh's extent within a few centimetres.
+    /// </summary>
+    [Theory]
+    [InlineData(BodyType.Bear)]
+    [InlineData(BodyType.Tiger)]
+    [InlineData(BodyType.Moose)]
+    [InlineData(BodyType.Crocodile)]
+    [InlineData(BodyType.Elephant)]
+    [InlineData(BodyType.Boar)]
+    public void Every_animal_mesh_has_a_cheaper_stand_in_with_the_same_outline(BodyType type)
+    {
+        var meshes = new[]
+        {
+            AnimalMeshes.Head(type), AnimalMeshes.Torso(type), AnimalMeshes.Arm(type), AnimalMeshes.Hips(type), AnimalMeshes.Leg(type),
+            WeaponMeshes.Axe, WeaponMeshes.Rifle,
+        };
+        foreach (var mesh in meshes)
+        {
+            var coarse = mesh.Coarse;
+            Assert.NotNull(coarse);
+            Assert.True(coarse.TriangleCount < mesh.TriangleCount, $"{mesh.Name}: {coarse.TriangleCount} triangles, not fewer than {mesh.TriangleCount}");
+            Assert.True(Vector3.Distance(coarse.BoundsMin, mesh.BoundsMin) < 0.05f, $"{mesh.Name}: low corner {coarse.BoundsMin} vs {mesh.BoundsMin}");
+            Assert.True(Vector3.Distance(coarse.BoundsMax, mesh.BoundsMax) < 0.05f, $"{mesh.Name}: high corner {coarse.BoundsMax} vs {mesh.BoundsMax}");
+        }
+    }
+
     /// <summary>The mesh of the object at <paramref name="path"/> under the pose pivot, in the part's own space (feet at 0).</summary>
     private static IEnumerable<Vector3> Points(SceneObject part, string path)
     {

@@ -26,7 +26,7 @@ internal sealed class Sculpt
     private static readonly MeshData UnitCube = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Unit cube");
 
     // The stand-in's shapes: about half the facets of the detailed ones.
-    private static readonly MeshData CoarseSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 3, segments: 5).Build("Coarse sphere");
+    private static readonly MeshData CoarseSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 4, segments: 4).Build("Coarse sphere");
     private static readonly MeshData CoarseSmallSphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, rings: 2, segments: 4).Build("Coarse small sphere");
     private static readonly MeshData CoarseCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 4).Build("Coarse cylinder");
     private static readonly MeshData CoarseSmallCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 1f, 1f, segments: 3).Build("Coarse small cylinder");
