@@ -38,7 +38,7 @@ internal sealed class BareReplayRenderer(System.Numerics.Vector3 sunEuler, Syste
         {
             var p = BareDrawing.Mirror(at);
             var c = BareDrawing.ToColor(color) with { A = (byte)Math.Clamp((int)(color.A * 255), 0, 255) };
-            if (sphere) Raylib.DrawSphereEx(p, size / 2, 4, 6, c);
+            if (sphere) Raylib.DrawSphereEx(p, size / 2, 2, 4, c);
             else Raylib.DrawCube(p, size, size, size, c);
         }
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

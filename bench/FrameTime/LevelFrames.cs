@@ -8,6 +8,7 @@ using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
+using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 using Raylib_cs;
@@ -17,14 +18,16 @@ namespace BeastLegion.FrameTime;
 /// <summary>
 /// The game's own level frame: the first level, its leader running with a crowd of 40 (topped up at the start,
 /// then left to the autoplay bot and the gates), drawn by the game's renderer and UI painter at a graphics preset,
-/// with the window's 60 fps cap and again uncapped.
+/// with the window's 60 fps cap and again uncapped. With <c>battle</c>, the last level's battle instead: the crowd
+/// is topped up to 41 on the run, so the army of 42 meets the level's 49, and the frames are taken once it fights.
 /// </summary>
 internal static class LevelFrames
 {
     private const int CrowdSize = 40;
+    private const int BattleCrowd = 41;
 
     /// <param name="preset">A preset name, or null for what a first start picks for this renderer.</param>
-    public static int Run(string? preset, int frames, int warmup)
+    public static int Run(string? preset, int frames, int warmup, bool battle = false)
     {
         int? chosen = preset == null ? null : GraphicsSettings.Names.ToList().IndexOf(preset);
         if (chosen < 0)
@@ -33,9 +36,14 @@ internal static class LevelFrames
             return 2;
         }
         var data = Directory.CreateTempSubdirectory("beast-legion-frames").FullName;
+        var buildList = BeastLegion.Desktop.Program.CreateBuildList();
+        int levels = buildList.Count - BeastLegion.Game.Content.GameBuild.FirstLevelIndex;
+        if (battle)
+            File.WriteAllText(Path.Combine(data, "progress.json"),
+                $"{{\"version\":1,\"ints\":{{\"SavedLevel\":{levels + 2},\"MaxUnlock\":{levels - 1},\"level\":{levels - 1}}},\"floats\":{{}}}}");
         var runtime = new Runtime(new RuntimeOptions
         {
-            BuildList = BeastLegion.Desktop.Program.CreateBuildList(),
+            BuildList = buildList,
             DataDirectory = data,
             Log = Log.InMemory(),
             InputSource = new ScriptedInputSource(),
@@ -55,7 +63,11 @@ internal static class LevelFrames
 
         var capped = new FrameSamples("capped at 60 fps (frame interval)");
         var work = new FrameSamples("uncapped (the frame's own work)");
+        var drawing = new FrameSamples("of which drawing and the swap (uncapped)");
+        var drawClock = new Stopwatch();
+        double drawn = 0;
         int fewest = int.MaxValue, most = 0;
+        string fight = "";
         using (var renderer = new SceneRenderer())
         {
             var applier = new GraphicsApplier(graphics, runtime.Log);
@@ -64,17 +76,19 @@ internal static class LevelFrames
                 runtime.Cameras.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.RunFrame(Raylib.GetFrameTime(), () =>
                 {
+                    drawClock.Restart();
                     applier.Apply();
                     Raylib.BeginDrawing();
                     renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     UiPainter.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     Raylib.EndDrawing();
+                    drawn = drawClock.Elapsed.TotalMilliseconds;
                 });
             }
 
             Autoplay.Start(runtime);
             runtime.Scenes.LoadScene("BodySelect");
-            runtime.Scenes.LoadScene(BeastLegion.Game.Content.GameBuild.FirstLevelIndex, LoadMode.Additive);
+            runtime.Scenes.LoadScene(BeastLegion.Game.Content.GameBuild.FirstLevelIndex + (battle ? levels - 1 : 0), LoadMode.Additive);
             Raylib.SetTargetFPS(0);
             Player? leader = null;
             for (int i = 0; i < 60 * 20 && leader is not { isMoving: true }; i++)
@@ -87,7 +101,24 @@ internal static class LevelFrames
                 Console.Error.WriteLine("the run never started");
                 return 1;
             }
-            while (leader.playerPawns.Count < CrowdSize) leader.SpawnPawn();
+            while (leader.playerPawns.Count < (battle ? BattleCrowd : CrowdSize)) leader.SpawnPawn();
+            if (battle)
+            {
+                // The gates still add and take on the way; the crowd is held at 41 until the arena takes it.
+                CharacterPlacement? placement = null;
+                for (int i = 0; i < 60 * 120 && placement is not { battleStarted: true }; i++)
+                {
+                    if (leader.isMoving) while (leader.playerPawns.Count < BattleCrowd) leader.SpawnPawn();
+                    Frame();
+                    placement ??= runtime.Registry.FindFirst<CharacterPlacement>();
+                }
+                if (placement is not { battleStarted: true })
+                {
+                    Console.Error.WriteLine("the battle never started");
+                    return 1;
+                }
+                fight = $"{runtime.Registry.CountWithTag("Knight")} v {runtime.Registry.CountWithTag("Enemy")}";
+            }
             for (int i = 0; i < warmup; i++) Frame();
 
             void Measure(FrameSamples into)
@@ -98,8 +129,10 @@ internal static class LevelFrames
                     clock.Restart();
                     Frame();
                     into.Add(clock.Elapsed.TotalMilliseconds);
-                    fewest = Math.Min(fewest, leader.playerPawns.Count);
-                    most = Math.Max(most, leader.playerPawns.Count);
+                    if (into == work) drawing.Add(drawn);
+                    int count = battle ? runtime.Registry.CountWithTag("Knight") + runtime.Registry.CountWithTag("Enemy") : leader.playerPawns.Count;
+                    fewest = Math.Min(fewest, count);
+                    most = Math.Max(most, count);
                 }
             }
             Raylib.SetTargetFPS(60);
@@ -113,10 +146,12 @@ internal static class LevelFrames
         Raylib.CloseWindow();
         runtime.Dispose();
 
-        Console.WriteLine($"Level frame, first level, crowd {fewest}–{most}, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off");
+        Console.WriteLine(battle
+            ? $"Battle frame, last level, {fight} at the start, {fewest}–{most} standing while measured, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off"
+            : $"Level frame, first level, crowd {fewest}–{most}, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off");
         Console.WriteLine($"Graphics: {graphics}");
         Console.WriteLine();
-        FrameSamples.PrintTable("frames", capped, work);
+        FrameSamples.PrintTable("frames", capped, work, drawing);
         return 0;
     }
 }

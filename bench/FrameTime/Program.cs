@@ -30,10 +30,11 @@ public static class Program
             return 1;
         }
 
-        if (args.Contains("--level"))
+        if (args.Contains("--level") || args.Contains("--level-battle"))
         {
             int presetAt = Array.IndexOf(args, "--preset");
-            return LevelFrames.Run(presetAt >= 0 && presetAt + 1 < args.Length ? args[presetAt + 1] : null, frames, warmup);
+            return LevelFrames.Run(presetAt >= 0 && presetAt + 1 < args.Length ? args[presetAt + 1] : null, frames, warmup,
+                battle: args.Contains("--level-battle"));
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

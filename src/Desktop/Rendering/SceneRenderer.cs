@@ -241,7 +241,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (size <= 0) continue;
                 var color = RaylibSpace.ToColor(effect.ColorOf(p));
                 var at = RaylibSpace.Point(p.Position);
-                if (effect.Shape == ParticleShape.Sphere) Raylib.DrawSphereEx(at, size / 2, 4, 6, color);
+                // Particles are specks a few pixels wide: eight facets read as round, and hundreds of them stay cheap.
+                if (effect.Shape == ParticleShape.Sphere) Raylib.DrawSphereEx(at, size / 2, 2, 4, color);
                 else Raylib.DrawCube(at, size, size, size, color);
                 Stats.Particles++;
             }

@@ -178,12 +178,18 @@ public static class UnitTemplates
         return hit;
     }
 
+    /// <summary>
+    /// The side ring's shape: as wide and as tall as the unit cylinder, with a dozen sides instead of twenty, since a
+    /// hundred of them lie flat under a battle where no one sees their edges.
+    /// </summary>
+    private static readonly Lazy<MeshData> RingShape = new(() => new MeshBuilder().AddCylinder(default, 0.5f, 2f, 12).Build("Side ring"));
+
     /// <summary>A flat ring of the side's colour at the feet, so the two armies tell apart in a crowd.</summary>
     private static void Ring(Runtime runtime, SceneObject root, Rgba color)
     {
         var ring = Child(runtime, root, "Side ring", new Vector3(0, 0.03f, 0));
         ring.Transform.LocalScale = new Vector3(1.1f, 0.03f, 1.1f);
-        var mesh = ring.AddComponent(MeshRenderer.Of(PrimitiveType.Cylinder, color));
+        var mesh = ring.AddComponent(MeshRenderer.Of(RingShape.Value, new Material(color)));
         mesh.CastShadows = false;
     }
 
