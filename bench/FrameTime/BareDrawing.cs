@@ -22,7 +22,7 @@ internal sealed unsafe class BareDrawing : IDisposable
     /// <param name="sunEuler">The sun's Euler angles in degrees, as its scene object holds them.</param>
     public BareDrawing(Vector3 sunEuler, Vector3 ambient)
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.StandardVertex, ShaderSources.StandardFragment);
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.StandardVertex, ShaderSources.StandardFragment(ShaderSources.ShadowTaps.None));
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -34,7 +34,6 @@ internal sealed unsafe class BareDrawing : IDisposable
         Set("lightColor", new Vector3(1f, 0.96f, 0.9f));
         Set("ambient", ambient);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogOn"), 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowsOn"), 0, ShaderUniformDataType.Int);
     }
 
     public static Color ToColor(Rgba c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);

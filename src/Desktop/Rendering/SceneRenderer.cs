@@ -14,10 +14,13 @@ namespace BeastLegion.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Shader standard;
+    // Batches that take shadows use the program that samples the map; the rest, the one without that code.
+    private readonly LitShader plain = new(ShaderSources.ShadowTaps.None);
+    private readonly LitShader hard = new(ShaderSources.ShadowTaps.Hard);
+    private readonly LitShader soft = new(ShaderSources.ShadowTaps.Soft);
+    private LitShader shadowed;
     private readonly Shader depth;
     private readonly Shader unlit;
-    private Material standardMaterial;
     private Material depthMaterial;
     private Material unlitMaterial;
     private readonly GpuMeshCache meshes = new();
@@ -29,13 +32,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Kept from frame to frame, so the registry queries of each frame allocate nothing.
     private readonly List<LineRenderer> lines = new();
     private readonly List<ParticleEffect> effects = new();
-    private readonly StandardLocations loc;
+    private readonly UnlitLocations loc;
     private bool shadowsEnabled;
 
-    private readonly record struct StandardLocations(
-        int LightDir, int LightColor, int Ambient, int ViewPos, int FogOn, int FogColor, int FogStart, int FogEnd,
-        int ShadowsOn, int ShadowStrength, int ShadowTexel, int ShadowReach, int LightVp,
-        int UnlitViewPos, int UnlitFogOn, int UnlitFogColor, int UnlitFogStart, int UnlitFogEnd);
+    private readonly record struct UnlitLocations(int ViewPos, int FogOn, int FogColor, int FogStart, int FogEnd);
 
     public SceneRenderer()
     {
@@ -43,26 +43,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             UnknownShader = name => ReportOnce(drawing!, "shader:" + name, $"Shader '{name}' is unknown; drawing it as {ShaderNames.Standard}."),
         };
-        standard = Raylib.LoadShaderFromMemory(ShaderSources.StandardVertex, ShaderSources.StandardFragment);
-        standard.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(standard, "instanceTransform");
-        standard.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(standard, "shadowMap");
+        shadowed = hard;
         depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
         unlit = Raylib.LoadShaderFromMemory(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
 
-        standardMaterial = Raylib.LoadMaterialDefault();
-        standardMaterial.Shader = standard;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         unlitMaterial = Raylib.LoadMaterialDefault();
         unlitMaterial.Shader = unlit;
 
         int L(Shader s, string name) => Raylib.GetShaderLocation(s, name);
-        loc = new StandardLocations(
-            L(standard, "lightDir"), L(standard, "lightColor"), L(standard, "ambient"), L(standard, "viewPos"),
-            L(standard, "fogOn"), L(standard, "fogColor"), L(standard, "fogStart"), L(standard, "fogEnd"),
-            L(standard, "shadowsOn"), L(standard, "shadowStrength"), L(standard, "shadowTexel"), L(standard, "shadowReach"), L(standard, "lightVP"),
-            L(unlit, "viewPos"), L(unlit, "fogOn"), L(unlit, "fogColor"), L(unlit, "fogStart"), L(unlit, "fogEnd"));
+        loc = new UnlitLocations(L(unlit, "viewPos"), L(unlit, "fogOn"), L(unlit, "fogColor"), L(unlit, "fogStart"), L(unlit, "fogEnd"));
     }
 
     public RenderStats Stats { get; } = new();
@@ -157,20 +149,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var direction = light != null ? Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)) : -Vector3.UnitY;
         var lightColor = light != null ? RaylibSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        Raylib.SetShaderValue(standard, loc.LightDir, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(standard, loc.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(standard, loc.Ambient, RaylibSpace.Rgb(settings.AmbientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(standard, loc.ViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(standard, loc.ShadowStrength, light?.ShadowStrength ?? 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(standard, loc.ShadowTexel, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(standard, loc.ShadowReach, soft ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(standard, loc.LightVp, lightVp);
-        standardMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowMap.Depth : default;
+        var frame = new FrameLighting(direction, lightColor, RaylibSpace.Rgb(settings.AmbientLight), view.Camera.Position,
+            settings.Fog, RaylibSpace.Rgb(settings.FogColor), settings.FogStartDistance, settings.FogEndDistance,
+            light?.ShadowStrength ?? 0f, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, lightVp, shadows ? shadowMap.Depth : default);
         shadowsEnabled = shadows;
+        shadowed = soft ? this.soft : hard;
+        plain.SetFrame(frame);
+        if (shadows) shadowed.SetFrame(frame);
 
-        SetFog(standard, settings, loc.FogOn, loc.FogColor, loc.FogStart, loc.FogEnd);
-        SetFog(unlit, settings, loc.UnlitFogOn, loc.UnlitFogColor, loc.UnlitFogStart, loc.UnlitFogEnd);
-        Raylib.SetShaderValue(unlit, loc.UnlitViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
+        SetFog(unlit, settings, loc.FogOn, loc.FogColor, loc.FogStart, loc.FogEnd);
+        Raylib.SetShaderValue(unlit, loc.ViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
     }
 
     private static void SetFog(Shader shader, RenderSettings s, int on, int color, int start, int end)
@@ -183,18 +171,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        int receiving = -1;
         foreach (var b in queue.Batches)
         {
             if (b.Count == 0) continue;
-            int want = shadowsEnabled && b.ReceiveShadows ? 1 : 0;
-            if (want != receiving)
-            {
-                Raylib.SetShaderValue(standard, loc.ShadowsOn, want, ShaderUniformDataType.Int);
-                receiving = want;
-            }
-            standardMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(b.Color);
-            fixed (Matrix4x4* m = b.Matrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, standardMaterial, m, b.Count);
+            (shadowsEnabled && b.ReceiveShadows ? shadowed : plain).Draw(b);
             Stats.Batches++;
             Stats.Instances += b.Count;
             Stats.Triangles += b.Count * b.Mesh.Mesh.TriangleCount;
@@ -259,7 +239,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         overlays.Dispose();
         meshes.Dispose();
         shadowMap.Dispose();
-        Raylib.UnloadShader(standard);
+        plain.Dispose();
+        hard.Dispose();
+        soft.Dispose();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(unlit);
     }

@@ -3,6 +3,9 @@ namespace BeastLegion.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the renderer's shaders (instanced lit, shadow depth, unlit).</summary>
 internal static class ShaderSources
 {
+    /// <summary>Shadow-map samples per pixel of the lit shader.</summary>
+    public enum ShadowTaps { None = 0, Hard = 1, Soft = 9 }
+
     public const string StandardVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -26,8 +29,15 @@ internal static class ShaderSources
         }
         """;
 
-    public const string StandardFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader for one way of taking shadows: none, one sample (hard) or the 3 × 3 texels around it
+    /// (soft). Each is its own program, since a rasteriser on the CPU pays for a branch's code on every pixel even
+    /// where the branch is not taken.
+    /// </summary>
+    public static string StandardFragment(ShadowTaps taps) =>
+        "#version 330\n#define SHADOW_TAPS " + (int)taps + "\n" + StandardFragmentBody;
+
+    private const string StandardFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -42,10 +52,8 @@ internal static class ShaderSources
         uniform float fogStart;
         uniform float fogEnd;
         uniform sampler2D shadowMap;
-        uniform int shadowsOn;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform int shadowReach;
         out vec4 finalColor;
         void main()
         {
@@ -53,27 +61,37 @@ internal static class ShaderSources
             vec4 albedo = fragColor * colDiffuse;
             float ndl = max(dot(n, -lightDir), 0.0);
             float lit = 1.0;
-            if (shadowsOn == 1 && ndl > 0.0)
+        #if SHADOW_TAPS > 0
+            if (ndl > 0.0)
             {
                 vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - ndl), 0.0015);
-                    // Hard shadows take one sample; soft ones average the 3 × 3 texels around it.
+        #if SHADOW_TAPS == 1
+                    float hidden = (p.z - bias > texture(shadowMap, p.xy).r) ? 1.0 : 0.0;
+        #else
                     float hidden = 0.0;
-                    for (int x = -shadowReach; x <= shadowReach; x++)
-                        for (int y = -shadowReach; y <= shadowReach; y++)
+                    for (int x = -1; x <= 1; x++)
+                        for (int y = -1; y <= 1; y++)
                             hidden += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 1.0 : 0.0;
-                    float taps = float((2 * shadowReach + 1) * (2 * shadowReach + 1));
-                    lit = 1.0 - shadowStrength * hidden / taps;
+                    hidden /= 9.0;
+        #endif
+                    lit = 1.0 - shadowStrength * hidden;
                 }
             }
+        #endif
             vec3 c = albedo.rgb * (ambient + lightColor * ndl * lit);
             // Ambient light is authored above 1: brightness past a knee is rolled off, keeping each colour's hue and
-            // saturation instead of clipping it toward white.
+            // saturation instead of clipping it toward white. The roll-off is 1 - 1 / (1 + t + t²/2), which follows
+            // 1 - exp(-t) closely and costs a division instead of an exponential on every pixel.
             float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
             float knee = 0.7;
-            if (lum > knee) c *= (knee + (1.0 - knee) * (1.0 - exp(-(lum - knee) / (1.0 - knee)))) / lum;
+            if (lum > knee)
+            {
+                float t = (lum - knee) / (1.0 - knee);
+                c *= (knee + (1.0 - knee) * (1.0 - 1.0 / (1.0 + t + 0.5 * t * t))) / lum;
+            }
             c = clamp(c, 0.0, 1.0);
             if (fogOn == 1)
             {
