@@ -117,6 +117,10 @@ public sealed class GraphicsSettings
     /// <summary>Most particles alive at once in one effect.</summary>
     public int ParticleBudget { get => particleBudget; set => Set(ref particleBudget, Math.Max(0, value)); }
 
+    /// <summary>
+    /// How far detail is kept: meshes with a coarse stand-in switch to it when they look smaller than a size that
+    /// grows with this bias (2 keeps detail twice as far as 1; 0.5 gives it up at half the distance).
+    /// </summary>
     public float LodBias { get => lodBias; set => Set(ref lodBias, value); }
     public bool SoftParticles { get => softParticles; set => Set(ref softParticles, value); }
 
@@ -163,6 +167,6 @@ public sealed class GraphicsSettings
     /// <summary>The preset, then the details that change the picture, then those only kept (no effect yet).</summary>
     public override string ToString() =>
         $"{QualityName}: vsync {VSyncCount}, {AntiAliasingDescription}, {ShadowDescription}, particles {ParticleBudget}, " +
-        $"font filtering {AnisotropicFiltering}; kept only: textures 1/{1 << TextureQuality}, {ShadowCascades} cascades, " +
-        $"{ShadowProjection}, lights {PixelLightCount}, LOD bias {LodBias:0.##}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
+        $"LOD bias {LodBias:0.##}, font filtering {AnisotropicFiltering}; kept only: textures 1/{1 << TextureQuality}, " +
+        $"{ShadowCascades} cascades, {ShadowProjection}, lights {PixelLightCount}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
 }
