@@ -1,3 +1,4 @@
+using BeastLegion.Engine.Rendering;
 using System.Numerics;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
@@ -9,7 +10,7 @@ namespace BeastLegion.Game.Tests.Battle;
 /// <summary>The archer's shots, the arrows' flight and where they end, and short-lived effects.</summary>
 public class ArcherTests
 {
-    /// <summary>An arrow template: a light body without gravity, so its path is the launch alone, and a trigger ball.</summary>
+    /// <summary>An arrow template: a light body without gravity, so its path is the launch alone, a trigger ball and a trail.</summary>
     private static SceneObject ArrowTemplate(BattleRig rig)
     {
         var arrow = rig.Runtime.CreateTemplate("Arrow");
@@ -20,6 +21,10 @@ public class ArcherTests
         ball.Radius = 0.1f;
         ball.IsTrigger = true;
         arrow.AddComponent<Arrow>();
+        var trail = arrow.AddComponent<ParticleEffect>();
+        trail.Loop = true;
+        trail.BurstCount = 0;
+        trail.RatePerSecond = 40;
         return arrow;
     }
 
@@ -155,6 +160,8 @@ public class ArcherTests
         if (vanishes) return;
         Assert.Equal(sticks, arrow.Transform.Parent == block.Transform);
         Assert.Equal(sticks, body.IsKinematic);
+        // A stuck arrow stops trailing; one still in the air keeps its trail.
+        Assert.Equal(!sticks, arrow.GetComponent<ParticleEffect>()!.IsPlaying);
         if (sticks) Assert.InRange(arrow.Transform.Position.Z, 2, 3);
         else Assert.True(arrow.Transform.Position.Z > 4, $"stopped at {arrow.Transform.Position}");
     }

@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Units;
 
@@ -39,6 +40,8 @@ public sealed class Arrow : Component
             // trigger per stuck arrow in every step (hundreds in a big battle), and keeps it where it hit.
             if (body != null) body.Enabled = false;
             foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+            // A stuck arrow leaves no trail; the specks already in the air fade where they are.
+            GetComponent<ParticleEffect>()?.Stop();
         }
         else if (tag == GroundTag) Destroy(Owner);
     }

@@ -10,7 +10,8 @@ namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>
 /// The arrow an archer looses: a light dynamic body with a trigger sphere at its tip, so it flies under gravity,
-/// passes through everything and reports whom it meets.
+/// passes through everything and reports whom it meets. A short dark trail follows it, so a volley reads from the
+/// arena camera, which sees each arrow only a few pixels long.
 /// </summary>
 public static class ArrowTemplate
 {
@@ -37,6 +38,22 @@ public static class ArrowTemplate
         var mesh = shaft.AddComponent<MeshRenderer>();
         mesh.Mesh = WeaponMeshes.Arrow;
         mesh.CastShadows = false;
+
+        var trail = arrow.AddComponent<ParticleEffect>();
+        trail.Shape = ParticleShape.Cube;
+        trail.BurstCount = 0;
+        trail.RatePerSecond = 45f;
+        trail.Loop = true;
+        trail.LifetimeMin = 0.2f;
+        trail.LifetimeMax = 0.3f;
+        trail.SpeedMin = 0f;
+        trail.SpeedMax = 0.2f;
+        trail.StartSize = 0.2f;
+        trail.EndSize = 0.04f;
+        trail.StartColor = new Rgba(0.3f, 0.22f, 0.16f, 0.85f);
+        trail.EndColor = new Rgba(0.3f, 0.22f, 0.16f, 0f);
+        trail.Gravity = Vector3.Zero;
+        trail.MaxParticles = 16;
         return arrow;
     }
 }
