@@ -61,7 +61,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 slot.Model = RaylibSpace.Model(world);
                 slot.WorldPosition = world.Translation;
                 slot.ModelVersion = version;
-                PlaceBounds(slot, data, world);
+                PlaceBounds(slot, world);
             }
             bool seen = view.Sees(slot.Centre, slot.Radius);
             bool casts = slot.CastShadows && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
@@ -94,14 +94,13 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
     }
 
     /// <summary>The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.</summary>
-    private static void PlaceBounds(RenderSlot slot, MeshData data, in Matrix4x4 world)
+    private static void PlaceBounds(RenderSlot slot, in Matrix4x4 world)
     {
-        var localCentre = (data.BoundsMin + data.BoundsMax) / 2;
-        float scale = MathF.Sqrt(MathF.Max(
+        float scale = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        slot.Centre = Vector3.Transform(localCentre, world);
-        slot.Radius = (data.BoundsMax - data.BoundsMin).Length() / 2 * scale;
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        slot.Centre = Vector3.Transform(slot.LocalCentre, world);
+        slot.Radius = slot.LocalRadius * MathF.Sqrt(scale);
     }
 
     /// <summary>Works out a renderer's batches afresh: its mesh, materials or shadow flags changed, or batches were dropped.</summary>
@@ -114,6 +113,8 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         slot.Meshes = entry;
         slot.ModelVersion = -1;
         slot.Generation = generation;
+        slot.LocalCentre = (data.BoundsMin + data.BoundsMax) / 2;
+        slot.LocalRadius = (data.BoundsMax - data.BoundsMin).Length() / 2;
         slot.CastShadows = r.CastShadows;
         slot.ReceiveShadows = r.ReceiveShadows;
         if (slot.Batches.Length != gpu.Length)

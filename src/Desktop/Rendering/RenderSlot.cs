@@ -32,6 +32,9 @@ internal sealed class RenderSlot
     public System.Numerics.Matrix4x4 Model;
     public System.Numerics.Vector3 WorldPosition, Centre;
     public float Radius;
+    /// <summary>The mesh's bounding sphere in its own space, found once per mesh.</summary>
+    public System.Numerics.Vector3 LocalCentre;
+    public float LocalRadius;
     public int ModelVersion = -1;
 
     public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)
