@@ -6,13 +6,15 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Tests.Services;
 using BeastLegion.Engine.Timing;
+using BeastLegion.Engine.UI;
+using BeastLegion.Engine.Audio;
 
 namespace BeastLegion.Engine.Tests;
 
 /// <summary>
-/// One journal that every step of the frame writes to, directly (component steps, callbacks, waits) or through
-/// what it changes (the agent, the bodies, the tween, the camera, the key, the store file), so that swapping any
-/// two steps of the frame changes the journal.
+/// One journal that every step of the frame writes to, directly (component steps, callbacks, waits, a button's
+/// click) or through what it changes (the agent, the bodies, the tween, the camera, the key, the sound's voice, the
+/// store file), so that swapping any two steps of the frame changes the journal.
 /// </summary>
 public class FrameOrderTests
 {
@@ -32,6 +34,7 @@ public class FrameOrderTests
             Watch("ball fell", Ball?.Position);
             Watch("tween moved", Tweened?.Position);
             Watch("camera moved", runtime.Cameras.Main?.Transform.Position);
+            Watch("voices changed", runtime.Audio.PlayingCount);
             Watch("key seen", runtime.Input.IsKeyHeld(Key.Space));
             var path = runtime.Store.FilePath;
             Watch("store written", path != null && File.Exists(path) && File.ReadAllText(path).Contains(StoreKey));
@@ -53,6 +56,10 @@ public class FrameOrderTests
 
         protected override void OnStart()
         {
+            // A sound shorter than a frame: its voice is let go in the audio step of the next frame.
+            var sound = Owner.AddComponent<AudioSource>();
+            sound.Clip = new AudioClip("blip", new float[150], 10_000);
+            sound.Play();
             Journal.Note("start");
             Runtime.Tweens.MoveX(Journal.Tweened!, 10f, 1f);
             StartCoroutine(EveryFrame());
@@ -149,6 +156,11 @@ public class FrameOrderTests
         victim.AddComponent(new Victim { Journal = j });
         recorderObject.AddComponent(new Recorder { Journal = j, Victim = victim });
 
+        // A button under a pointer pressed in the second frame and let go in the third: it clicks in the third.
+        var canvas = UiBuilder.Canvas(s, "Canvas");
+        UiBuilder.Button(canvas, "Button", "press", Rgba.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100),
+            () => j.Note("button clicked"));
+
         s.Create("camera").AddComponent<Camera>();
         var rig = s.Create("virtual camera").AddComponent<VirtualCamera>();
         rig.Follow = agent.Transform;
@@ -178,14 +190,20 @@ public class FrameOrderTests
 
         for (int frame = 1; frame <= 3; frame++)
         {
-            if (frame == 2) input.Hold(Key.Space);
+            if (frame == 2)
+            {
+                input.Hold(Key.Space);
+                input.PointerPosition = new Vector2(960, 540);
+                input.HoldButton(0);
+            }
+            if (frame == 3) input.ReleaseButton(0);
             game.Runtime.RunFrame(GameTime.FixedStep, () => journal.Note("draw"));
         }
 
         string[] expected =
         [
-            // 1. scene loads; 2. starts
-            "1:load Order", "1:start",
+            // 1. scene loads; 2. starts (the recorder's start plays the sound)
+            "1:load Order", "1:voices changed", "1:start",
             // 3. fixed steps: components, then agents, then physics, then trigger entries, then fixed-step waits
             "1:fixed step", "1:agent moved", "1:ball fell", "1:trigger entered by ball", "1:fixed-step wait",
             // 5. updates (the coroutines started at 2 wait for later frames); 6. delayed calls
@@ -199,14 +217,15 @@ public class FrameOrderTests
             "2:fixed step", "2:agent moved", "2:ball fell", "2:fixed-step wait",
             // 4. input is sampled before the updates
             "2:key seen", "2:update", "2:frame wait", "2:delayed call",
-            // 7. tweens
-            "2:tween moved", "2:late update", "2:camera moved",
+            // 7. tweens; 8. late updates, then the audio step (the finished sound lets its voice go) and the camera rig
+            "2:tween moved", "2:late update", "2:camera moved", "2:voices changed",
             "2:draw", "2:end-of-frame wait",
             // 11. destroyed objects leave, then the store writes what they changed
             "2:destroyed",
 
             "3:store written", "3:fixed step", "3:agent moved", "3:ball fell", "3:fixed-step wait",
-            "3:update", "3:frame wait", "3:delayed call",
+            // 4. the UI answers the pointer once input is sampled, before the updates
+            "3:button clicked", "3:update", "3:frame wait", "3:delayed call",
             "3:tween moved", "3:late update", "3:camera moved",
             "3:draw", "3:end-of-frame wait",
         ];
