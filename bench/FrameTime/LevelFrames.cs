@@ -9,6 +9,9 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Battle.Control;
+using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 using Raylib_cs;
@@ -36,19 +39,22 @@ internal static class LevelFrames
             return 2;
         }
         var data = Directory.CreateTempSubdirectory("beast-legion-frames").FullName;
-        var buildList = BeastLegion.Desktop.Program.CreateBuildList();
-        int levels = buildList.Count - BeastLegion.Game.Content.GameBuild.FirstLevelIndex;
-        if (battle)
-            File.WriteAllText(Path.Combine(data, "progress.json"),
-                $"{{\"version\":1,\"ints\":{{\"SavedLevel\":{levels + 2},\"MaxUnlock\":{levels - 1},\"level\":{levels - 1}}},\"floats\":{{}}}}");
         var runtime = new Runtime(new RuntimeOptions
         {
-            BuildList = buildList,
+            BuildList = BeastLegion.Desktop.Program.CreateBuildList(),
             DataDirectory = data,
             Log = Log.InMemory(),
             InputSource = new ScriptedInputSource(),
             Seed = 7,
         });
+        int levelIndex = battle ? StoredLevel.LastLevelIndex(runtime) : GameBuild.FirstLevelIndex;
+        if (battle)
+        {
+            // Progress as a player who reached the last level has it, so its army and unlocks are the real ones.
+            runtime.Store.SetInt(ProgressKeys.SavedLevel, levelIndex);
+            runtime.Store.SetInt(ProgressKeys.MaxUnlock, levelIndex - GameBuild.FirstLevelIndex);
+            runtime.Store.SetInt(ProgressKeys.Level, levelIndex - GameBuild.FirstLevelIndex);
+        }
         var graphics = runtime.Graphics;
         graphics.WindowSamples = GraphicsApplier.WindowSamples;
         int windowChoice = chosen is int c ? GraphicsSettings.Presets[c].AntiAliasing : 0;
@@ -88,7 +94,7 @@ internal static class LevelFrames
 
             Autoplay.Start(runtime);
             runtime.Scenes.LoadScene("BodySelect");
-            runtime.Scenes.LoadScene(BeastLegion.Game.Content.GameBuild.FirstLevelIndex + (battle ? levels - 1 : 0), LoadMode.Additive);
+            runtime.Scenes.LoadScene(levelIndex, LoadMode.Additive);
             Raylib.SetTargetFPS(0);
             Player? leader = null;
             for (int i = 0; i < 60 * 20 && leader is not { isMoving: true }; i++)
@@ -117,7 +123,7 @@ internal static class LevelFrames
                     Console.Error.WriteLine("the battle never started");
                     return 1;
                 }
-                fight = $"{runtime.Registry.CountWithTag("Knight")} v {runtime.Registry.CountWithTag("Enemy")}";
+                fight = $"{runtime.Registry.CountWithTag(Unit.KnightTag)} v {runtime.Registry.CountWithTag(Unit.EnemyTag)}";
             }
             for (int i = 0; i < warmup; i++) Frame();
 
@@ -130,7 +136,7 @@ internal static class LevelFrames
                     Frame();
                     into.Add(clock.Elapsed.TotalMilliseconds);
                     if (into == work) drawing.Add(drawn);
-                    int count = battle ? runtime.Registry.CountWithTag("Knight") + runtime.Registry.CountWithTag("Enemy") : leader.playerPawns.Count;
+                    int count = battle ? runtime.Registry.CountWithTag(Unit.KnightTag) + runtime.Registry.CountWithTag(Unit.EnemyTag) : leader.playerPawns.Count;
                     fewest = Math.Min(fewest, count);
                     most = Math.Max(most, count);
                 }

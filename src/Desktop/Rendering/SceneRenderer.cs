@@ -18,7 +18,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader plain = new(ShaderSources.ShadowTaps.None);
     private readonly LitShader hard = new(ShaderSources.ShadowTaps.Hard);
     private readonly LitShader soft = new(ShaderSources.ShadowTaps.Soft);
-    private LitShader shadowed;
+    // The program this frame's shadow-taking batches use; null in a frame without shadows.
+    private LitShader? shadowed;
     private readonly Shader depth;
     private readonly Shader unlit;
     private Material depthMaterial;
@@ -33,7 +34,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<LineRenderer> lines = new();
     private readonly List<ParticleEffect> effects = new();
     private readonly UnlitLocations loc;
-    private bool shadowsEnabled;
 
     private readonly record struct UnlitLocations(int ViewPos, int FogOn, int FogColor, int FogStart, int FogEnd);
 
@@ -43,7 +43,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             UnknownShader = name => ReportOnce(drawing!, "shader:" + name, $"Shader '{name}' is unknown; drawing it as {ShaderNames.Standard}."),
         };
-        shadowed = hard;
         depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
         unlit = Raylib.LoadShaderFromMemory(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
@@ -98,7 +97,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.Camera);
-        SetLighting(settings, light, view, shadows, graphics.Shadows == ShadowQuality.All, shadows ? lightBox.ViewProjection : Matrix4x4.Identity);
+        SetLighting(settings, light, view, shadows ? (graphics.Shadows == ShadowQuality.All ? soft : hard) : null,
+            shadows ? lightBox.ViewProjection : Matrix4x4.Identity);
         DrawOpaque();
         DrawLines(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -145,17 +145,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowMap.End();
     }
 
-    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, bool shadows, bool soft, Matrix4x4 lightVp)
+    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, LitShader? withShadows, Matrix4x4 lightVp)
     {
         var direction = light != null ? Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)) : -Vector3.UnitY;
         var lightColor = light != null ? RaylibSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero;
         var frame = new FrameLighting(direction, lightColor, RaylibSpace.Rgb(settings.AmbientLight), view.Camera.Position,
             settings.Fog, RaylibSpace.Rgb(settings.FogColor), settings.FogStartDistance, settings.FogEndDistance,
-            light?.ShadowStrength ?? 0f, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, lightVp, shadows ? shadowMap.Depth : default);
-        shadowsEnabled = shadows;
-        shadowed = soft ? this.soft : hard;
+            light?.ShadowStrength ?? 0f, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, lightVp, withShadows != null ? shadowMap.Depth : default);
+        shadowed = withShadows;
         plain.SetFrame(frame);
-        if (shadows) shadowed.SetFrame(frame);
+        shadowed?.SetFrame(frame);
 
         SetFog(unlit, settings, loc.FogOn, loc.FogColor, loc.FogStart, loc.FogEnd);
         Raylib.SetShaderValue(unlit, loc.ViewPos, view.Camera.Position, ShaderUniformDataType.Vec3);
@@ -174,7 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in queue.Batches)
         {
             if (b.Count == 0) continue;
-            (shadowsEnabled && b.ReceiveShadows ? shadowed : plain).Draw(b);
+            ((b.ReceiveShadows ? shadowed : null) ?? plain).Draw(b);
             Stats.Batches++;
             Stats.Instances += b.Count;
             Stats.Triangles += b.Count * b.Mesh.Mesh.TriangleCount;
