@@ -22,6 +22,9 @@ public sealed class ProgressStore : IDisposable
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    /// <summary>Sections of the file this game does not read, as raw JSON: written back untouched, never dropped.</summary>
+    private readonly Dictionary<string, string> keptSections = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -67,6 +70,12 @@ public sealed class ProgressStore : IDisposable
     public float GetFloat(string key) => floats.TryGetValue(key, out float v) ? v : 0f;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    /// <summary>The value stored under <paramref name="key"/> as an int; false when absent or stored as a float.</summary>
+    public bool TryGetInt(string key, out int value) => ints.TryGetValue(key, out value);
+
+    /// <summary>The value stored under <paramref name="key"/> as a float; false when absent or stored as an int.</summary>
+    public bool TryGetFloat(string key, out float value) => floats.TryGetValue(key, out value);
 
     public void SetInt(string key, int value)
     {
@@ -142,7 +151,7 @@ public sealed class ProgressStore : IDisposable
         }
 
         buffer.ResetWrittenCount();
-        ProgressFile.Write(buffer, ints, floats);
+        ProgressFile.Write(buffer, ints, floats, keptSections);
         string temp = "";
         try
         {
@@ -186,7 +195,7 @@ public sealed class ProgressStore : IDisposable
         try
         {
             Directory.CreateDirectory(directory!);
-            folderLock = new FileStream(Path.Combine(directory!, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            folderLock = StoreFileSystem.OpenBesideStore(directory!, LockFileName, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return LockResult.Held;
         }
         catch (IOException e) when (IsHeldByAnother(e))
@@ -230,18 +239,61 @@ public sealed class ProgressStore : IDisposable
                 MoveAside(path, problem);
                 return;
         }
-        if (ProgressFile.TryRead(bytes, ints, floats, out problem)) return;
+        var setAside = new List<string>();
+        if (ProgressFile.TryRead(bytes, ints, floats, keptSections, setAside, out problem))
+        {
+            if (keptSections.Count > 0)
+                log.Info($"{path}: {Quoted(keptSections.Keys)} {(keptSections.Count == 1 ? "is not a section" : "are not sections")} " +
+                         "this game reads; kept in the file as it stands.");
+            if (setAside.Count > 0) SetAside(path, setAside);
+            return;
+        }
         ints.Clear();
         floats.Clear();
+        keptSections.Clear();
         MoveAside(path, problem);
+    }
+
+    private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Order(StringComparer.Ordinal).Select(n => $"'{n}'"));
+
+    /// <summary>
+    /// A store with a few values of the wrong type keeps every other value: the file as it was is copied aside for
+    /// whoever wants to look, and rewritten without the bad values.
+    /// </summary>
+    private void SetAside(string path, List<string> faults)
+    {
+        string what = string.Join("; ", faults);
+        if (FilePath == null)
+        {
+            log.Error($"{path}: {what}; those values are left out and every other value is used.");
+            return;
+        }
+        string kept = KeptCopyPath(path);
+        try
+        {
+            File.Copy(path, kept);
+            log.Error($"{path}: {what}; kept a copy as {kept}, left those values out and kept every other value.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{path}: {what}; those values are left out and every other value is used " +
+                      $"(a copy could not be kept: {e.Message}).");
+        }
+        Changed();
+    }
+
+    private string KeptCopyPath(string path)
+    {
+        string stamp = clock.GetUtcNow().UtcDateTime.ToString(CorruptStampFormat, CultureInfo.InvariantCulture);
+        string kept = $"{path}.corrupt-{stamp}";
+        for (int n = 2; Path.Exists(kept) || new FileInfo(kept).LinkTarget != null; n++) kept = $"{path}.corrupt-{stamp}-{n}";
+        return kept;
     }
 
     /// <summary>Keeps the bad file (or the link to it) for whoever wants to look, and starts empty.</summary>
     private void MoveAside(string path, string problem)
     {
-        string stamp = clock.GetUtcNow().UtcDateTime.ToString(CorruptStampFormat, CultureInfo.InvariantCulture);
-        string kept = $"{path}.corrupt-{stamp}";
-        for (int n = 2; Path.Exists(kept) || new FileInfo(kept).LinkTarget != null; n++) kept = $"{path}.corrupt-{stamp}-{n}";
+        string kept = KeptCopyPath(path);
         try
         {
             if (FilePath == null) throw new IOException("another copy of the game owns the folder");
