@@ -92,6 +92,12 @@ public sealed class ProgressStore : IDisposable
         floats[key] = value;
     }
 
+    /// <summary>Makes one key absent, whichever type it was stored with.</summary>
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key)) Changed();
+    }
+
     public void DeleteAll()
     {
         if (ints.Count == 0 && floats.Count == 0) return;
