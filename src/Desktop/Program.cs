@@ -22,6 +22,7 @@ public static class Program
             Console.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
             return 0;
         }
+        if (line.CheckContent) return ContentCheckCommand.Run(line.ContentToCheck);
 
         GameBuild.PrepareInBackground();
         BuildList buildList;

@@ -59,7 +59,7 @@ public static class LevelLayouts
         return layouts;
     }
 
-    private static IEnumerable<string> ValidateIndex(LevelLayoutIndex index)
+    public static IEnumerable<string> ValidateIndex(LevelLayoutIndex index)
     {
         if (index.levels.Count == 0) yield return "levels: must name at least one layout file";
         for (int i = 0; i < index.levels.Count; i++)
