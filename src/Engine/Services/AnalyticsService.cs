@@ -73,7 +73,7 @@ public sealed class AnalyticsService
                 log.Info($"analytics are written to '{path}' again.");
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (StoreFileSystem.IsWriteFailure(ex))
         {
             // Tried again with the next event; said once until it works again.
             if (failing) return;

@@ -101,7 +101,7 @@ public sealed class Log : IDisposable
                 file!.WriteLine(text);
                 if (flush) FlushFile();
             }
-            catch (IOException e)
+            catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
             {
                 FileFailed(e.Message);
             }
@@ -110,7 +110,7 @@ public sealed class Log : IDisposable
         {
             if (file != null) FlushFile();
         }
-        catch (IOException e)
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
         {
             FileFailed(e.Message);
         }
@@ -139,8 +139,18 @@ public sealed class Log : IDisposable
     {
         if (directory == null || clock.GetTimestamp() < retryAt) return false;
         if (TryOpenFile() != null) return false;
+        try
+        {
+            // Opening is not enough: a full disk refuses only the write, and the failure was already said once.
+            file!.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + $"{FileName} is written again; lines of the time between went to standard error only.");
+            FlushFile();
+        }
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
+        {
+            FileFailed(e.Message);
+            return false;
+        }
         fileFailing = false;
-        file!.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + $"{FileName} is written again; lines of the time between went to standard error only.");
         return true;
     }
 
@@ -166,7 +176,7 @@ public sealed class Log : IDisposable
     private void CloseFile()
     {
         try { file?.Dispose(); }
-        catch (IOException) { } // its unwritten lines are the ones that just failed
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e)) { } // its unwritten lines are the ones that just failed
         file = null;
     }
 

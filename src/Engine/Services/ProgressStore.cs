@@ -178,7 +178,7 @@ public sealed class ProgressStore : IDisposable
                 reportedFailures.Clear();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
         {
             if (temp.Length > 0) TryDelete(temp);
             ReportFailure(e);

@@ -166,6 +166,12 @@ internal static class StoreFileSystem
         });
     }
 
+    /// <summary>
+    /// Whether <paramref name="e"/> is a write that the disk refused: an I/O error (a full disk), a permission, or a
+    /// file past the size the system allows it (EFBIG), which .NET reports as an argument out of range.
+    /// </summary>
+    public static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException;
+
     /// <summary>Makes a rename inside <paramref name="folder"/> survive a power cut; does nothing where that cannot be asked.</summary>
     public static void SyncFolder(string folder)
     {
