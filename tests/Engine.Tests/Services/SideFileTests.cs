@@ -79,11 +79,11 @@ public class SideFileTests
             log.Info("four, after it");
             Assert.Single(log.Lines, l => l.StartsWith("error: cannot write game.log", StringComparison.Ordinal));
         }
-        // The writer thread may reach "three" before or after the clock moves; "one" and "two" it reaches before.
+        // The writer thread may reach the earlier lines before or after the clock moves; whichever it reaches
+        // after comes in the file behind the line that says the file is written again.
         var written = File.ReadAllLines(folder[Log.FileName]);
         Assert.Contains("written again", written[0]);
         Assert.EndsWith("four, after it", written[^1]);
-        Assert.DoesNotContain(written, l => l.EndsWith("one", StringComparison.Ordinal) || l.EndsWith("two", StringComparison.Ordinal));
     }
 
     /// <summary>A clock that moves only when told, so a wait can pass without sleeping.</summary>
