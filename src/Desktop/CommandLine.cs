@@ -20,6 +20,10 @@ public sealed record CommandLine
     public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
 
+    /// <summary><c>--check-content [DIR]</c>: check every content file (of DIR, else the game's own) and quit.</summary>
+    public bool CheckContent { get; init; }
+    public string? ContentToCheck { get; init; }
+
     public const string Usage = """
         Usage: BeastLegion.Desktop [options]
           --scene NAME        start on this scene instead of the main menu (a level starts with the body selection, as Play does)
@@ -32,6 +36,8 @@ public sealed record CommandLine
           --autoplay [poor]   let the bot play level after level; "poor" takes the worse
                               gates, plays the stored level once and quits after its battle
           --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
+          --check-content [DIR]
+                              check every content file (of DIR, else the game's own), print every error, exit 1 if any
           --help              show this text
         """;
 
@@ -107,6 +113,12 @@ public sealed record CommandLine
                     if (mode is not (null or "good" or "poor"))
                         return Fail(out error, $"--autoplay takes 'good' or 'poor', not '{mode}'.");
                     line = line with { Autoplay = true, AutoplayMode = mode == "poor" ? AutoplayMode.Poor : AutoplayMode.Good };
+                    break;
+                case "--check-content":
+                    // The folder is optional, so only a word that is not another flag is taken as it.
+                    string? folder = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (folder is { Length: 0 }) return Fail(out error, "--check-content= needs a folder after the '='.");
+                    line = line with { CheckContent = true, ContentToCheck = folder == null ? null : Path.GetFullPath(folder) };
                     break;
                 case "--help":
                 case "-h":

@@ -42,6 +42,8 @@ public sealed class DesktopHost
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
         };
         using var runtime = new Runtime(options);
+        // Before the window opens: it takes the stored anti-aliasing and preset.
+        StoredValueRepair.Run(runtime);
 
         OpenWindow(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -22,6 +22,7 @@ public static class Program
             Console.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
             return 0;
         }
+        if (line.CheckContent) return ContentCheckCommand.Run(line.ContentToCheck);
 
         GameBuild.PrepareInBackground();
         BuildList buildList;
@@ -75,6 +76,7 @@ public static class Program
     {
         if (line.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost(options, line.FrameTime ?? 1f / 60f);
+        StoredValueRepair.Run(host.Runtime);
         if (line.Autoplay) Autoplay.Start(host.Runtime, line.AutoplayMode);
         GameBuild.StartOn(host.Runtime.Scenes, scene);
         int ran = host.Run(line.Frames ?? int.MaxValue);

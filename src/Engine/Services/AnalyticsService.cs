@@ -17,6 +17,7 @@ public sealed class AnalyticsService
     private readonly Log log;
     private readonly TimeProvider clock;
     private readonly string? directory;
+    private bool failing;
 
     /// <param name="directory">Folder of analytics.jsonl; null keeps events in memory (and the log) only.</param>
     /// <param name="clock">Stamps each event; tests pass a fixed one.</param>
@@ -28,7 +29,7 @@ public sealed class AnalyticsService
         if (directory != null) FilePath = Path.Combine(directory, FileName);
     }
 
-    /// <summary>The file events are appended to; null when there is none or it could not be written.</summary>
+    /// <summary>The file events are appended to; null when there is no folder.</summary>
     public string? FilePath { get; private set; }
 
     /// <summary>Every event reported in this run, oldest first.</summary>
@@ -60,17 +61,24 @@ public sealed class AnalyticsService
             w.WriteString("time", e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             w.WriteEndObject();
         }
+        line.Write("\n"u8);
         try
         {
             Directory.CreateDirectory(directory!);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var stream = StoreFileSystem.OpenBesideStore(directory!, FileName, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             stream.Write(line.WrittenSpan);
-            stream.WriteByte((byte)'\n');
+            if (failing)
+            {
+                failing = false;
+                log.Info($"analytics are written to '{path}' again.");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (StoreFileSystem.IsWriteFailure(ex))
         {
-            log.Error($"cannot write analytics to '{path}' ({ex.Message}); events are kept in memory for this run.");
-            FilePath = null;
+            // Tried again with the next event; said once until it works again.
+            if (failing) return;
+            failing = true;
+            log.Error($"cannot write analytics to '{path}' ({ex.Message}); events are kept in memory and the file is tried again with the next one.");
         }
     }
 }

@@ -61,8 +61,8 @@ public sealed class Assets
     {
         if (byName.TryGetValue(name, out var existing) && existing is T loaded) return loaded;
 
-        string shown = "content/" + relativePath.Replace('\\', '/');
-        string prefix = $"Asset '{name}' ({shown})";
+        string shown = "content/" + Printable(relativePath.Replace('\\', '/'));
+        string prefix = $"Asset '{Printable(name)}' ({shown})";
         if (!TryReadContent(relativePath, prefix, out var bytes)) return null;
 
         T? asset;
@@ -110,6 +110,12 @@ public sealed class Assets
             log.Error($"{prefix}: {e.Message}");
             return false;
         }
+        if (relativePath.Any(char.IsControl))
+        {
+            // A NUL cuts a path short in the system's calls, a line break would split this message.
+            log.Error($"{prefix}: the file name holds a control character.");
+            return false;
+        }
         string path = Path.Combine(root, relativePath);
         try
         {
@@ -117,6 +123,12 @@ public sealed class Assets
             // Editors on some systems start a file with a byte order mark, which the JSON reader refuses.
             int start = raw.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
             bytes = raw.AsMemory(start);
+            // The JSON reader lets a malformed sequence inside a string through and throws only when it is read.
+            if (Utf8Text.FirstInvalidByte(bytes.Span) is long offset)
+            {
+                log.Error($"{prefix}: not UTF-8 text: the byte at offset {offset + start} is malformed.");
+                return false;
+            }
             return true;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -129,6 +141,10 @@ public sealed class Assets
         }
         return false;
     }
+
+    /// <summary>A name as a message shows it: each control character as its \u escape, so the message stays one line.</summary>
+    public static string Printable(string name) =>
+        name.Any(char.IsControl) ? string.Concat(name.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString())) : name;
 
     private static JsonSerializerOptions CreateJsonOptions()
     {

@@ -40,6 +40,8 @@ internal static class JsonProblem
         string location = e.LineNumber is long line ? $"line {line + 1}" : "";
         string fallback = StripLocation(e.Message);
 
+        if (MissingRequired(e.Message) is { } missing) return (field, Join(location, missing));
+
         var (expected, unknownIn) = ExpectedType(root, segments, options);
         if (unknownIn != null)
         {
@@ -55,6 +57,16 @@ internal static class JsonProblem
         if (conversion || found.Value.Kind == JsonValueKind.Null || !Fits(expected, found.Value.Kind))
             return (field, Join(location, $"expected {Wanted(expected)}, found {found.Value.Text}"));
         return (field, Join(location, fallback));
+    }
+
+    /// <summary>The serializer's complaint about required fields left out, in the words of the other messages.</summary>
+    private static string? MissingRequired(string message)
+    {
+        const string Marker = "missing required properties including: ";
+        int at = message.IndexOf(Marker, StringComparison.Ordinal);
+        if (at < 0) return null;
+        string names = message[(at + Marker.Length)..].TrimEnd('.', ' ');
+        return names.Contains(',') ? $"required fields are missing: {names}" : $"a required field is missing: {names}";
     }
 
     private static string Join(string location, string what) => location.Length == 0 ? what : $"{location}: {what}";

@@ -18,8 +18,13 @@ public sealed class Log : IDisposable
     private readonly long startedAt;
     private readonly BlockingCollection<(string Text, bool Flush)>? outbox;
     private readonly Thread? writer;
+    private readonly string? directory;
     private StreamWriter? file;
     private bool disposed;
+
+    // Writer thread only: whether game.log is failing, and when to try it again.
+    private bool fileFailing;
+    private long retryAt;
 
     /// <param name="directory">Folder for game.log; null logs to standard error only.</param>
     /// <param name="toStandardError">Tests turn this off to keep their output quiet.</param>
@@ -29,20 +34,9 @@ public sealed class Log : IDisposable
         this.toStandardError = toStandardError;
         this.clock = clock ?? TimeProvider.System;
         startedAt = this.clock.GetTimestamp();
-        string? problem = null;
-        if (directory != null)
-        {
-            try
-            {
-                Directory.CreateDirectory(directory);
-                file = new StreamWriter(new FileStream(Path.Combine(directory, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = $"error: cannot write game.log in '{directory}' ({e.Message}); logging to standard error only.";
-            }
-        }
-        if (file != null || toStandardError)
+        this.directory = directory;
+        string? problem = directory == null ? null : TryOpenFile();
+        if (directory != null || toStandardError)
         {
             outbox = new BlockingCollection<(string, bool)>();
             writer = new Thread(WriteOut) { IsBackground = true, Name = "game.log writer" };
@@ -50,6 +44,11 @@ public sealed class Log : IDisposable
         }
         if (problem != null) Write(problem);
     }
+
+    /// <summary>How long the log waits after a failed open or write of game.log before it tries the file again.</summary>
+    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
+
+    public const string FileName = "game.log";
 
     /// <summary>A quiet log for tests: lines are kept in memory only.</summary>
     public static Log InMemory() => new(null, toStandardError: false);
@@ -96,26 +95,88 @@ public sealed class Log : IDisposable
         foreach (var (text, flush) in outbox!.GetConsumingEnumerable())
         {
             if (toStandardError) Console.Error.WriteLine(text);
-            if (file == null) continue;
+            if (file == null && !Reopen()) continue;
             try
             {
-                file.WriteLine(text);
+                file!.WriteLine(text);
                 if (flush) FlushFile();
             }
-            catch (IOException)
+            catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
             {
-                file = null;
+                FileFailed(e.Message);
             }
         }
         try
         {
             if (file != null) FlushFile();
         }
-        catch (IOException)
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
         {
-            file = null;
+            FileFailed(e.Message);
         }
-        file?.Dispose();
+        CloseFile();
+    }
+
+    /// <summary>Opens game.log beside the store (a regular file only, see <see cref="StoreFileSystem.OpenBesideStore"/>); the fault when it cannot.</summary>
+    private string? TryOpenFile()
+    {
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            file = new StreamWriter(StoreFileSystem.OpenBesideStore(directory!, FileName, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileFailing = true;
+            retryAt = clock.GetTimestamp() + (long)(RetryAfter.TotalSeconds * clock.TimestampFrequency);
+            return $"error: cannot write {FileName} in '{directory}' ({e.Message}); logging to standard error, and the file is tried again later.";
+        }
+    }
+
+    /// <summary>On the writer thread: tries game.log again once the wait after a failure is over.</summary>
+    private bool Reopen()
+    {
+        if (directory == null || clock.GetTimestamp() < retryAt) return false;
+        if (TryOpenFile() != null) return false;
+        try
+        {
+            // Opening is not enough: a full disk refuses only the write, and the failure was already said once.
+            file!.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + $"{FileName} is written again; lines of the time between went to standard error only.");
+            FlushFile();
+        }
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
+        {
+            FileFailed(e.Message);
+            return false;
+        }
+        fileFailing = false;
+        return true;
+    }
+
+    /// <summary>
+    /// A write to game.log failed (a full disk): said once on standard error, since the log itself cannot carry it,
+    /// and the file is tried again later.
+    /// </summary>
+    private void FileFailed(string why)
+    {
+        CloseFile();
+        retryAt = clock.GetTimestamp() + (long)(RetryAfter.TotalSeconds * clock.TimestampFrequency);
+        if (fileFailing) return;
+        fileFailing = true;
+        string line = $"error: cannot write {FileName} in '{directory}' ({why}); logging to standard error, and the file is tried again later.";
+        lock (gate)
+        {
+            recent.Enqueue(line);
+            while (recent.Count > KeptLines) recent.Dequeue();
+        }
+        if (toStandardError) Console.Error.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + line);
+    }
+
+    private void CloseFile()
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e)) { } // its unwritten lines are the ones that just failed
         file = null;
     }
 

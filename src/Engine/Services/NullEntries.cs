@@ -24,7 +24,9 @@ internal static class NullEntries
             case JsonTypeInfoKind.Object:
                 foreach (var p in info.Properties)
                 {
-                    if (p.Get == null || p.Get(value) is not { } child) continue;
+                    // Only what a file can set: a computed property (a colour made from a list) is not read, and
+                    // its getter may not even hold on a file that the checks have yet to refuse.
+                    if (p.Get == null || p.Set == null || p.Get(value) is not { } child) continue;
                     var member = p.AttributeProvider switch
                     {
                         FieldInfo f => nullability.Create(f),

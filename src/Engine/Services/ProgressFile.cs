@@ -7,7 +7,8 @@ namespace BeastLegion.Engine.Services;
 /// <summary>
 /// The layout of progress.json: <c>{"version":1,"ints":{...},"floats":{...}}</c>. Each value's section says its type,
 /// so an int never comes back as a float. Floats are written in their shortest exact form; the three non-finite
-/// values, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
+/// values, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity". A section
+/// this game does not know (a newer game's, or a name damaged by hand) is kept as it is and written back untouched.
 /// </summary>
 internal static class ProgressFile
 {
@@ -22,8 +23,9 @@ internal static class ProgressFile
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false };
 
-    /// <summary>Writes both sections with keys in ordinal order, so the file changes only where a value did.</summary>
-    public static void Write(IBufferWriter<byte> output, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>Writes both sections with keys in ordinal order, so the file changes only where a value did, then the kept sections.</summary>
+    public static void Write(IBufferWriter<byte> output, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        IReadOnlyDictionary<string, string>? kept = null)
     {
         using var w = new Utf8JsonWriter(output, WriterOptions);
         w.WriteStartObject();
@@ -39,18 +41,33 @@ internal static class ProgressFile
             else w.WriteString(key, float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
         }
         w.WriteEndObject();
+        if (kept != null)
+        {
+            foreach (var name in kept.Keys.Order(StringComparer.Ordinal))
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(kept[name], skipInputValidation: true);
+            }
+        }
         w.WriteEndObject();
     }
 
     /// <summary>
-    /// Fills the two maps from a file's bytes; on any fault returns false with a short description and leaves the
-    /// maps in an unspecified state (the caller clears them).
+    /// Fills the maps from a file's bytes. False, with a short description, when the bytes are not a store at all
+    /// (not UTF-8 text, not JSON, not an object, no version this game reads); the maps are then in an unspecified
+    /// state. True otherwise: each value of the wrong type is left out and described in <paramref name="setAside"/>,
+    /// and each section this game does not know goes into <paramref name="kept"/> as its raw JSON.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        out string problem)
+        Dictionary<string, string> kept, List<string> setAside, out string problem)
     {
         // A hand edit in some editors adds a byte order mark, which the JSON reader refuses.
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        if (Utf8Text.FirstInvalidByte(bytes.Span) is long offset)
+        {
+            problem = $"not UTF-8 text: the byte at offset {offset} is malformed";
+            return false;
+        }
         JsonDocument document;
         try
         {
@@ -78,46 +95,39 @@ internal static class ProgressFile
                     : $"version is {JsonProblem.Describe(version)}; this game reads version {Version}";
                 return false;
             }
-            return ReadInts(root, ints, out problem) && ReadFloats(root, floats, ints, out problem);
+            problem = "";
+            // Ints first, wherever they stand, so that a key under both types keeps its int.
+            if (root.TryGetProperty("ints", out var intSection)) ReadInts(intSection, ints, setAside);
+            if (root.TryGetProperty("floats", out var floatSection)) ReadFloats(floatSection, floats, ints, setAside);
+            foreach (var p in root.EnumerateObject())
+                if (p.Name is not ("version" or "ints" or "floats")) kept[p.Name] = p.Value.GetRawText();
+            return true;
         }
     }
 
-    private static bool ReadInts(JsonElement root, Dictionary<string, int> ints, out string problem)
+    private static void ReadInts(JsonElement section, Dictionary<string, int> ints, List<string> setAside)
     {
-        if (!TryGetSection(root, "ints", out var section, out problem)) return false;
-        if (section.ValueKind == JsonValueKind.Undefined) return true;
+        if (!IsSection(section, "ints", setAside)) return;
         foreach (var p in section.EnumerateObject())
         {
-            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int value))
-            {
-                problem = $"ints.{p.Name} is {JsonProblem.Describe(p.Value)}, not a whole number in the int32 range";
-                return false;
-            }
-            ints[p.Name] = value;
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int value)) ints[p.Name] = value;
+            else setAside.Add($"ints.{p.Name} is {JsonProblem.Describe(p.Value)}, not a whole number in the int32 range");
         }
-        return true;
     }
 
-    private static bool ReadFloats(JsonElement root, Dictionary<string, float> floats, Dictionary<string, int> ints,
-        out string problem)
+    private static void ReadFloats(JsonElement section, Dictionary<string, float> floats, Dictionary<string, int> ints,
+        List<string> setAside)
     {
-        if (!TryGetSection(root, "floats", out var section, out problem)) return false;
-        if (section.ValueKind == JsonValueKind.Undefined) return true;
+        if (!IsSection(section, "floats", setAside)) return;
         foreach (var p in section.EnumerateObject())
         {
             if (!TryReadFloat(p.Value, out float value))
-            {
-                problem = $"floats.{p.Name} is {JsonProblem.Describe(p.Value)}, not a float";
-                return false;
-            }
-            if (ints.ContainsKey(p.Name))
-            {
-                problem = $"'{p.Name}' is stored both as an int and as a float";
-                return false;
-            }
-            floats[p.Name] = value;
+                setAside.Add($"floats.{p.Name} is {JsonProblem.Describe(p.Value)}, not a float");
+            else if (ints.ContainsKey(p.Name))
+                setAside.Add($"floats.{p.Name} is also stored as an int; the int is kept");
+            else
+                floats[p.Name] = value;
         }
-        return true;
     }
 
     private static bool TryReadFloat(JsonElement e, out float value)
@@ -135,12 +145,10 @@ internal static class ProgressFile
         }
     }
 
-    /// <summary>A missing section (left undefined) is an empty one; a section that is present must be an object.</summary>
-    private static bool TryGetSection(JsonElement root, string name, out JsonElement section, out string problem)
+    private static bool IsSection(JsonElement section, string name, List<string> setAside)
     {
-        problem = "";
-        if (!root.TryGetProperty(name, out section) || section.ValueKind == JsonValueKind.Object) return true;
-        problem = $"{name} is {JsonProblem.Describe(section)}, not an object";
+        if (section.ValueKind == JsonValueKind.Object) return true;
+        setAside.Add($"{name} is {JsonProblem.Describe(section)}, not an object");
         return false;
     }
 

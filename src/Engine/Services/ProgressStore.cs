@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 
 namespace BeastLegion.Engine.Services;
 
@@ -10,7 +9,7 @@ namespace BeastLegion.Engine.Services;
 /// One copy of the game owns a data folder at a time (progress.lock); another copy started on the same folder
 /// reads the progress there but keeps its own changes in memory, so it never writes over the first copy's.
 /// </summary>
-public sealed class ProgressStore : IDisposable
+public sealed partial class ProgressStore : IDisposable
 {
     public const string FileName = "progress.json";
     public const string LockFileName = "progress.lock";
@@ -22,6 +21,9 @@ public sealed class ProgressStore : IDisposable
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    /// <summary>Sections of the file this game does not read, as raw JSON: written back untouched, never dropped.</summary>
+    private readonly Dictionary<string, string> keptSections = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -68,6 +70,12 @@ public sealed class ProgressStore : IDisposable
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
+    /// <summary>The value stored under <paramref name="key"/> as an int; false when absent or stored as a float.</summary>
+    public bool TryGetInt(string key, out int value) => ints.TryGetValue(key, out value);
+
+    /// <summary>The value stored under <paramref name="key"/> as a float; false when absent or stored as an int.</summary>
+    public bool TryGetFloat(string key, out float value) => floats.TryGetValue(key, out value);
+
     public void SetInt(string key, int value)
     {
         if (floats.Remove(key) || !ints.TryGetValue(key, out int old) || old != value) Changed();
@@ -81,6 +89,12 @@ public sealed class ProgressStore : IDisposable
             BitConverter.SingleToInt32Bits(old) != BitConverter.SingleToInt32Bits(value))
             Changed();
         floats[key] = value;
+    }
+
+    /// <summary>Makes one key absent, whichever type it was stored with.</summary>
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key)) Changed();
     }
 
     public void DeleteAll()
@@ -142,7 +156,7 @@ public sealed class ProgressStore : IDisposable
         }
 
         buffer.ResetWrittenCount();
-        ProgressFile.Write(buffer, ints, floats);
+        ProgressFile.Write(buffer, ints, floats, keptSections);
         string temp = "";
         try
         {
@@ -163,7 +177,7 @@ public sealed class ProgressStore : IDisposable
                 reportedFailures.Clear();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StoreFileSystem.IsWriteFailure(e))
         {
             if (temp.Length > 0) TryDelete(temp);
             ReportFailure(e);
@@ -186,7 +200,7 @@ public sealed class ProgressStore : IDisposable
         try
         {
             Directory.CreateDirectory(directory!);
-            folderLock = new FileStream(Path.Combine(directory!, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            folderLock = StoreFileSystem.OpenBesideStore(directory!, LockFileName, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return LockResult.Held;
         }
         catch (IOException e) when (IsHeldByAnother(e))
@@ -211,50 +225,6 @@ public sealed class ProgressStore : IDisposable
         var info = new FileInfo(path);
         if (info.LinkTarget == null) return path;
         return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
-    }
-
-    private void Load(string path)
-    {
-        var outcome = StoreFileSystem.ReadSmallRegularFile(path, MaxFileBytes, out var bytes, out string problem);
-        switch (outcome)
-        {
-            case StoreReadOutcome.Missing:
-                return;
-            case StoreReadOutcome.Unreadable:
-            case StoreReadOutcome.Folder:
-                // Not known to be corrupt: moving it or writing over it could lose the player's progress.
-                log.Error($"{path} could not be read ({problem}); it is left as it is and progress is kept in memory for this run.");
-                FilePath = null;
-                return;
-            case StoreReadOutcome.NotAStore:
-                MoveAside(path, problem);
-                return;
-        }
-        if (ProgressFile.TryRead(bytes, ints, floats, out problem)) return;
-        ints.Clear();
-        floats.Clear();
-        MoveAside(path, problem);
-    }
-
-    /// <summary>Keeps the bad file (or the link to it) for whoever wants to look, and starts empty.</summary>
-    private void MoveAside(string path, string problem)
-    {
-        string stamp = clock.GetUtcNow().UtcDateTime.ToString(CorruptStampFormat, CultureInfo.InvariantCulture);
-        string kept = $"{path}.corrupt-{stamp}";
-        for (int n = 2; Path.Exists(kept) || new FileInfo(kept).LinkTarget != null; n++) kept = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            if (FilePath == null) throw new IOException("another copy of the game owns the folder");
-            File.Move(path, kept);
-            log.Error($"{path} was unreadable ({problem}); kept it as {kept} and started with empty progress.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Writing over a file we could neither read nor move would lose it for good.
-            log.Error($"{path} was unreadable ({problem}) and could not be moved aside ({e.Message}); " +
-                      "progress is kept in memory for this run.");
-            FilePath = null;
-        }
     }
 
     /// <summary>

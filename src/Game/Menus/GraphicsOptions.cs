@@ -1,4 +1,5 @@
 using BeastLegion.Engine.Rendering;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Menus;
 
@@ -9,7 +10,7 @@ namespace BeastLegion.Game.Menus;
 public static class GraphicsOptions
 {
     /// <summary>Sample counts of the anti-aliasing options 0 to 3.</summary>
-    public static readonly int[] AntiAliasingSamples = [0, 2, 4, 8];
+    public static readonly int[] AntiAliasingSamples = SettingRanges.AntiAliasingSamples;
 
     public static void ApplyBlendWeights(GraphicsSettings g, int option)
     {

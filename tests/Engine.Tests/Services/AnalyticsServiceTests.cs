@@ -46,19 +46,24 @@ public class AnalyticsServiceTests
     }
 
     [Fact]
-    public void An_unwritable_file_logs_once_and_events_are_still_kept()
+    public void An_unwritable_file_logs_once_keeps_the_events_and_is_written_again_once_it_can_be()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder["occupied"], "a regular file where the folder should go");
         var log = Log.InMemory();
-        var analytics = new AnalyticsService(Path.Combine(folder["occupied"], "beast-legion"), log, FixedClock.Default);
+        string data = Path.Combine(folder["occupied"], "beast-legion");
+        var analytics = new AnalyticsService(data, log, FixedClock.Default);
 
         ReportAll(analytics);
 
         Assert.Equal(Expected, analytics.Events);
         Assert.Single(log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
         Assert.Equal(3, log.Lines.Count(l => l.StartsWith("Analytics:", StringComparison.Ordinal)));
-        Assert.Null(analytics.FilePath);
+
+        File.Delete(folder["occupied"]);
+        analytics.Report("later");
+        Assert.Single(File.ReadAllLines(Path.Combine(data, AnalyticsService.FileName)));
+        Assert.Single(log.Lines, l => l.Contains("written to", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
     }
 
     [Fact]

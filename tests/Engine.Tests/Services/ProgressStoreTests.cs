@@ -117,20 +117,25 @@ public class ProgressStoreTests
         { "binary", [0x00, 0xFF, 0x13, 0x37] },
         { "empty file", [] },
         { "truncated", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":3""") },
-        { "string for an int", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":"3"}}""") },
-        { "object for a float", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"volume":{"value":1}}}""") },
-        { "fraction for an int", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":3.5}}""") },
-        { "int out of range", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":2147483648}}""") },
-        { "float out of range", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"volume":1e39}}""") },
-        { "unknown text for a float", Encoding.UTF8.GetBytes("""{"version":1,"floats":{"volume":"loud"}}""") },
-        { "section not an object", Encoding.UTF8.GetBytes("""{"version":1,"ints":[3]}""") },
         { "top level not an object", Encoding.UTF8.GetBytes("[1,2,3]") },
         { "no version", Encoding.UTF8.GetBytes("""{"ints":{"SavedLevel":3}}""") },
         { "version as text", Encoding.UTF8.GetBytes("""{"version":"1","ints":{"SavedLevel":3}}""") },
         { "newer version", Encoding.UTF8.GetBytes("""{"version":2,"ints":{"SavedLevel":3}}""") },
         { "repeated key", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"SavedLevel":3,"SavedLevel":4}}""") },
-        { "key under both types", Encoding.UTF8.GetBytes("""{"version":1,"ints":{"a":3},"floats":{"a":3}}""") },
+        { "a malformed byte in a key", Utf8WithByte("""{"version":1,"ints":{"Saved#Level":3}}""", 0xFF) },
+        { "a cut multi-byte letter in a float's text", Utf8WithByte("""{"version":1,"floats":{"volume":"Na#"}}""", 0xC3) },
+        { "an overlong slash in a kept section", Utf8WithBytes("""{"version":1,"ints":{},"extra":"#"}""", 0xC0, 0xAF) },
+        { "a lone continuation byte in the version's name", Utf8WithByte("""{"ver#sion":1}""", 0x80) },
     };
+
+    private static byte[] Utf8WithByte(string text, byte b) => Utf8WithBytes(text, b);
+
+    /// <summary>The text as UTF-8 with the bytes given in place of its one '#'.</summary>
+    private static byte[] Utf8WithBytes(string text, params byte[] bytes)
+    {
+        int at = text.IndexOf('#');
+        return [.. Encoding.UTF8.GetBytes(text[..at]), .. bytes, .. Encoding.UTF8.GetBytes(text[(at + 1)..])];
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

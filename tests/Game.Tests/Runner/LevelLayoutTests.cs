@@ -126,6 +126,16 @@ public class LevelLayoutTests
         { "one.json", "\"Test Field\"", "\"End screen\"", "field 'placeName', \"End screen\" is already the name of a built-in scene" },
         { "one.json", "\"Test Field\"", "\"Render test\"", "field 'placeName', \"Render test\" is already the name of a built-in scene" },
         { "levels.json", "[\"one.json\"]", "[null, \"one.json\"]", "field 'levels[0]', a list entry is null" },
+        { "levels.json", "\"one.json\"", "\"one\\u0000.json\"", "levels[0]: must be a file name without control characters" },
+        { "levels.json", "\"one.json\"", "\"o\\nne.json\"", "levels[0]: must be a file name without control characters" },
+        { "one.json", "\"spawnYaw\": -90", "\"spawnYaw\": -90, \"enemyX\": 500", "arena.enemyX: must be from -36 to 34, not 500 (the enemy grid on the arena floor)" },
+        { "one.json", "\"spawnYaw\": -90", "\"spawnYaw\": -90, \"enemyZ\": -1e39", "arena.enemyZ: must be from -36 to 34, not -Infinity" },
+        { "one.json", "\"fogStart\": 40, ", "", "field 'lighting', line 7: a required field is missing: 'fogStart'" },
+        { "one.json", "\"trackLength\": 60, ", "", "a required field is missing: 'trackLength'" },
+        { "one.json", "\"gap\": 2, \"size\": 70, ", "", "required fields are missing: 'gap', 'size'" },
+        { "one.json", "\"number\": 2, ", "", "field 'gates[0].right', line 6: a required field is missing: 'number'" },
+        { "one.json", "\"skyTop\": [0.3, 0.6, 0.9]", "\"skyTop\": [0.3]", "lighting.skyTop: must be [r, g, b] or [r, g, b, a]" },
+        { "one.json", "\"fogStart\": 40", "\"fogColor\": [], \"fogStart\": 40", "lighting.fogColor: must be [r, g, b] or [r, g, b, a]" },
         { "levels.json", "\"one.json\"", "\"../levels/one.json\"", "levels[0]: must be a file name in content/levels, without folders or \"..\"" },
         { "levels.json", "\"one.json\"", "\"..\\\\one.json\"", "levels[0]: must be a file name in content/levels" },
         { "levels.json", "\"one.json\"", "\"/etc/one.json\"", "levels[0]: must be a file name in content/levels" },
@@ -147,6 +157,32 @@ public class LevelLayoutTests
         Assert.DoesNotContain('\n', line);
         Assert.Contains($"(content/levels/{file})", line);
         Assert.True(line.Contains(message, StringComparison.Ordinal), line);
+    }
+
+    [Theory]
+    [InlineData(0xFF)]
+    [InlineData(0xC3)]
+    [InlineData(0x80)]
+    public void A_malformed_byte_gives_one_line_with_its_offset(byte bad)
+    {
+        byte[] good = System.Text.Encoding.UTF8.GetBytes(Good);
+        int at = Good.IndexOf("Test Field", StringComparison.Ordinal) + 4;
+        byte[] bytes = [.. good[..at], bad, .. good[(at + 1)..]];
+        var dir = Path.Combine(Path.GetTempPath(), "beast-legion-layout-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "levels"));
+            File.WriteAllText(Path.Combine(dir, "levels", "levels.json"), GoodIndex);
+            File.WriteAllBytes(Path.Combine(dir, "levels", "one.json"), bytes);
+            var log = Log.InMemory();
+            Assert.Null(LevelLayouts.LoadAll(new Assets(log, dir), log));
+            var line = Assert.Single(log.Lines);
+            Assert.Contains($"(content/levels/one.json): not UTF-8 text: the byte at offset {at} is malformed", line);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     private static string Replaced(string text, string find, string replace)

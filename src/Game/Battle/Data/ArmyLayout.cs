@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace BeastLegion.Game.Battle.Data;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace BeastLegion.Game.Battle.Data;
 /// </summary>
 public sealed class ArmyLayout
 {
+    [JsonRequired]
     public int gridSize;
+    [JsonRequired]
     public List<string?> units = new();
     public int playerCoins;
 }

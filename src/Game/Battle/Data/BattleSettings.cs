@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
 
@@ -10,24 +11,43 @@ namespace BeastLegion.Game.Battle.Data;
 /// </summary>
 public sealed class BattleSettings
 {
+    [JsonRequired]
     public float spawnDelay;
+    [JsonRequired]
     public bool grid;
+    [JsonRequired]
     public float[] buttonHighlight = [];
+    [JsonRequired]
     public float[] tileColor = [];
+    [JsonRequired]
     public float[] invalidPosition = [];
+    [JsonRequired]
     public float[] removeColor = [];
+    [JsonRequired]
     public float[] eraseButtonColor = [];
+    [JsonRequired]
     public float[] selectedPanelColor = [];
+    [JsonRequired]
     public float[] borderColor = [];
+    [JsonRequired]
     public float demoCharacterAlpha;
+    [JsonRequired]
     public float buttonEffectTime;
+    [JsonRequired]
     public float checkRange;
+    [JsonRequired]
     public int rotationStep;
+    [JsonRequired]
     public int placeRange;
+    [JsonRequired]
     public int gridSize;
+    [JsonRequired]
     public Key snappingKey;
+    [JsonRequired]
     public bool spreadUnits;
+    [JsonRequired]
     public int armyToEdit;
+    [JsonRequired]
     public bool customImages;
 
     public static Rgba ToRgba(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);

@@ -1,14 +1,19 @@
+using System.Text.Json.Serialization;
+
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>Two gates side by side across the track, and the middle-lane volume just before them.</summary>
 public sealed class GatePairLayout
 {
+    [JsonRequired]
     public float distance;
 
     /// <summary>The gate on the −z half of the track (the left on screen).</summary>
+    [JsonRequired]
     public GateSideLayout left = new();
 
     /// <summary>The gate on the +z half of the track.</summary>
+    [JsonRequired]
     public GateSideLayout right = new();
 
     /// <summary>Width across the track of the middle-lane volume, centred on z = 0.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using BeastLegion.Game.Battle.Data;
 
 namespace BeastLegion.Game.Content.Levels;
@@ -9,27 +10,34 @@ namespace BeastLegion.Game.Content.Levels;
 public sealed class LevelLayout
 {
     /// <summary>The scene's name: a unique place name.</summary>
+    [JsonRequired]
     public string placeName = "";
 
     /// <summary>Distance from the start line to the arena trigger.</summary>
+    [JsonRequired]
     public float trackLength;
 
+    [JsonRequired]
     public float trackWidth = 16f;
 
     /// <summary>Distances of the leader's waypoints on the centre line, in track order; the last lies past the arena trigger.</summary>
+    [JsonRequired]
     public List<float> waypoints = new();
 
+    [JsonRequired]
     public List<GatePairLayout> gates = new();
 
+    [JsonRequired]
     public LevelLighting lighting = new();
 
+    [JsonRequired]
     public ArenaLayout arena = new();
 
     /// <summary>The enemy army in the arena; checked with the level data (<see cref="LevelDataFiles"/>), not here.</summary>
     public ArmyLayout? army;
 
     /// <summary>The file the layout came from (set by the loader, for messages).</summary>
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public string SourceFile { get; internal set; } = "";
 
     /// <summary>This level as the level data is assembled from it.</summary>

@@ -59,13 +59,15 @@ public static class LevelLayouts
         return layouts;
     }
 
-    private static IEnumerable<string> ValidateIndex(LevelLayoutIndex index)
+    public static IEnumerable<string> ValidateIndex(LevelLayoutIndex index)
     {
         if (index.levels.Count == 0) yield return "levels: must name at least one layout file";
         for (int i = 0; i < index.levels.Count; i++)
         {
             string f = index.levels[i];
-            if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".json", StringComparison.Ordinal))
+            if (f.Any(char.IsControl))
+                yield return $"levels[{i}]: must be a file name without control characters";
+            else if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".json", StringComparison.Ordinal))
                 yield return $"levels[{i}]: must be a .json file name";
             // A path could reach outside the content folder; the layouts sit beside the list.
             else if (f.Contains('/') || f.Contains('\\') || Path.IsPathRooted(f) || f.StartsWith("..", StringComparison.Ordinal))
@@ -123,6 +125,12 @@ public static class LevelLayouts
             float half = arena.size / 2;
             if (!InRange(arena.spawnX, -half, half)) yield return Range("arena.spawnX", arena.spawnX, -half, half) + " (on the arena floor)";
             if (!InRange(arena.spawnZ, -half, half)) yield return Range("arena.spawnZ", arena.spawnZ, -half, half) + " (on the arena floor)";
+            // The enemy grid's middle lies 1 past the army's object on both axes and reaches n − 1 either side of it,
+            // so the whole grid stands on the floor; an enemy off it never comes and the level is won on arrival.
+            int n = Math.Clamp(l.army?.gridSize ?? 1, 1, Game.Battle.Data.LevelDataFiles.MaxGridSize);
+            float low = -half + (n - 1) - 1, high = half - (n - 1) - 1;
+            if (!InRange(arena.enemyX, low, high)) yield return Range("arena.enemyX", arena.enemyX, low, high) + " (the enemy grid on the arena floor)";
+            if (!InRange(arena.enemyZ, low, high)) yield return Range("arena.enemyZ", arena.enemyZ, low, high) + " (the enemy grid on the arena floor)";
         }
         if (!InRange(arena.spawnYaw, -360, 360)) yield return Range("arena.spawnYaw", arena.spawnYaw, -360, 360);
     }

@@ -84,7 +84,7 @@ public static class SettingsScreen
 
     private static SceneObject Sound(SceneObject page, Settings s)
     {
-        s.volumeSlider = Bar(page, 0, "Volume", 0, 1, SettingsKeys.DefaultVolume, s.SetVolume, v => Percent(v));
+        s.volumeSlider = Bar(page, 0, "Volume", SettingRanges.Volume, s.SetVolume, v => Percent(v));
         UiBuilder.Button(page, "Mute", "Mute", Tab, Centre, new Vector2(120, RowY(1)), new Vector2(300, 80), s.Mute);
         return page;
     }
@@ -92,8 +92,8 @@ public static class SettingsScreen
     private static SceneObject Lighting(SceneObject page, Settings s)
     {
         var g = s.Runtime.Graphics;
-        s.brightnessSlider = Bar(page, 0, "Brightness", 0.3f, 2f, SettingsKeys.DefaultBrightness, s.SetAmbientLight, v => Percent(v));
-        s.shadowDistanceSlider = Bar(page, 1, "Shadow distance", 0, 200, g.ShadowDistance, s.SetShadowDistance,
+        s.brightnessSlider = Bar(page, 0, "Brightness", SettingRanges.Brightness, s.SetAmbientLight, v => Percent(v));
+        s.shadowDistanceSlider = Bar(page, 1, "Shadow distance", SettingRanges.ShadowDistance with { Default = g.ShadowDistance }, s.SetShadowDistance,
             v => ((int)v).ToString(CultureInfo.InvariantCulture) + " m");
         s.shadowCascadesDropdown = Choice(page, 2, "Shadow cascades", ["None", "Two", "Four"], s.SetShadowCascades);
         Note(page, 2, () => "Stored; one shadow map covers the whole distance");
@@ -104,11 +104,11 @@ public static class SettingsScreen
 
     private static SceneObject Camera(SceneObject page, Settings s)
     {
-        s.camMoveSpeedSlider = Bar(page, 0, "Camera speed", 0, 40, SettingsKeys.DefaultCamMoveSpeed, s.SetCamMoveSpeed, Whole);
-        s.camZoomSpeedSlider = Bar(page, 1, "Wheel zoom speed", 0, 1500, SettingsKeys.DefaultCamZoomSpeed, s.SetCamZoomSpeed, Whole);
-        s.camMouseSensitivitySlider = Bar(page, 2, "Mouse sensitivity", 0, 500, SettingsKeys.DefaultCamMouseSensitivity,
+        s.camMoveSpeedSlider = Bar(page, 0, "Camera speed", SettingRanges.CamMoveSpeed, s.SetCamMoveSpeed, Whole);
+        s.camZoomSpeedSlider = Bar(page, 1, "Wheel zoom speed", SettingRanges.CamZoomSpeed, s.SetCamZoomSpeed, Whole);
+        s.camMouseSensitivitySlider = Bar(page, 2, "Mouse sensitivity", SettingRanges.CamMouseSensitivity,
             s.SetCamMouseSensitivity, Whole);
-        s.camClampAngleSlider = Bar(page, 3, "Pitch limit", 0, 90, SettingsKeys.DefaultCamClampAngle, s.SetCamClampAngle,
+        s.camClampAngleSlider = Bar(page, 3, "Pitch limit", SettingRanges.CamClampAngle, s.SetCamClampAngle,
             v => Whole(v) + "°");
         return page;
     }
@@ -140,11 +140,12 @@ public static class SettingsScreen
         return UiBuilder.Dropdown(page, caption, Centre, new Vector2(120, RowY(row)), new Vector2(480, 76), options, 0, onChange).Owner;
     }
 
-    private static Slider Bar(SceneObject page, int row, string caption, float min, float max, float value, Action onChange,
+    private static Slider Bar(SceneObject page, int row, string caption, SettingRange range, Action onChange,
         Func<float, string> readout)
     {
         Caption(page, row, caption);
-        var bar = UiBuilder.Slider(page, caption, Centre, new Vector2(120, RowY(row)), new Vector2(480, 36), min, max, value, _ => onChange());
+        var bar = UiBuilder.Slider(page, caption, Centre, new Vector2(120, RowY(row)), new Vector2(480, 36), range.Min, range.Max,
+            range.Default, _ => onChange());
         var shown = bar;
         Note(page, row, () => readout(shown.Value));
         return bar;
