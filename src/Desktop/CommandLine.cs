@@ -19,6 +19,8 @@ public sealed record CommandLine
     public bool Touch { get; init; }
     public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: BeastLegion.Desktop [options]
@@ -32,6 +34,8 @@ public sealed record CommandLine
           --autoplay [poor]   let the bot play level after level; "poor" takes the worse
                               gates, plays the stored level once and quits after its battle
           --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
+          --verbose           write the log's debug lines too
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -108,6 +112,12 @@ public sealed record CommandLine
                         return Fail(out error, $"--autoplay takes 'good' or 'poor', not '{mode}'.");
                     line = line with { Autoplay = true, AutoplayMode = mode == "poor" ? AutoplayMode.Poor : AutoplayMode.Good };
                     break;
+                case "--version":
+                    line = line with { Version = true };
+                    break;
+                case "--verbose":
+                    line = line with { Verbose = true };
+                    break;
                 case "--help":
                 case "-h":
                     line = line with { Help = true };
@@ -116,6 +126,8 @@ public sealed record CommandLine
                     return Fail(out error, $"Unknown option '{args[i]}'.");
             }
             if (inline != null && flag is "--headless" or "--help")
+                return Fail(out error, $"{flag} takes no value.");
+            if (inline != null && flag is "--version" or "--verbose")
                 return Fail(out error, $"{flag} takes no value.");
         }
         return true;

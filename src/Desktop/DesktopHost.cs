@@ -37,6 +37,7 @@ public sealed class DesktopHost
             DataDirectory = baseOptions.DataDirectory,
             Seed = baseOptions.Seed,
             Log = baseOptions.Log,
+            VerboseLog = baseOptions.VerboseLog,
             TouchScreen = baseOptions.TouchScreen,
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),

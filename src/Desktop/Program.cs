@@ -2,6 +2,7 @@ using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Flow;
 
@@ -17,11 +18,20 @@ public static class Program
             Console.Error.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
             return 2;
         }
+        if (line.Version)
+        {
+            Console.WriteLine(AppVersion.Text);
+            return 0;
+        }
+        var dataDirectory = DataDirectory.Resolve(line.DataDirectory);
         if (line.Help)
         {
             Console.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
+            Console.WriteLine(FileLocations.Describe(dataDirectory));
             return 0;
         }
+        // Never a folder under wherever the game was started from: the progress would be lost with that folder.
+        if (dataDirectory == null) Console.Error.WriteLine(FileLocations.NoHomeFolder);
 
         GameBuild.PrepareInBackground();
         BuildList buildList;
@@ -45,7 +55,8 @@ public static class Program
         var options = new RuntimeOptions
         {
             BuildList = buildList,
-            DataDirectory = line.DataDirectory ?? UserDataDirectory.Default(),
+            DataDirectory = dataDirectory,
+            VerboseLog = line.Verbose,
             Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
             TouchScreen = line.Touch,
         };
