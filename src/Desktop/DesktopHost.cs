@@ -1,5 +1,6 @@
 using System.Numerics;
 using BeastLegion.Desktop.Audio;
+using BeastLegion.Desktop.Branding;
 using BeastLegion.Desktop.Input;
 using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
@@ -108,6 +109,7 @@ public sealed class DesktopHost
         int windowChoice = storedSamples ?? 0;
         Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(graphics, windowChoice));
         Raylib.InitWindow(Width, Height, Title);
+        WindowIcon.Set();
 
         graphics.Renderer = GlRenderer.Read();
         graphics.SetQualityLevel(storedPreset ?? GraphicsSettings.PresetForRenderer(graphics.Renderer));
