@@ -46,6 +46,7 @@ public sealed class DesktopHost
         using var runtime = new Runtime(options);
 
         OpenWindow(runtime);
+        var window = WindowKeeper.Restore(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         try
@@ -73,6 +74,7 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 frame++;
+                window.Track();
                 w = Raylib.GetScreenWidth();
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
@@ -81,6 +83,7 @@ public sealed class DesktopHost
                 // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
                 // test, quits on it.
                 if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();
+                if (runtime.Input.KeyWentDown(Key.F11) && Settings.InstanceOf(runtime) == null) runtime.Graphics.Fullscreen ^= true;
                 if (last) break;
             }
             return 0;

@@ -63,7 +63,7 @@ public static class MainMenuScene
         menu.howToPlay = TextPanel(canvas, "How to play", HowToPlayText, menu.closeHowToPlay);
         menu.credits = TextPanel(canvas, "Credits", CreditsText, menu.closeCredits);
 
-        var fade = UiBuilder.Picture(canvas, "Transition", Rgba.Black, Centre, Vector2.Zero, new Vector2(4000, 3000));
+        var fade = UiBuilder.Cover(canvas, "Transition", Rgba.Black);
         fade.Opacity = 0f;
         fade.RaycastTarget = false;
         menu.transition = fade;
