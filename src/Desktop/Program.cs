@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.JoinParentConsole();
         if (!CommandLine.TryParse(args, out var line, out var error))
         {
             Console.Error.WriteLine(error);

@@ -130,6 +130,7 @@ public sealed partial class Settings : Component
         // Switching to another window pauses play as Escape does; it stays paused until the player comes back and resumes.
         if (input.FocusWentAway && !IsOpen && OnGameScreen())
         {
+            Runtime.Log.Info("The window lost the focus: play is paused.");
             openSettingsMenu();
             return;
         }
