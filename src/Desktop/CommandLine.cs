@@ -19,6 +19,8 @@ public sealed record CommandLine
     public bool Touch { get; init; }
     public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Good;
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Verbose { get; init; }
 
     /// <summary><c>--check-content [DIR]</c>: check every content file (of DIR, else the game's own) and quit.</summary>
     public bool CheckContent { get; init; }
@@ -38,6 +40,8 @@ public sealed record CommandLine
           --touch             a touch screen: the arena camera takes the on-screen joystick, swipes and pinches
           --check-content [DIR]
                               check every content file (of DIR, else the game's own), print every error, exit 1 if any
+          --verbose           write the log's debug lines too
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -120,6 +124,12 @@ public sealed record CommandLine
                     if (folder is { Length: 0 }) return Fail(out error, "--check-content= needs a folder after the '='.");
                     line = line with { CheckContent = true, ContentToCheck = folder == null ? null : Path.GetFullPath(folder) };
                     break;
+                case "--version":
+                    line = line with { Version = true };
+                    break;
+                case "--verbose":
+                    line = line with { Verbose = true };
+                    break;
                 case "--help":
                 case "-h":
                     line = line with { Help = true };
@@ -128,6 +138,8 @@ public sealed record CommandLine
                     return Fail(out error, $"Unknown option '{args[i]}'.");
             }
             if (inline != null && flag is "--headless" or "--help")
+                return Fail(out error, $"{flag} takes no value.");
+            if (inline != null && flag is "--version" or "--verbose")
                 return Fail(out error, $"{flag} takes no value.");
         }
         return true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BeastLegion.Desktop.Audio;
+using BeastLegion.Desktop.Branding;
 using BeastLegion.Desktop.Input;
 using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
@@ -37,6 +38,7 @@ public sealed class DesktopHost
             DataDirectory = baseOptions.DataDirectory,
             Seed = baseOptions.Seed,
             Log = baseOptions.Log,
+            VerboseLog = baseOptions.VerboseLog,
             TouchScreen = baseOptions.TouchScreen,
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
@@ -46,6 +48,7 @@ public sealed class DesktopHost
         StoredValueRepair.Run(runtime);
 
         OpenWindow(runtime);
+        var window = WindowKeeper.Restore(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         try
@@ -73,6 +76,7 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 frame++;
+                window.Track();
                 w = Raylib.GetScreenWidth();
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
@@ -81,6 +85,7 @@ public sealed class DesktopHost
                 // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
                 // test, quits on it.
                 if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();
+                if (runtime.Input.KeyWentDown(Key.F11) && Settings.InstanceOf(runtime) == null) runtime.Graphics.Fullscreen ^= true;
                 if (last) break;
             }
             return 0;
@@ -109,6 +114,7 @@ public sealed class DesktopHost
         int windowChoice = storedSamples ?? 0;
         Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(graphics, windowChoice));
         Raylib.InitWindow(Width, Height, Title);
+        WindowIcon.Set();
 
         graphics.Renderer = GlRenderer.Read();
         graphics.SetQualityLevel(storedPreset ?? GraphicsSettings.PresetForRenderer(graphics.Renderer));

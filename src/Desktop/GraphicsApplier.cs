@@ -32,6 +32,9 @@ internal sealed class GraphicsApplier(GraphicsSettings settings, Log log)
         bool first = appliedVersion < 0;
         appliedVersion = settings.Version;
 
+        // Borderless at the desktop's size rather than a change of video mode: switching is instant and other windows stay put.
+        if (settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+
         if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else if (!first) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
 

@@ -2,6 +2,7 @@ using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Services;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Flow;
 
@@ -11,18 +12,28 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.JoinParentConsole();
         if (!CommandLine.TryParse(args, out var line, out var error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
             return 2;
         }
+        if (line.Version)
+        {
+            Console.WriteLine(AppVersion.Text);
+            return 0;
+        }
+        var dataDirectory = DataDirectory.Resolve(line.DataDirectory);
         if (line.Help)
         {
             Console.WriteLine(CommandLine.UsageWithScenes(SceneNamesIfReadable()));
+            Console.WriteLine(FileLocations.Describe(dataDirectory));
             return 0;
         }
         if (line.CheckContent) return ContentCheckCommand.Run(line.ContentToCheck);
+        // Never a folder under wherever the game was started from: the progress would be lost with that folder.
+        if (dataDirectory == null) Console.Error.WriteLine(FileLocations.NoHomeFolder);
 
         GameBuild.PrepareInBackground();
         BuildList buildList;
@@ -46,7 +57,8 @@ public static class Program
         var options = new RuntimeOptions
         {
             BuildList = buildList,
-            DataDirectory = line.DataDirectory ?? UserDataDirectory.Default(),
+            DataDirectory = dataDirectory,
+            VerboseLog = line.Verbose,
             Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
             TouchScreen = line.Touch,
         };

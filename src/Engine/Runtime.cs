@@ -22,7 +22,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options)
     {
         Options = options;
-        Log = options.Log ?? new Log(options.DataDirectory);
+        Log = options.Log ?? new Log(options.DataDirectory, verbose: options.VerboseLog, firstLine: StartLine());
         RethrowComponentErrors = options.RethrowComponentErrors;
         Time = new GameTime();
         Registry = new ObjectRegistry();
@@ -45,6 +45,11 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(options.AudioBackend, Log);
         Ui = new UiSystem(this);
     }
+
+    /// <summary>The log's first line: which game, on what, so a log sent in by a player says what wrote it.</summary>
+    public static string StartLine() =>
+        $"{AppVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} " +
+        $"({System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}), .NET {Environment.Version}";
 
     public RuntimeOptions Options { get; }
     public Log Log { get; }

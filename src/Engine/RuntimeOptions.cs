@@ -16,6 +16,9 @@ public sealed class RuntimeOptions
     public IInputSource? InputSource { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
     public Log? Log { get; init; }
+
+    /// <summary>The log writes its debug lines out too (<c>--verbose</c>); it keeps them in memory either way.</summary>
+    public bool VerboseLog { get; init; }
     public bool RethrowComponentErrors { get; init; }
 
     /// <summary>

@@ -22,6 +22,11 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(["--headless"], out line, out _));
         Assert.True(line.Headless);
         Assert.Null(line.Frames);
+        Assert.False(line.Verbose);
+
+        Assert.True(CommandLine.TryParse(["--verbose", "--version"], out line, out _));
+        Assert.True(line.Verbose);
+        Assert.True(line.Version);
     }
 
     [Theory]
@@ -35,6 +40,7 @@ public class CommandLineTests
     [InlineData("--frame-time=2", "--frame-time must be a number of seconds above 0 and at most 1, not '2'.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'.")]
     [InlineData("--headless=yes", "--headless takes no value.")]
+    [InlineData("--version=2", "--version takes no value.")]
     [InlineData("--autoplay=fast", "--autoplay takes 'good' or 'poor', not 'fast'.")]
     [InlineData("--autoplay fast", "Unknown option 'fast'.")]
     public void A_bad_value_is_refused_with_a_message_naming_the_flag(string args, string message)

@@ -22,11 +22,13 @@ public static class DesktopProcess
         return to;
     }
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>A display to open the window on: Windows and macOS always have one; elsewhere DISPLAY names it.</summary>
+    public static bool HasDisplay => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> false removes every display variable.</summary>
     /// <param name="gameDirectory">Where the game's files are; the built game beside the tests when null.</param>
-    public static Result Run(IEnumerable<string> args, bool display = true, string? gameDirectory = null)
+    /// <param name="adjust">Changes the start further: its environment, its working folder.</param>
+    public static Result Run(IEnumerable<string> args, bool display = true, string? gameDirectory = null, Action<ProcessStartInfo>? adjust = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display && !HasDisplay)
@@ -45,6 +47,7 @@ public static class DesktopProcess
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        adjust?.Invoke(start);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -21,7 +21,7 @@ public class ProgramTests
         Assert.True(File.Exists(Path.Combine(dir, "game.log")), "the log lives in the data directory");
     }
 
-    [Fact]
+    [WindowFact]
     public void In_a_window_the_autoplay_bot_steers_through_the_live_input_into_the_level()
     {
         using var scratch = new ScratchDirectory("beast-legion-autoplay");
@@ -32,7 +32,7 @@ public class ProgramTests
         Assert.Contains("gameplay_started", run.Errors);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_window_opens_with_the_anti_aliasing_the_player_stored()
     {
         using var scratch = new ScratchDirectory("beast-legion-aa");
@@ -48,7 +48,7 @@ public class ProgramTests
         Assert.DoesNotContain("applies after restart", run.Errors);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_first_start_picks_the_preset_for_the_renderer_and_a_stored_preset_wins()
     {
         using var scratch = new ScratchDirectory("beast-legion-preset");
@@ -172,5 +172,65 @@ public class ProgramTests
         Assert.Contains("level_started (level 1)", run.Errors);
         Assert.Equal(saved, File.ReadAllText(Path.Combine(scratch.Path, "progress.json")));
         Assert.Empty(log.Lines);
+    }
+
+    /// <summary>The version as the build file states it, read without the game's help.</summary>
+    private static string VersionInBuildFile()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Directory.Build.props"))) folder = folder.Parent!;
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(folder.FullName, "Directory.Build.props"));
+        return props.Descendants("Version").Single().Value;
+    }
+
+    [Fact]
+    public void Version_prints_the_one_version_of_the_build()
+    {
+        var run = DesktopProcess.Run(["--version"], display: false);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"Beast Legion {VersionInBuildFile()}", run.Output.Trim());
+    }
+
+    [Fact]
+    public void The_log_starts_with_the_version_and_debug_lines_wait_for_verbose()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-log-version");
+        var run = DesktopProcess.Run(["--headless", "--scene", "Shooting duel", "--frames", "400", "--data-dir", scratch.Path, "--seed", "3"], display: false);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var lines = File.ReadAllLines(Path.Combine(scratch.Path, "game.log"));
+        Assert.StartsWith($"Beast Legion {VersionInBuildFile()} on ", lines[0][(lines[0].IndexOf(']') + 2)..]);
+        Assert.DoesNotContain(lines, l => l.EndsWith("] Taking damage", StringComparison.Ordinal));
+
+        var verbose = DesktopProcess.Run(["--headless", "--scene", "Shooting duel", "--frames", "400", "--data-dir", scratch.Path, "--seed", "3", "--verbose"], display: false);
+        Assert.True(verbose.ExitCode == 0, verbose.Errors);
+        Assert.Contains(File.ReadAllLines(Path.Combine(scratch.Path, "game.log")), l => l.EndsWith("] Taking damage", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(scratch.Path, "game.1.log")), "the first run's log moved aside");
+    }
+
+    [Fact]
+    public void Help_names_where_the_progress_the_log_and_the_analytics_are()
+    {
+        var run = DesktopProcess.Run(["--data-dir", "/srv/legion", "--help"], display: false);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("progress    /srv/legion/progress.json", run.Output);
+        Assert.Contains("log         /srv/legion/game.log", run.Output);
+        Assert.Contains("analytics   /srv/legion/analytics.jsonl", run.Output);
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_game_says_so_and_keeps_everything_in_memory()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-no-home");
+        Directory.CreateDirectory(scratch.Path);
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "200", "--seed", "2"], display: false, adjust: start =>
+        {
+            start.Environment.Remove("HOME");
+            start.Environment.Remove("XDG_DATA_HOME");
+            start.WorkingDirectory = scratch.Path;
+        });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("No home folder", run.Errors);
+        Assert.Contains("gameplay_started", run.Errors);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(scratch.Path));
     }
 }

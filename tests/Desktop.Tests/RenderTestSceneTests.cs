@@ -20,7 +20,10 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
             Directory = Path.Combine(Path.GetTempPath(), "beast-legion-render-" + Guid.NewGuid().ToString("N"));
             System.IO.Directory.CreateDirectory(Directory);
             var file = Path.Combine(Directory, "render test.png");
-            Run = DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "30", "--screenshot", file, "--data-dir", Path.Combine(Directory, "data")]);
+            // Every test of the class is skipped without a window, so none reads the run.
+            Run = WindowTests.Available
+                ? DesktopProcess.Run(["--scene", RenderTestScene.Name, "--frames", "30", "--screenshot", file, "--data-dir", Path.Combine(Directory, "data")])
+                : new DesktopProcess.Result(0, "", "");
             if (File.Exists(file)) Image = PngImage.Load(file);
 
             // The same scene, headless, gives the camera and light the window drew with.
@@ -67,7 +70,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
 
     public RenderTestSceneTests(Shot shot) => this.shot = shot;
 
-    [Fact]
+    [WindowFact]
     public void The_run_ends_cleanly_with_a_full_size_screenshot()
     {
         Assert.True(shot.Run.ExitCode == 0, shot.Run.Errors);
@@ -76,7 +79,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.Contains("Screenshot saved to", shot.Run.Errors);
     }
 
-    [Fact]
+    [WindowFact]
     public void Opening_the_sound_device_leaves_at_most_our_one_line_in_the_log()
     {
         var lines = shot.Run.Errors.Split('\n');
@@ -84,7 +87,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib") || l.Contains("AUDIO:"));
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(640, 3)]
     [InlineData(40, 20)]
     [InlineData(1240, 10)]
@@ -97,7 +100,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         AssertClose(expected, r, g, b, 10);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_red_cube_is_where_the_camera_puts_it_and_not_mirrored()
     {
         var image = shot.RequireImage();
@@ -113,7 +116,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.False(mr > 140 && mg < 50 && mb < 50, "red where the mirrored cube would be");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_divide_label_is_drawn_with_its_outline()
     {
         var image = shot.RequireImage();
@@ -130,7 +133,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.True(dark > 50, $"{dark} outline pixels near the label");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_cube_casts_a_shadow_on_the_ground_away_from_the_light()
     {
         var image = shot.RequireImage();
@@ -151,7 +154,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.True(Luma(inShadow) < 0.8f * Luma(inLight), $"shadowed ground {Luma(inShadow)} vs lit ground {Luma(inLight)}");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(RenderTestUi.ShakeButtonName)]
     [InlineData(RenderTestUi.FogButtonName)]
     [InlineData(RenderTestUi.LockedButtonName)]
@@ -175,7 +178,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         }
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(RenderTestUi.ShakeButtonName)]
     [InlineData(RenderTestUi.FogButtonName)]
     [InlineData(RenderTestUi.LockedButtonName)]
@@ -199,7 +202,7 @@ public sealed class RenderTestSceneTests : IClassFixture<RenderTestSceneTests.Sh
         Assert.True(glyphs > 150, $"{glyphs} caption pixels inside {name} at {control}");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_toolbar_covers_the_bottom_of_the_view_and_leaves_the_scene_above_it()
     {
         var image = shot.RequireImage();

@@ -41,6 +41,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public Vector2 PadStick { get; private set; }
 
+    public bool IsFocused { get; private set; } = true;
+
     public void Poll()
     {
         foreach (var (key, rk) in keyMap) keys[(int)key] = Raylib.IsKeyDown(rk);
@@ -53,6 +55,7 @@ public sealed class RaylibInputSource : IInputSource
         PointerPosition = Raylib.GetMousePosition();
         WheelDelta = Raylib.GetMouseWheelMove();
         ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IsFocused = Raylib.IsWindowFocused();
 
         touches.Clear();
         int count = Raylib.GetTouchPointCount();
@@ -103,6 +106,7 @@ public sealed class RaylibInputSource : IInputSource
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.F1, KeyboardKey.F1), (Key.F12, KeyboardKey.F12),
+            (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         });
         return map.ToArray();
     }

@@ -128,7 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = RaylibSpace.Point(position),
             Target = RaylibSpace.Point(position + forward),
             Up = RaylibSpace.Direction(up),
-            FovY = Math.Clamp(camera.FieldOfView, 0.1f, 179f),
+            FovY = camera.ViewFieldOfView,
             Projection = CameraProjection.Perspective,
         };
         return new ViewPose(position, rotation, cam, Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));

@@ -41,6 +41,9 @@ public interface IInputSource
 
     /// <summary>The first gamepad's left stick, x right and y up, each −1..1; zero without one.</summary>
     Vector2 PadStick => Vector2.Zero;
+
+    /// <summary>Whether the game's window has the keyboard focus; a source with no window always has it.</summary>
+    bool IsFocused => true;
 }
 
 public readonly record struct RawTouch(int Id, Vector2 Position);

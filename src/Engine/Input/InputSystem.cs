@@ -123,10 +123,25 @@ public sealed class InputSystem
     /// <summary>False until the UI sets <see cref="PointerOverControlHook"/>.</summary>
     public bool IsPointerOverControl => PointerOverControlHook?.Invoke() == true;
 
+    /// <summary>Whether the window had the focus at this frame's sample.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>
+    /// True in the frame whose sample found the focus gone that the previous sample saw: the player switched to
+    /// another window. A window that never had the focus (a virtual display) never loses it.
+    /// </summary>
+    public bool FocusWentAway { get; private set; }
+
+    /// <summary>Either Alt key held: Alt+Enter belongs to the window (full screen), not to the focused button.</summary>
+    public bool IsAltHeld => IsKeyHeld(Key.LeftAlt) || IsKeyHeld(Key.RightAlt);
+
     // ---- the frame's sample ----
     internal void Sample(float unscaledDeltaTime)
     {
         Source.Poll();
+        bool focused = Source.IsFocused;
+        FocusWentAway = sampled && IsFocused && !focused;
+        IsFocused = focused;
         SampleKeys();
         SampleMouse();
         SampleAxes(float.IsFinite(unscaledDeltaTime) ? Math.Max(0f, unscaledDeltaTime) : 0f);

@@ -8,4 +8,5 @@ public enum Key
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     Left, Right, Up, Down,
     Escape, Space, Enter, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, F1, F12,
+    F11, LeftAlt, RightAlt,
 }

@@ -33,6 +33,8 @@ public static class KeyNames
         map["right ctrl"] = Key.RightControl;
         map["left control"] = Key.LeftControl;
         map["right control"] = Key.RightControl;
+        map["left alt"] = Key.LeftAlt;
+        map["right alt"] = Key.RightAlt;
         return map;
     }
 }

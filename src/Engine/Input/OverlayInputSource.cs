@@ -20,6 +20,7 @@ public sealed class OverlayInputSource(IInputSource inner) : IInputSource, IAxis
     public bool WasKeyPressed(Key key) => Inner.WasKeyPressed(key);
     public bool IsPadButtonHeld(PadButton button) => Inner.IsPadButtonHeld(button);
     public Vector2 PadStick => Inner.PadStick;
+    public bool IsFocused => Inner.IsFocused;
 
     public float? AxisOverride(string axis) => axes.TryGetValue(axis, out var v) ? v : Inner.AxisOverride(axis);
 

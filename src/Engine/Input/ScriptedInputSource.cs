@@ -32,6 +32,9 @@ public sealed class ScriptedInputSource : IInputSource, IAxisWriter
     public bool IsPadButtonHeld(PadButton button) => pad.Contains(button);
     public Vector2 PadStick { get; set; }
 
+    /// <summary>Whether the window has the focus; a test sets it false to play the player switching away.</summary>
+    public bool IsFocused { get; set; } = true;
+
     /// <summary>A key pressed and released before the next poll: never held, only in the queue of presses.</summary>
     public void Tap(Key key) => pendingTaps.Add(key);
 

@@ -11,8 +11,35 @@ namespace BeastLegion.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, as framed for a 16:9 window.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>The window shape the game's views are framed for.</summary>
+    public const float FramedAspect = 16f / 9f;
+
+    /// <summary>However narrow the window, the view opens no wider than this, vertically.</summary>
+    public const float MaxViewFieldOfView = 100f;
+
+    /// <summary>
+    /// The vertical angle this window draws with: <see cref="FieldOfView"/> at 16:9 and wider; in a narrower window
+    /// (4:3, portrait) opened up so the view still reaches as far to each side, up to <see cref="MaxViewFieldOfView"/>,
+    /// rather than cutting off the track's gates and the arena's flanks.
+    /// </summary>
+    public float ViewFieldOfView => KeepsSidesInNarrowWindows ? ViewAngle(FieldOfView, Aspect) : Math.Clamp(FieldOfView, 0.1f, 179f);
+
+    /// <summary>
+    /// Off for a view whose screen controls stand at fixed fractions of the window beside what it shows (the body
+    /// selection's arrows): it keeps its vertical framing in every window shape, as they do.
+    /// </summary>
+    public bool KeepsSidesInNarrowWindows { get; set; } = true;
+
+    public static float ViewAngle(float fieldOfView, float aspect)
+    {
+        float fov = Math.Clamp(fieldOfView, 0.1f, 179f);
+        if (!(aspect > 0) || aspect >= FramedAspect) return fov;
+        float half = MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * FramedAspect / aspect);
+        return Math.Max(fov, Math.Min(half * 360f / MathF.PI, MaxViewFieldOfView));
+    }
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
@@ -46,7 +73,7 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix => Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
-        Math.Clamp(FieldOfView, 0.1f, 179f) * MathF.PI / 180f, Aspect, Math.Max(1e-4f, NearClip), Math.Max(NearClip + 1e-3f, FarClip));
+        ViewFieldOfView * MathF.PI / 180f, Aspect, Math.Max(1e-4f, NearClip), Math.Max(NearClip + 1e-3f, FarClip));
 
     /// <summary>Pixels from the top left, and in z the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -88,7 +115,7 @@ public sealed class Camera : Component
     /// <summary>The direction through a viewport point in camera axes, scaled so its z is 1.</summary>
     private Vector3 LocalDirection(Vector2 viewport)
     {
-        float tan = MathF.Tan(Math.Clamp(FieldOfView, 0.1f, 179f) * MathF.PI / 360f);
+        float tan = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         float x = viewport.X * 2 - 1, y = 1 - viewport.Y * 2;
         return new Vector3(x * tan * Aspect, y * tan, 1);
     }

@@ -124,6 +124,9 @@ public sealed class GraphicsSettings
     public float LodBias { get => lodBias; set => Set(ref lodBias, value); }
     public bool SoftParticles { get => softParticles; set => Set(ref softParticles, value); }
 
+    /// <summary>The window fills the screen it is on, borderless at the desktop's size; not part of a preset.</summary>
+    public bool Fullscreen { get => fullscreen; set => Set(ref fullscreen, value); }
+
     /// <summary>Shadow map pixels a side for <see cref="ShadowResolution"/>.</summary>
     public int ShadowMapSize => 512 << (int)ShadowResolution;
 
@@ -137,7 +140,7 @@ public sealed class GraphicsSettings
     private ShadowResolution shadowResolution;
     private ShadowProjection shadowProjection;
     private float shadowDistance, lodBias;
-    private bool softParticles;
+    private bool softParticles, fullscreen;
 
     private void Set<T>(ref T field, T value)
     {

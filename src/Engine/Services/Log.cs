@@ -4,9 +4,11 @@ using System.Globalization;
 namespace BeastLegion.Engine.Services;
 
 /// <summary>
-/// The developer log: plain lines and error lines, to standard error and to game.log beside the store. Each line
+/// The developer log: debug, plain and error lines, to standard error and to game.log beside the store. Each line
 /// written out is stamped with the seconds since the log was made. Lines are handed to a writer thread, so a
 /// burst of them never holds up a frame; the file is flushed after every error line and when the log is disposed.
+/// Debug lines (per-fighter chatter) are kept in <see cref="Lines"/> but written out only when the log is verbose.
+/// Each log with a folder starts a new game.log, the earlier runs' files moved aside (<see cref="LogRotation"/>).
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -29,12 +31,16 @@ public sealed class Log : IDisposable
     /// <param name="directory">Folder for game.log; null logs to standard error only.</param>
     /// <param name="toStandardError">Tests turn this off to keep their output quiet.</param>
     /// <param name="clock">Reads the time for the stamps; tests pass a fixed one.</param>
-    public Log(string? directory, bool toStandardError = true, TimeProvider? clock = null)
+    /// <param name="verbose">Writes debug lines out too (<c>--verbose</c>).</param>
+    /// <param name="firstLine">Written before anything else, so every game.log says what wrote it.</param>
+    public Log(string? directory, bool toStandardError = true, TimeProvider? clock = null, bool verbose = false, string? firstLine = null)
     {
         this.toStandardError = toStandardError;
+        Verbose = verbose;
         this.clock = clock ?? TimeProvider.System;
         startedAt = this.clock.GetTimestamp();
         this.directory = directory;
+        if (directory != null) LogRotation.Rotate(directory);
         string? problem = directory == null ? null : TryOpenFile();
         if (directory != null || toStandardError)
         {
@@ -42,6 +48,7 @@ public sealed class Log : IDisposable
             writer = new Thread(WriteOut) { IsBackground = true, Name = "game.log writer" };
             writer.Start();
         }
+        if (firstLine != null) Write(firstLine);
         if (problem != null) Write(problem);
     }
 
@@ -59,6 +66,12 @@ public sealed class Log : IDisposable
     /// <summary>Raised on the writer thread each time game.log has been flushed to the file.</summary>
     internal event Action? FileFlushed;
 
+    /// <summary>Whether debug lines are written out; without it they stay in memory only.</summary>
+    public bool Verbose { get; }
+
+    /// <summary>A line for whoever hunts a fault, too frequent for a player's log (one per fighter that falls).</summary>
+    public void Debug(string line) => Write(line, writeOut: Verbose);
+
     public void Info(string line) => Write(line);
 
     public void Error(string line) => Write("error: " + line);
@@ -75,13 +88,13 @@ public sealed class Log : IDisposable
     public static string Stamp(TimeSpan sinceStart) =>
         string.Create(CultureInfo.InvariantCulture, $"[{sinceStart.TotalSeconds,8:0.000}] ");
 
-    private void Write(string line)
+    private void Write(string line, bool writeOut = true)
     {
         lock (gate)
         {
             recent.Enqueue(line);
             while (recent.Count > KeptLines) recent.Dequeue();
-            if (outbox != null && !disposed)
+            if (writeOut && outbox != null && !disposed)
             {
                 var stamped = Stamp(clock.GetElapsedTime(startedAt)) + line;
                 outbox.Add((stamped, line.StartsWith("error:", StringComparison.Ordinal)));

@@ -56,6 +56,14 @@ public static class UiBuilder
         return p;
     }
 
+    /// <summary>A picture over the whole of its parent, whatever the window's shape (a shade, a dim, a fade).</summary>
+    public static Picture Cover(SceneObject parent, string name, Rgba color)
+    {
+        var p = Stretched(parent, name).Owner.AddComponent<Picture>();
+        p.Color = color;
+        return p;
+    }
+
     public static TextLabel Label(SceneObject parent, string name, string text, float fontSize, Rgba color,
         Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.Center)
     {

@@ -57,7 +57,7 @@ public sealed class UiFocus
             : input.KeyWentDown(Key.Left) ? new Vector2(-1, 0)
             : input.KeyWentDown(Key.Right) ? new Vector2(1, 0)
             : null;
-        bool submit = input.KeyWentDown(Key.Enter);
+        bool submit = input.KeyWentDown(Key.Enter) && !input.IsAltHeld;
         if (direction == null && !submit) return;
 
         if (Focused == null || !Visible)

@@ -42,19 +42,19 @@ public sealed class Ragdoll : Component
         Show(head, MeleeRagdollData.HeadID);
         Show(torso, MeleeRagdollData.TorsoID);
         Show(legs, MeleeRagdollData.LegID);
-        Runtime.Log.Info("SetEnemyMesh:" + MeleeRagdollData.HeadID);
+        Runtime.Log.Debug("SetEnemyMesh:" + MeleeRagdollData.HeadID);
         StartCoroutine(KnockBack());
     }
 
     public void SetAllyMesh()
     {
         DisableAll();
-        Runtime.Log.Info("SetAllyMesh");
+        Runtime.Log.Debug("SetAllyMesh");
         if (SaveData == null) { ReportNoRecord(nameof(SaveData)); return; }
         Show(head, SaveData.HeadID);
         Show(torso, SaveData.TorsoID);
         Show(legs, SaveData.LegID);
-        Runtime.Log.Info("SetAllyMesh:" + SaveData.HeadID);
+        Runtime.Log.Debug("SetAllyMesh:" + SaveData.HeadID);
         StartCoroutine(KnockBack());
     }
 
@@ -79,7 +79,7 @@ public sealed class Ragdoll : Component
 
     private IEnumerator KnockBack()
     {
-        Runtime.Log.Info("KnockBack");
+        Runtime.Log.Debug("KnockBack");
         if (rb.IsAlive())
         {
             int back = Runtime.Random.Range(25, 45);

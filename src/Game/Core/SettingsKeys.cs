@@ -22,6 +22,9 @@ public static class SettingsKeys
     public const string AnisotropicFiltering = "anisotropicFiltering";
     public const string ShadowProjection = "shadowProjection";
 
+    /// <summary>1: the window fills the screen (borderless at the desktop's size); 0 or absent: a window.</summary>
+    public const string Fullscreen = "fullscreen";
+
     /// <summary>Float keys; every other settings key holds an int32.</summary>
     public static readonly string[] Floats = [AmbientLight, Volume, CamMoveSpeed, CamZoomSpeed, CamMouseSensitivity, CamClampAngle];
 

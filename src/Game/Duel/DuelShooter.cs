@@ -41,7 +41,7 @@ public abstract class DuelShooter : Component
     public bool TakeDamage(int dmg)
     {
         health -= dmg;
-        Runtime.Log.Info("Taking damage");
+        Runtime.Log.Debug("Taking damage");
         return health <= 0;
     }
 
@@ -91,7 +91,7 @@ public abstract class DuelShooter : Component
         var target = FindClosestTarget();
         SetCurrentTarget(target);
         if (target == null) yield break;
-        Runtime.Log.Info(target.Name);
+        Runtime.Log.Debug(target.Name);
         if (lineRenderer == null) yield break;
         lineRenderer.Enabled = true;
         lineRenderer.SetPositions(Transform.Position, target.Transform.Position);

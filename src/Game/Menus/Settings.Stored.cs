@@ -19,6 +19,8 @@ public sealed partial class Settings
         Writes.Discard();
         Runtime.Store.DeleteAll();
         foreach (var key in SettingsKeys.All) WriteCurrent(key);
+        // Not a picture setting but the window's: a reset keeps the player's full screen as it is.
+        Runtime.Store.SetInt(SettingsKeys.Fullscreen, Runtime.Graphics.Fullscreen ? 1 : 0);
     }
 
     /// <summary>Writes the current value of every settings key the store lacks, and touches nothing else.</summary>

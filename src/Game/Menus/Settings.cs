@@ -31,6 +31,9 @@ public sealed partial class Settings : Component
     public SceneObject? anisotropicFilteringDropdown;
     public SceneObject? shadowCascadesDropdown;
     public SceneObject? shadowProjectionDropdown;
+
+    /// <summary>Windowed (option 0) or full screen (option 1); F11 and Alt+Enter switch it too.</summary>
+    public SceneObject? fullscreenDropdown;
     public Slider? brightnessSlider;
     public Slider? volumeSlider;
     public Slider? shadowDistanceSlider;
@@ -107,6 +110,8 @@ public sealed partial class Settings : Component
         brightnessSlider?.SetValueWithoutNotify(Writes.GetFloat(SettingsKeys.AmbientLight));
         Runtime.Audio.MasterVolume = Writes.GetFloat(SettingsKeys.Volume);
         volumeSlider?.SetValueWithoutNotify(Writes.GetFloat(SettingsKeys.Volume));
+        Runtime.Graphics.Fullscreen = Writes.GetInt(SettingsKeys.Fullscreen) == 1;
+        Show(fullscreenDropdown, Runtime.Graphics.Fullscreen ? 1 : 0);
 
         generalPanel ??= Runtime.Registry.FindByName("General panel");
         lightingPanel ??= Runtime.Registry.FindByName("Lighting panel");
@@ -120,7 +125,16 @@ public sealed partial class Settings : Component
     protected override void OnUpdate()
     {
         Writes.FlushIfDue(Now);
-        if (!Runtime.Input.KeyWentDown(Key.Escape)) return;
+        var input = Runtime.Input;
+        if (input.KeyWentDown(Key.F11) || (input.IsAltHeld && input.KeyWentDown(Key.Enter))) ToggleFullscreen();
+        // Switching to another window pauses play as Escape does; it stays paused until the player comes back and resumes.
+        if (input.FocusWentAway && !IsOpen && OnGameScreen())
+        {
+            Runtime.Log.Info("The window lost the focus: play is paused.");
+            openSettingsMenu();
+            return;
+        }
+        if (!input.KeyWentDown(Key.Escape)) return;
         if (IsOpen)
         {
             if (Runtime.Ui.OpenDropdown is { } list) list.Close();
@@ -187,6 +201,21 @@ public sealed partial class Settings : Component
     {
         SetInt(SettingsKeys.ShadowProjection, option);
         ApplyShadowProjection(option);
+    }
+
+    public void SetFullscreen(int option)
+    {
+        if (option is not (0 or 1)) return;
+        SetInt(SettingsKeys.Fullscreen, option);
+        Runtime.Graphics.Fullscreen = option == 1;
+    }
+
+    /// <summary>F11 and Alt+Enter: the other of window and full screen, stored and shown as if chosen in the list.</summary>
+    public void ToggleFullscreen()
+    {
+        int option = Runtime.Graphics.Fullscreen ? 0 : 1;
+        SetFullscreen(option);
+        Show(fullscreenDropdown, option);
     }
 
     public void SetAmbientLight()

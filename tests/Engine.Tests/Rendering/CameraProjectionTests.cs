@@ -84,4 +84,27 @@ public class CameraProjectionTests
         Assert.True(Vector3.Distance(cam.Transform.Forward, ray.Direction) < 1e-5f);
         Assert.True(Vector3.Distance(cam.Transform.Position + cam.Transform.Forward * cam.NearClip, ray.Origin) < 1e-5f);
     }
+
+    [Theory]
+    // window width, height: the vertical angle drawn with for a 60° view framed at 16:9
+    [InlineData(1920, 1080, 60f)]
+    [InlineData(2520, 1080, 60f)] // 21:9: wider windows see more to the sides, as framed vertically
+    [InlineData(1680, 1050, 65.36f)] // 16:10
+    [InlineData(800, 600, 75.18f)] // 4:3
+    [InlineData(600, 900, 100f)] // portrait: opened up to the cap
+    public void Narrower_windows_open_the_view_up_so_its_sides_stay_in_sight(int width, int height, float vertical)
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var cam = MakeCamera(game, Vector3.Zero, Vector3.Zero);
+        game.Runtime.Cameras.ScreenSize = new Vector2(width, height);
+        Assert.Equal(vertical, cam.ViewFieldOfView, 0.05f);
+
+        // The right edge of the window looks out at the 16:9 framing's angle (45.76°), or wider, until the cap bites.
+        var edge = cam.ScreenPointToRay(new Vector2(width, height / 2f)).Direction;
+        float sideways = MathF.Atan2(edge.X, edge.Z) * 180f / MathF.PI;
+        if (vertical < Camera.MaxViewFieldOfView) Assert.True(sideways >= 45.7f, $"the right edge looks {sideways}° aside");
+        var onEdge = cam.WorldToViewportPoint(edge * 10f);
+        Assert.Equal(1f, onEdge.X, 0.001f);
+    }
 }

@@ -19,13 +19,13 @@ public class LogTests
     }
 
     [Fact]
-    public void Lines_go_to_game_log_stamped_with_the_time_since_start_and_an_earlier_run_is_kept()
+    public void Lines_go_to_a_fresh_game_log_stamped_with_the_time_since_start_and_the_earlier_run_moves_aside()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder["game.log"], "from before\n");
         var clock = new SteppingClock { Milliseconds = 5_000 };
         var heard = new List<string>();
-        using (var log = new Log(folder.Path, toStandardError: false, clock))
+        using (var log = new Log(folder.Path, toStandardError: false, clock, firstLine: "Beast Legion 9.9.9"))
         {
             log.LineWritten += heard.Add;
             log.Info("Started");
@@ -34,10 +34,11 @@ public class LogTests
             clock.Milliseconds += 98_765;
             log.Info("GAME OVER"); // written only by the flush at the end
             Assert.True(log.Contains("Infinite"));
-            Assert.Equal(["Started", "error: Infinite loop", "GAME OVER"], log.Lines);
+            Assert.Equal(["Beast Legion 9.9.9", "Started", "error: Infinite loop", "GAME OVER"], log.Lines);
         }
-        Assert.Equal(["from before", "[   0.000] Started", "[   1.500] error: Infinite loop", "[ 100.265] GAME OVER"],
+        Assert.Equal(["[   0.000] Beast Legion 9.9.9", "[   0.000] Started", "[   1.500] error: Infinite loop", "[ 100.265] GAME OVER"],
             File.ReadAllLines(folder["game.log"]));
+        Assert.Equal(["from before"], File.ReadAllLines(folder["game.1.log"]));
         Assert.Equal(["Started", "error: Infinite loop", "GAME OVER"], heard);
     }
 
@@ -67,5 +68,37 @@ public class LogTests
         log.Info("Started");
         Assert.StartsWith("error: cannot write game.log", log.Lines[0]);
         Assert.Equal("Started", log.Lines[1]);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Started", "GAME OVER" })]
+    [InlineData(true, new[] { "Started", "KnockBack", "GAME OVER" })]
+    public void Debug_lines_are_written_out_only_when_verbose_and_always_kept_in_memory(bool verbose, string[] written)
+    {
+        using var folder = new TempFolder();
+        using (var log = new Log(folder.Path, toStandardError: false, verbose: verbose))
+        {
+            log.Info("Started");
+            log.Debug("KnockBack");
+            log.Info("GAME OVER");
+            Assert.Equal(["Started", "KnockBack", "GAME OVER"], log.Lines);
+        }
+        Assert.Equal(written, File.ReadAllLines(folder["game.log"]).Select(l => l[(l.IndexOf(']') + 2)..]));
+    }
+
+    [Fact]
+    public void Each_start_begins_a_new_file_and_the_last_five_runs_are_kept()
+    {
+        using var folder = new TempFolder();
+        for (int run = 1; run <= 7; run++)
+            using (var log = new Log(folder.Path, toStandardError: false))
+                log.Info($"run {run}");
+
+        string RunIn(string file) => File.ReadAllText(folder[file]).Trim()[11..];
+        Assert.Equal("run 7", RunIn("game.log"));
+        Assert.Equal("run 6", RunIn("game.1.log"));
+        Assert.Equal("run 3", RunIn("game.4.log"));
+        Assert.False(File.Exists(folder["game.5.log"]));
+        Assert.Equal(5, Directory.GetFiles(folder.Path, "game*.log").Length);
     }
 }

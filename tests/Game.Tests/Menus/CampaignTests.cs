@@ -159,6 +159,18 @@ public class CampaignTests
     }
 
     [Fact]
+    public void The_credits_open_with_the_games_version()
+    {
+        using var files = new MenuGame();
+        using var game = files.Start();
+        MenuGame.Control<Button>(game, "Credits").Click();
+        game.Seconds(0.8f);
+        var text = game.Runtime.Registry.FindByName("Credits panel")!.GetComponentsInChildren<TextLabel>().Select(l => l.Text);
+        var version = typeof(Engine.Runtime).Assembly.GetName().Version!;
+        Assert.Contains(text, t => t.StartsWith($"Beast Legion {version.Major}.{version.Minor}.{version.Build}\n", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Quit_asks_the_game_to_end()
     {
         using var files = new MenuGame();

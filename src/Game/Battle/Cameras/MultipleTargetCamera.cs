@@ -31,7 +31,7 @@ public sealed class MultipleTargetCamera : Component
     public void GetAllUnits()
     {
         targets = FindAll<Unit>();
-        Runtime.Log.Info(targets.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Runtime.Log.Debug(targets.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnLateUpdate()

@@ -72,6 +72,9 @@ public static class BodySelectScene
         var view = camera.AddComponent<VirtualCamera>();
         view.Priority = 100;
         view.FieldOfView = 45f;
+        // The part arrows stand at fixed fractions of the window beside the head, torso and legs: the view keeps
+        // its vertical framing in any window shape, as they do.
+        view.KeepsSidesInNarrowWindows = false;
         camera.AddComponent<SelectionView>().view = view;
     }
 

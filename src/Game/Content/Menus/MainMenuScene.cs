@@ -1,5 +1,6 @@
 using System.Numerics;
 using BeastLegion.Engine;
+using BeastLegion.Engine.Services;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Content.Fighters;
@@ -62,7 +63,7 @@ public static class MainMenuScene
         menu.howToPlay = TextPanel(canvas, "How to play", HowToPlayText, menu.closeHowToPlay);
         menu.credits = TextPanel(canvas, "Credits", CreditsText, menu.closeCredits);
 
-        var fade = UiBuilder.Picture(canvas, "Transition", Rgba.Black, Centre, Vector2.Zero, new Vector2(4000, 3000));
+        var fade = UiBuilder.Cover(canvas, "Transition", Rgba.Black);
         fade.Opacity = 0f;
         fade.RaycastTarget = false;
         menu.transition = fade;
@@ -150,7 +151,8 @@ public static class MainMenuScene
         "Battle: at the end of the track the crowd becomes an army and fights on its own. Move the camera with W, A, S, D, turn it with the middle mouse button and zoom with the wheel.\n\n" +
         "Escape pauses and opens the settings; arrows or a pad move between buttons, Enter presses.";
 
-    private const string CreditsText =
+    private static string CreditsText =>
+        $"{AppVersion.Text}\n\n" +
         "Made with .NET (MIT licence), Raylib-cs (zlib licence) over raylib (zlib licence) for the window, drawing, input and sound, " +
         "and Jitter2 (MIT licence) for the physics.\n\n" +
         "Text is set in DejaVu Sans and DejaVu Sans Bold (the Bitstream Vera licence with DejaVu's public-domain changes; see content/fonts/LICENSE-DejaVu.txt).\n\n" +

@@ -58,7 +58,7 @@ internal static class MenuLook
     public static SceneObject Canvas(Scene scene)
     {
         var canvas = UiBuilder.Canvas(scene, "Canvas");
-        UiBuilder.Picture(canvas, "Shade", Shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        UiBuilder.Cover(canvas, "Shade", Shade);
         return canvas;
     }
 

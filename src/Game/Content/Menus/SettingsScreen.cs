@@ -35,7 +35,7 @@ public static class SettingsScreen
         var settings = root.AddComponent<Settings>();
         var content = UiBuilder.Stretched(root, "Settings menu content").Owner;
         settings.settingsMenu = content;
-        UiBuilder.Picture(content, "Dim", new Rgba(0, 0, 0, 0.55f), Centre, Vector2.Zero, new Vector2(4000, 3000));
+        UiBuilder.Cover(content, "Dim", new Rgba(0, 0, 0, 0.55f));
         var window = UiBuilder.Picture(content, "Window", Window, Centre, Vector2.Zero, new Vector2(1560, 940), PictureShape.RoundedRectangle).Owner;
         settings.heading = UiBuilder.Label(window, "Heading", "Settings", 84, MenuLook.Title, Centre, new Vector2(0, 395), new Vector2(900, 110));
         settings.heading.Bold = true;
@@ -77,6 +77,8 @@ public static class SettingsScreen
         Note(page, 4, () => "Stored; fighters move rigid parts");
         s.anisotropicFilteringDropdown = Choice(page, 5, "Texture filtering", ["Off", "Per texture", "Forced on"], s.SetAnisotropicFiltering);
         Note(page, 5, () => "Sharpens the text");
+        s.fullscreenDropdown = Choice(page, 6, "Window", ["Windowed", "Full screen"], s.SetFullscreen);
+        Note(page, 6, () => "F11 or Alt+Enter switch it too");
         UiBuilder.Button(page, "Delete progress", "Delete progress", Danger, Centre, new Vector2(-480, -395), new Vector2(440, 96),
             s.AskToDeleteSaveKeys);
         return page;
@@ -117,7 +119,7 @@ public static class SettingsScreen
     {
         // Dimmed over the whole screen, so neither the pointer nor the focus reaches the controls behind the question.
         var question = UiBuilder.Stretched(content, "Confirm delete").Owner;
-        UiBuilder.Picture(question, "Dim", new Rgba(0, 0, 0, 0.5f), Centre, Vector2.Zero, new Vector2(4000, 3000));
+        UiBuilder.Cover(question, "Dim", new Rgba(0, 0, 0, 0.5f));
         var box = UiBuilder.Picture(question, "Box", new Rgba(0.2f, 0.08f, 0.08f, 0.98f), Centre, Vector2.Zero,
             new Vector2(1000, 440), PictureShape.RoundedRectangle).Owner;
         var text = UiBuilder.Label(box, "Question", "Delete all progress and settings? Opened levels, unlocks and every choice here are lost.",
@@ -129,7 +131,8 @@ public static class SettingsScreen
     }
 
     // ---- rows ----
-    private static float RowY(int row) => 190 - 98 * row;
+    // Seven rows fit between the tabs and the buttons at the bottom.
+    private static float RowY(int row) => 205 - 84 * row;
 
     private static void Caption(SceneObject page, int row, string text) =>
         UiBuilder.Label(page, text + " label", text, 40, Rgba.White, Centre, new Vector2(-440, RowY(row)), new Vector2(520, 80), TextAnchor.Right);

@@ -1,0 +1,20 @@
+using Raylib_cs;
+
+namespace BeastLegion.Desktop.Branding;
+
+/// <summary>Gives the open window the game's icon (title bar, task bar, window switcher).</summary>
+internal static class WindowIcon
+{
+    public const int Size = 64;
+
+    public static unsafe void Set()
+    {
+        var pixels = GameIcon.Pixels(Size);
+        fixed (byte* data = pixels)
+        {
+            // The windowing library copies the pixels, so the array may go once the call returns.
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+}
