@@ -24,10 +24,15 @@ public sealed class SoundBank
         RifleShot = Make("Rifle shot", BattleSounds.RifleShot());
         ArrowHit = Make("Arrow hit", BattleSounds.ArrowHit());
         Fall = Make("Fall", BattleSounds.Fall());
-        Victory = Make("Victory sting", BattleSounds.VictorySting());
-        Defeat = Make("Defeat sting", BattleSounds.DefeatSting());
-        MenuMusic = Make("Menu music", MusicLoops.Menu());
-        RunMusic = Make("Run music", MusicLoops.Run());
+        // The half-minute pieces take most of the bank's time, so they are written side by side.
+        Func<float[]>[] pieces = [MusicLoops.Menu, MusicLoops.Run, MusicLoops.Battle, ResultMusic.Victory, ResultMusic.Defeat];
+        var music = new float[pieces.Length][];
+        Parallel.For(0, pieces.Length, i => music[i] = pieces[i]());
+        MenuMusic = Make("Menu music", music[0]);
+        RunMusic = Make("Run music", music[1]);
+        BattleMusic = Make("Battle music", music[2]);
+        Victory = Make("Victory music", music[3]);
+        Defeat = Make("Defeat music", music[4]);
     }
 
     public AudioClip Click { get; }
@@ -44,13 +49,21 @@ public sealed class SoundBank
     public AudioClip RifleShot { get; }
     public AudioClip ArrowHit { get; }
     public AudioClip Fall { get; }
-    public AudioClip Victory { get; }
-    public AudioClip Defeat { get; }
     public AudioClip MenuMusic { get; }
     public AudioClip RunMusic { get; }
+    public AudioClip BattleMusic { get; }
+
+    /// <summary>The win's piece, opening on its brass call (the sting).</summary>
+    public AudioClip Victory { get; }
+
+    /// <summary>The loss's piece, opening on its falling call (the sting).</summary>
+    public AudioClip Defeat { get; }
+
+    /// <summary>The pieces that play behind the game, one per stage.</summary>
+    public IReadOnlyList<AudioClip> Music => [MenuMusic, RunMusic, BattleMusic, Victory, Defeat];
 
     public IReadOnlyList<AudioClip> All =>
-        [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, Footstep, Footsteps, MeleeHit, BowShot, RifleShot, ArrowHit, Fall, Victory, Defeat, MenuMusic, RunMusic];
+        [Click, Chime, Buzz, Pop, Thud, Fanfare, Drum, Footstep, Footsteps, MeleeHit, BowShot, RifleShot, ArrowHit, Fall, .. Music];
 
     /// <summary>Bytes the clips' samples take in the game (the sound device holds its own copies besides).</summary>
     public long SampleBytes => All.Sum(c => (long)c.SampleCount * sizeof(float));
