@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
 using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Game.Audio;
@@ -64,6 +66,15 @@ public sealed class GameAudio : Component
         runtime.Scenes.SceneLoaded += audio.HookButtons;
         instances.AddOrUpdate(runtime, audio);
         return audio;
+    }
+
+    /// <summary>Once the first frame is shown, the later stages' pieces are made, so they never hold up the start.</summary>
+    protected override void OnStart() => StartCoroutine(PrepareAfterFirstFrame());
+
+    private IEnumerator PrepareAfterFirstFrame()
+    {
+        yield return Wait.EndOfFrame;
+        _ = sounds.PrepareStageMusic();
     }
 
     /// <summary>Switches the background piece; the same mood asked again keeps playing where it is.</summary>

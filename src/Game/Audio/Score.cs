@@ -17,6 +17,9 @@ public sealed class Score
 
     private readonly Track track;
 
+    /// <summary>Each distinct note is synthesized once: a piece repeats its bass, chords and arpeggios many times over.</summary>
+    private readonly Dictionary<(int Note, float Beats, Voice Voice), float[]> notes = new();
+
     public Score(float beatsPerMinute, int bars)
     {
         Beat = 60f / beatsPerMinute;
@@ -36,10 +39,13 @@ public sealed class Score
 
     public void Note(float beat, int note, float beats, Voice voice)
     {
-        float length = beats * Beat * voice.Legato;
-        var tone = Tone(Notes.Hz(note), length, voice.Wave, voice.Amplitude,
-            new Envelope(voice.Attack, 0.08f, voice.Sustain, length * 0.3f));
-        if (voice.LowPassHz > 0) LowPass(tone, voice.LowPassHz);
+        if (!notes.TryGetValue((note, beats, voice), out var tone))
+        {
+            float length = beats * Beat * voice.Legato;
+            tone = Tone(Notes.Hz(note), length, voice.Wave, voice.Amplitude, new Envelope(voice.Attack, 0.08f, voice.Sustain, length * 0.3f));
+            if (voice.LowPassHz > 0) LowPass(tone, voice.LowPassHz);
+            notes[(note, beats, voice)] = tone;
+        }
         track.Add(beat * Beat, tone);
     }
 
@@ -71,10 +77,10 @@ public sealed class Score
         for (int i = 0; i * step < beats - 0.001f; i++) Note(beat + i * step, order[i % order.Length], step, voice);
     }
 
-    /// <summary>The finished piece at the given peak.</summary>
+    /// <summary>The finished piece at the given peak; the score is spent (its buffer is the piece).</summary>
     public float[] Finish(float peak)
     {
-        var samples = track.Normalized(peak);
+        var samples = track.NormalizeInPlace(peak);
         int fade = Math.Min(samples.Length, (int)(SeamFade * track.SampleRate));
         for (int i = 0; i < fade; i++) samples[samples.Length - 1 - i] *= (float)i / fade;
         return samples;

@@ -4,7 +4,10 @@ namespace BeastLegion.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesized once per process and shared: clips never change, and the sound device keeps
-/// one copy per clip, so making them again on each load or each game would cost both time and memory.
+/// one copy per clip, so making them again on each load or each game would cost both time and memory. The effects
+/// and the menu's piece are made at once; the four later stages' pieces, which take most of the bank's time, are
+/// made when first asked for or by <see cref="PrepareStageMusic"/>, which the game starts once its first frame is
+/// shown, so they never compete with the window opening.
 /// </summary>
 public sealed class SoundBank
 {
@@ -24,16 +27,12 @@ public sealed class SoundBank
         RifleShot = Make("Rifle shot", BattleSounds.RifleShot());
         ArrowHit = Make("Arrow hit", BattleSounds.ArrowHit());
         Fall = Make("Fall", BattleSounds.Fall());
-        // The half-minute pieces take most of the bank's time, so they are written side by side.
-        Func<float[]>[] pieces = [MusicLoops.Menu, MusicLoops.Run, MusicLoops.Battle, ResultMusic.Victory, ResultMusic.Defeat];
-        var music = new float[pieces.Length][];
-        Parallel.For(0, pieces.Length, i => music[i] = pieces[i]());
-        MenuMusic = Make("Menu music", music[0]);
-        RunMusic = Make("Run music", music[1]);
-        BattleMusic = Make("Battle music", music[2]);
-        Victory = Make("Victory music", music[3]);
-        Defeat = Make("Defeat music", music[4]);
+        MenuMusic = Make("Menu music", MusicLoops.Menu());
+        stageMusic = [Later("Run music", MusicLoops.Run), Later("Battle music", MusicLoops.Battle),
+            Later("Victory music", ResultMusic.Victory), Later("Defeat music", ResultMusic.Defeat)];
     }
+
+    private readonly Lazy<AudioClip>[] stageMusic;
 
     public AudioClip Click { get; }
     public AudioClip Chime { get; }
@@ -50,14 +49,14 @@ public sealed class SoundBank
     public AudioClip ArrowHit { get; }
     public AudioClip Fall { get; }
     public AudioClip MenuMusic { get; }
-    public AudioClip RunMusic { get; }
-    public AudioClip BattleMusic { get; }
+    public AudioClip RunMusic => stageMusic[0].Value;
+    public AudioClip BattleMusic => stageMusic[1].Value;
 
     /// <summary>The win's piece, opening on its brass call (the sting).</summary>
-    public AudioClip Victory { get; }
+    public AudioClip Victory => stageMusic[2].Value;
 
     /// <summary>The loss's piece, opening on its falling call (the sting).</summary>
-    public AudioClip Defeat { get; }
+    public AudioClip Defeat => stageMusic[3].Value;
 
     /// <summary>The pieces that play behind the game, one per stage.</summary>
     public IReadOnlyList<AudioClip> Music => [MenuMusic, RunMusic, BattleMusic, Victory, Defeat];
@@ -80,6 +79,11 @@ public sealed class SoundBank
     public static Task Prepare() => Task.Run(() => shared.Value);
 
     public static SoundBank Create() => new();
+
+    /// <summary>Makes the later stages' pieces side by side on worker threads; a piece asked for meanwhile waits for its own making.</summary>
+    public Task PrepareStageMusic() => Task.Run(() => Parallel.ForEach(stageMusic, piece => _ = piece.Value));
+
+    private static Lazy<AudioClip> Later(string name, Func<float[]> piece) => new(() => Make(name, piece()));
 
     private static AudioClip Make(string name, float[] samples) => SoundSynth.Clip(name, samples);
 }
