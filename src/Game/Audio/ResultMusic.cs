@@ -21,6 +21,10 @@ public static class ResultMusic
         s.Hit(0, Drums.Crash());
         var timpani = Drums.Tom(90);
         foreach (float b in new[] { 4f, 5.5f, 6f, 6.5f, 7f, 7.25f, 7.5f, 7.75f }) s.Hit(b, timpani);
+        // The call's chord rings on under the timpani into the march.
+        var held = new Voice(Waveform.Triangle, 0.09f, Legato: 0.95f, Attack: 0.3f, Sustain: 0.8f, LowPassHz: 1600);
+        s.Play(2.5f, Major(C4), 5.5f, held);
+        s.Note(2.5f, C3, 5.5f, held);
         Chord[] chords =
         [
             Major(C4), Major(F3), Major(G3), Major(C4),
@@ -62,6 +66,9 @@ public static class ResultMusic
     {
         var s = new Score(70, 10);
         s.Hit(0, Fall());
+        // The last fallen note sinks into a low, held C minor before the pads come in.
+        s.Play(1.6f, MinorOf(C3), 2.4f, new Voice(Waveform.Triangle, 0.1f, Legato: 0.97f, Attack: 0.3f, Sustain: 0.8f, LowPassHz: 700));
+        s.Note(1.6f, C2, 2.4f, new Voice(Waveform.Sine, 0.35f, Legato: 0.97f, Attack: 0.2f, Sustain: 0.7f));
         Chord[] chords =
         [
             MinorOf(C4), Major(Ab3), MinorOf(F3), Major(G3),

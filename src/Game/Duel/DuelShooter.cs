@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Timing;
@@ -35,6 +37,14 @@ public abstract class DuelShooter : Component
 
     /// <summary>The part numbers the fallen body wears (this shooter's own head, torso and legs).</summary>
     public MeleeRagdoll? looks;
+
+    /// <summary>The shooter's body parts, which play <see cref="shotFlourish"/> at every shot (the rifle's kick); empty, none does.</summary>
+    public List<Animator> body = new();
+
+    public string shotFlourish = "";
+
+    /// <summary>Sounds every shot; none, the shots are silent.</summary>
+    public AudioSource? shotSound;
 
     /// <summary>Still in the duel: alive and not killed this frame.</summary>
     public bool IsStanding => this.IsAlive() && !Owner.IsDestroyRequested;
@@ -107,6 +117,14 @@ public abstract class DuelShooter : Component
         return best;
     }
 
+    private void Kick()
+    {
+        shotSound?.Play();
+        if (shotFlourish.Length == 0) return;
+        foreach (var part in body)
+            if (part.IsAlive()) part.SetTrigger(shotFlourish);
+    }
+
     /// <summary>Leaves the fallen body where the shooter stands, knocked back away from where it faced.</summary>
     private void Fall()
     {
@@ -127,6 +145,7 @@ public abstract class DuelShooter : Component
         if (lineRenderer == null) yield break;
         lineRenderer.Enabled = true;
         lineRenderer.SetPositions(Transform.Position, target.Transform.Position);
+        Kick();
         if (target.TakeDamage(damage))
         {
             RemoveTarget(target);

@@ -2,7 +2,9 @@ using System.Globalization;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Audio;
 using BeastLegion.Game.Body;
+using BeastLegion.Game.Tests.Audio;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Duel;
 using BeastLegion.Game.Core;
@@ -16,12 +18,11 @@ public class DuelEndTests
 {
     private const float FrameSeconds = 1f / 30f;
 
-    private static GameFixture Duel() => new(GameBuild.CreateBuildList(new GameRecords()), ShootingDuelScene.Name, FrameSeconds);
-
     [Fact]
     public void The_duel_ends_with_its_result_line_and_its_buttons_and_no_health_reads_below_zero()
     {
-        using var game = Duel();
+        var audio = new RecordingAudioBackend();
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), ShootingDuelScene.Name, FrameSeconds, audio: audio);
         var seen = new HashSet<string>();
         DuelReferee? referee = null;
         for (int frame = 0; frame < 120 / FrameSeconds && referee?.Result == null; frame++)
@@ -35,6 +36,12 @@ public class DuelEndTests
         // Each side's lines of health and damage decide it: the blue line outguns the red one.
         Assert.Matches(@"^Blue wins, [1-4] standing$", referee!.Result);
         Assert.All(seen.Where(t => t.Length > 0), t => Assert.True(int.Parse(t, CultureInfo.InvariantCulture) >= 0, $"a badge read {t}"));
+
+        // Every shot kicked the shooter's rifle and was heard.
+        var sounds = GameAudio.InstanceOf(game.Runtime)!.Sounds;
+        int shots = game.Runtime.Log.Lines.Count(l => l.Contains("Taking damage"));
+        Assert.Equal(shots, audio.Count(sounds.RifleShot));
+        Assert.Equal(sounds.BattleMusic, audio.Played[0].Clip);
 
         // Every red shooter fell and left its body; the panel comes a moment after the last fall.
         Assert.Equal(5 + 4 - int.Parse(referee.Result.Split(' ')[2], CultureInfo.InvariantCulture), shownFallen);

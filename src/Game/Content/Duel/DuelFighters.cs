@@ -1,5 +1,7 @@
 using System.Numerics;
 using BeastLegion.Engine;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
@@ -47,9 +49,22 @@ internal static class DuelFighters
         return o;
     }
 
-    /// <summary>Gives the shooter its numbers and the body it leaves when it falls.</summary>
-    public static void Arm(DuelShooter shooter, FighterParts parts, int health, int damage, bool fires, BodyType head, BodyType torso, BodyType legs)
+    /// <summary>The part controller's rifle flourish: two kicks of recoil.</summary>
+    public const string RifleKick = "Gun";
+
+    /// <summary>Rifle shots are many and close together, so each is quieter than a battle's blow.</summary>
+    public const float ShotVolume = 0.2f;
+
+    /// <summary>Gives the shooter its numbers, its shot's kick and sound, and the body it leaves when it falls.</summary>
+    public static void Arm(DuelShooter shooter, FighterParts parts, AudioClip shot, int health, int damage, bool fires,
+        BodyType head, BodyType torso, BodyType legs)
     {
+        shooter.body.AddRange(shooter.Owner.GetComponentsInChildren<Animator>());
+        shooter.shotFlourish = RifleKick;
+        var sound = shooter.Owner.AddComponent<AudioSource>();
+        sound.Clip = shot;
+        sound.Volume = ShotVolume;
+        shooter.shotSound = sound;
         (shooter.health, shooter.damage, shooter.canAttack) = (health, damage, fires);
         shooter.fallen = parts.RangedRagdoll;
         shooter.feetBelow = AimHeight;

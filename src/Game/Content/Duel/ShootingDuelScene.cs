@@ -49,7 +49,8 @@ public static class ShootingDuelScene
     public static void Build(Scene scene, FighterParts fighters)
     {
         var runtime = scene.Runtime;
-        GameAudio.Ensure(runtime).PlayMusic(MusicMood.Battle);
+        var audio = GameAudio.Ensure(runtime);
+        audio.PlayMusic(MusicMood.Battle);
         runtime.Render.Sky = MenuLook.Sky;
         runtime.Render.AmbientLight = new Rgba(0.6f, 0.6f, 0.65f);
 
@@ -77,7 +78,7 @@ public static class ShootingDuelScene
             var o = DuelFighters.Create(scene, fighters, rifles, $"Pawn {i + 1}", new Vector3(-6 + 4 * i, 0, -6), Quaternion.Identity,
                 s.Head, s.Torso, s.Legs, BlueSide, new Rgba(1f, 0.9f, 0.3f));
             var p = o.AddComponent<Pawn>();
-            DuelFighters.Arm(p, fighters, s.Health, s.Damage, s.Fires, s.Head, s.Torso, s.Legs);
+            DuelFighters.Arm(p, fighters, audio.Sounds.RifleShot, s.Health, s.Damage, s.Fires, s.Head, s.Torso, s.Legs);
             Badge(o, p);
             pawns.Add(p);
         }
@@ -89,7 +90,7 @@ public static class ShootingDuelScene
             var o = DuelFighters.Create(scene, fighters, rifles, $"Enemy {i + 1}", new Vector3(-8 + 4 * i, 0, 6), facingBlue,
                 s.Head, s.Torso, s.Legs, RedSide, new Rgba(1f, 0.4f, 0.3f));
             var e = o.AddComponent<Enemy>();
-            DuelFighters.Arm(e, fighters, s.Health, s.Damage, s.Fires, s.Head, s.Torso, s.Legs);
+            DuelFighters.Arm(e, fighters, audio.Sounds.RifleShot, s.Health, s.Damage, s.Fires, s.Head, s.Torso, s.Legs);
             Badge(o, e);
             enemies.Add(e);
         }
