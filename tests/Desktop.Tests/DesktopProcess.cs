@@ -26,7 +26,9 @@ public static class DesktopProcess
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> false removes every display variable.</summary>
     /// <param name="gameDirectory">Where the game's files are; the built game beside the tests when null.</param>
-    public static Result Run(IEnumerable<string> args, bool display = true, string? gameDirectory = null)
+    /// <param name="environment">Variables set for the game's process on top of this one's.</param>
+    public static Result Run(IEnumerable<string> args, bool display = true, string? gameDirectory = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display && !HasDisplay)
@@ -40,6 +42,7 @@ public static class DesktopProcess
             start.ArgumentList.Add(GameDll(gameDirectory));
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (!display)
         {
             start.Environment.Remove("DISPLAY");
