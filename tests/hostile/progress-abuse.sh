@@ -189,9 +189,11 @@ for file in game.log analytics.jsonl; do
   data="$WORK/full-$file"; mkdir -p "$data"
   # Past the size limit every write fails as on a full disk (EFBIG; the signal that would kill the game is ignored,
   # and the runtime's double mapping of code, which needs a file of its own, is off).
+  # game.log is moved aside as last run's log at each start, so for it no write at all is allowed.
   head -c 4096 /dev/zero | tr '\0' '#' >"$data/$file"
+  limit=2; [ "$file" = game.log ] && limit=0
   set +e
-  (ulimit -f 2; trap '' XFSZ; export DOTNET_EnableWriteXorExecute=0
+  (ulimit -f "$limit"; trap '' XFSZ; export DOTNET_EnableWriteXorExecute=0
    exec timeout 60 dotnet "$GAME" --headless --frames 120 --data-dir "$data") >"$WORK/game.out" 2>"$WORK/game.err"
   status=$?
   set -e

@@ -6,7 +6,7 @@ namespace BeastLegion.Desktop.Audio;
 /// <summary>
 /// Plays clips through raylib. Each clip is loaded once (WAV bytes in memory → wave → sound) and every voice plays
 /// on an alias of it, so voices of one clip keep their own volume and pitch. Loops restart when the frame's update
-/// finds them finished (a gap of at most one frame).
+/// finds them finished (a gap of at most one frame). Long clips (the music) stream instead (<see cref="StreamedVoices"/>).
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, Stack<Sound>> idleAliases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
+    private readonly StreamedVoices streamed = new();
     private int nextVoice;
     private bool disposed;
 
@@ -31,11 +32,18 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsReady { get; private set; }
 
-    public int VoiceCount => voices.Count;
+    public int VoiceCount => voices.Count + streamed.Count;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!IsReady || disposed || voices.Count >= MaxVoices || clip.SampleCount == 0) return -1;
+        if (!IsReady || disposed || VoiceCount >= MaxVoices || clip.SampleCount == 0) return -1;
+        if (StreamedVoices.Streams(clip))
+        {
+            int stream = nextVoice + 1;
+            if (!streamed.TryPlay(stream, clip, volume, pitch, loop)) return -1;
+            nextVoice = stream;
+            return stream;
+        }
         if (!TryTakeAlias(clip, out var alias)) return -1;
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
@@ -47,6 +55,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void SetVoice(int voice, float volume, float pitch, bool loop)
     {
+        streamed.Set(voice, volume, pitch, loop);
         if (!voices.TryGetValue(voice, out var v)) return;
         Raylib.SetSoundVolume(v.Sound, volume);
         Raylib.SetSoundPitch(v.Sound, pitch);
@@ -55,6 +64,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
+        streamed.Stop(voice);
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Sound);
         idleAliases[v.Clip].Push(v.Sound);
@@ -63,6 +73,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void Update()
     {
         if (!IsReady) return;
+        streamed.Update();
         finished.Clear();
         foreach (var (id, v) in voices)
         {
@@ -99,6 +110,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         disposed = true;
         if (IsReady)
         {
+            streamed.Dispose();
             foreach (var v in voices.Values) Raylib.StopSound(v.Sound);
             foreach (var v in voices.Values) Raylib.UnloadSoundAlias(v.Sound);
             foreach (var stack in idleAliases.Values)

@@ -5,7 +5,7 @@ namespace BeastLegion.Game.Audio;
 
 /// <summary>
 /// The sounds of fighting, made like the other effects from tones and noise at the common peak: steps, the blow of
-/// an axe, the shots of bow and rifle, an arrow striking home, a body falling, and the stings that end a battle.
+/// an axe, the shots of bow and rifle, an arrow striking home, and a body falling.
 /// </summary>
 public static class BattleSounds
 {
@@ -81,47 +81,6 @@ public static class BattleSounds
         t.Add(0, Sweep(120, 40, 0.25f, Waveform.Sine, 0.8f, knock));
         t.Add(0.16f, Sweep(100, 45, 0.2f, Waveform.Sine, 0.4f, knock));
         t.Add(0, Noise(0.35f, 0.5f, new Envelope(0.002f, 0.1f, 0.3f, 0.15f), seed: 71, lowPassHz: 500));
-        return t.Normalized(Peak);
-    }
-
-    /// <summary>The battle won: a brass call climbing the major chord to a held, bright top.</summary>
-    public static float[] VictorySting()
-    {
-        int[] call = [Notes.C5, Notes.E5, Notes.G5, Notes.C6];
-        var t = new Track(1.45f);
-        for (int i = 0; i < call.Length; i++)
-        {
-            bool last = i == call.Length - 1;
-            float length = last ? 0.85f : 0.16f;
-            float at = i * 0.14f;
-            var horn = new Envelope(0.01f, 0.06f, 0.75f, last ? 0.35f : 0.04f);
-            var brass = Tone(Notes.Hz(call[i]), length, Waveform.Saw, 0.35f, horn);
-            LowPass(brass, 2600);
-            t.Add(at, brass);
-            t.Add(at, Tone(Notes.Hz(call[i]), length, Waveform.Triangle, 0.3f, horn));
-        }
-        // The held top rings over its fifth and the octave below.
-        t.Add(0.42f, Tone(Notes.Hz(Notes.G5), 0.85f, Waveform.Triangle, 0.2f, new Envelope(0.02f, 0.1f, 0.7f, 0.35f)));
-        t.Add(0.42f, Tone(Notes.Hz(Notes.C5), 0.85f, Waveform.Triangle, 0.2f, new Envelope(0.02f, 0.1f, 0.7f, 0.35f)));
-        return t.Normalized(Peak);
-    }
-
-    /// <summary>The battle lost: three falling notes of a minor chord, the last sagging flat into the dark.</summary>
-    public static float[] DefeatSting()
-    {
-        int[] fall = [Notes.G4, Notes.Eb4, Notes.C4];
-        var t = new Track(1.45f);
-        for (int i = 0; i < fall.Length; i++)
-        {
-            bool last = i == fall.Length - 1;
-            float f = Notes.Hz(fall[i]);
-            float length = last ? 0.95f : 0.22f;
-            var env = new Envelope(0.015f, 0.08f, 0.7f, last ? 0.45f : 0.06f);
-            var voice = last ? Sweep(f, f * 0.94f, length, Waveform.Saw, 0.35f, env) : Tone(f, length, Waveform.Saw, 0.35f, env);
-            LowPass(voice, 1400);
-            t.Add(i * 0.24f, voice);
-            t.Add(i * 0.24f, Tone(f / 2, length, Waveform.Sine, 0.3f, env));
-        }
         return t.Normalized(Peak);
     }
 }

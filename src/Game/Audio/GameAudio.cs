@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
 using BeastLegion.Engine.UI;
 
 namespace BeastLegion.Game.Audio;
@@ -20,7 +22,8 @@ public sealed class GameAudio : Component
     public const float ThudVolume = 0.55f;
     public const float FallVolume = 0.45f;
     public const float ArrowHitVolume = 0.3f;
-    public const float StingVolume = 0.8f;
+    /// <summary>The result pieces open on their stings, which want to be heard over the panel's fanfare.</summary>
+    public const float StingVolume = 0.6f;
     public const float FallGap = 0.12f;
     public const float ArrowHitGap = 0.06f;
 
@@ -65,12 +68,29 @@ public sealed class GameAudio : Component
         return audio;
     }
 
-    /// <summary>Switches the background loop; the same mood asked again keeps playing where it is.</summary>
+    /// <summary>Once the first frame is shown, the later stages' pieces are made, so they never hold up the start.</summary>
+    protected override void OnStart() => StartCoroutine(PrepareAfterFirstFrame());
+
+    private IEnumerator PrepareAfterFirstFrame()
+    {
+        yield return Wait.EndOfFrame;
+        _ = sounds.PrepareStageMusic();
+    }
+
+    /// <summary>Switches the background piece; the same mood asked again keeps playing where it is.</summary>
     public void PlayMusic(MusicMood mood)
     {
         if (Mood == mood && music.IsPlaying) return;
         Mood = mood;
-        music.Clip = mood == MusicMood.Run ? sounds.RunMusic : sounds.MenuMusic;
+        music.Clip = mood switch
+        {
+            MusicMood.Run => sounds.RunMusic,
+            MusicMood.Battle => sounds.BattleMusic,
+            MusicMood.Victory => sounds.Victory,
+            MusicMood.Defeat => sounds.Defeat,
+            _ => sounds.MenuMusic,
+        };
+        music.Volume = mood is MusicMood.Victory or MusicMood.Defeat ? StingVolume : MusicVolume;
         music.Play();
     }
 
@@ -102,8 +122,8 @@ public sealed class GameAudio : Component
         if (arrowHits.TryTake(Runtime.Time.UnscaledTime)) Play(sounds.ArrowHit, ArrowHitVolume);
     }
 
-    /// <summary>The battle's end: a brass call for a win, a falling line for a loss.</summary>
-    public void Sting(bool won) => Play(won ? sounds.Victory : sounds.Defeat, StingVolume);
+    /// <summary>The battle's end: the win's piece opens on a brass call, the loss's on a falling line.</summary>
+    public void Sting(bool won) => PlayMusic(won ? MusicMood.Victory : MusicMood.Defeat);
 
     /// <summary>Gives each button of a loaded scene, and of the kept objects, one click (never two).</summary>
     private void HookButtons(Scene scene, LoadMode mode)

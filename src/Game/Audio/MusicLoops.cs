@@ -1,91 +1,156 @@
 using BeastLegion.Engine.Audio;
-using static BeastLegion.Engine.Audio.SoundSynth;
+using static BeastLegion.Game.Audio.Chord;
+using static BeastLegion.Game.Audio.Notes;
 
 namespace BeastLegion.Game.Audio;
 
 /// <summary>
-/// Four-bar background loops: a bass line and a simple tune over a four-chord round. Every note dies away before
-/// the bar it ends in is over, so the end meets the start without a click.
+/// The background pieces of the menus, the run and the battle, each over half a minute before it comes round again:
+/// four-bar phrases over changing chords, the later ones varied and more fully scored, so a player who stays on a
+/// screen hears a tune go somewhere rather than a few bars on repeat.
 /// </summary>
 public static class MusicLoops
 {
     public const float Peak = 0.7f;
-    private const int Bars = 4;
 
-    /// <summary>Unhurried and round: soft sine bass on the half bar, a triangle tune in quarters and halves.</summary>
+    /// <summary>Unhurried and round, in C: sine bass on the half bar, a triangle tune, an arpeggio and pads joining in later.</summary>
     public static float[] Menu()
     {
-        const float beat = 60f / 92f;
-        var t = new Track(Bars * 4 * beat);
-        int[] roots = [Notes.C2, Notes.A2, Notes.F2, Notes.G2];
-        // Beats of the tune in each bar: note and length in beats (0 is a rest).
-        (int Note, float Beats)[][] tune =
+        var s = new Score(96, 16);
+        Chord[] chords =
         [
-            [(Notes.E5, 1), (Notes.G5, 1), (Notes.C5, 2)],
-            [(Notes.A4, 1), (Notes.C5, 1), (Notes.E5, 2)],
-            [(Notes.F4, 1), (Notes.A4, 1), (Notes.C5, 1), (Notes.A4, 1)],
-            [(Notes.G4, 1.5f), (Notes.B4, 0.5f), (Notes.D5, 2)],
+            Major(C4), MinorOf(A3), Major(F3), Major(G3),
+            Major(C4), MinorOf(A3), MinorOf(D4), Major(G3),
+            Major(F3), Major(G3), MinorOf(E4), MinorOf(A3),
+            Major(F3), Major(G3), Major(C4), Major(G3),
         ];
-        for (int bar = 0; bar < Bars; bar++)
+        (int, float)[][] tune =
+        [
+            [(E5, 1), (G5, 1), (C5, 2)], [(A4, 1), (C5, 1), (E5, 2)], [(F4, 1), (A4, 1), (C5, 1), (A4, 1)], [(G4, 1.5f), (B4, 0.5f), (D5, 2)],
+            [(E5, 1), (G5, 1), (C6, 2)], [(A5, 1), (G5, 1), (E5, 2)], [(F5, 1), (E5, 1), (D5, 1), (A4, 1)], [(B4, 1), (D5, 1), (G4, 2)],
+            [(A4, 1.5f), (C5, 0.5f), (F5, 2)], [(G5, 1), (F5, 1), (D5, 2)], [(E5, 1), (G5, 1), (B4, 2)], [(C5, 1), (E5, 1), (A4, 2)],
+            [(A4, 1), (C5, 1), (F5, 1), (A5, 1)], [(G5, 1.5f), (F5, 0.5f), (D5, 2)], [(E5, 1), (D5, 1), (C5, 2)], [(B4, 1), (D5, 1), (G4, 1), (0, 1)],
+        ];
+        var bass = new Voice(Waveform.Sine, 0.55f, Legato: 0.9f, Sustain: 0.6f);
+        var arp = new Voice(Waveform.Sine, 0.12f, Legato: 0.8f, Sustain: 0.3f);
+        var pad = new Voice(Waveform.Triangle, 0.07f, Legato: 0.95f, Attack: 0.25f, Sustain: 0.8f, LowPassHz: 1200);
+        for (int bar = 0; bar < s.Bars; bar++)
         {
-            float start = bar * 4 * beat;
-            for (int half = 0; half < 2; half++)
-                t.Add(start + half * 2 * beat, Bass(roots[bar], 1.8f * beat, Waveform.Sine, 0.55f));
-            Tune(t, start, beat, tune[bar], Waveform.Triangle, 0.28f);
+            var chord = chords[bar];
+            float start = bar * Score.BeatsPerBar;
+            s.Note(start, chord.Bass, 2, bass);
+            s.Note(start + 2, bar % 2 == 0 ? chord.Bass + 7 : chord.Bass, 2, bass);
+            if (bar >= 4 && bar < 8 || bar >= 12) s.Arpeggio(start, chord, 4, 0.5f, arp);
+            if (bar >= 8) s.Play(start, chord, 4, pad);
         }
-        return t.Normalized(Peak);
+        s.Tune(0, tune, new Voice(Waveform.Triangle, 0.28f));
+        return s.Finish(Peak);
     }
 
-    /// <summary>Quicker and driving: eighth-note bass, a square tune, a kick on the beat and a tick between.</summary>
+    /// <summary>Quicker and driving, in A minor: eighth-note bass, a square tune, kick and tick, a snare from the second phrase.</summary>
     public static float[] Run()
     {
-        const float beat = 60f / 124f;
-        var t = new Track(Bars * 4 * beat);
-        int[] roots = [Notes.A2, Notes.F2, Notes.C2, Notes.G2];
-        (int Note, float Beats)[][] tune =
+        var s = new Score(124, 16);
+        Chord[] chords =
         [
-            [(Notes.A4, 0.5f), (Notes.C5, 0.5f), (Notes.E5, 1), (Notes.D5, 0.5f), (Notes.C5, 0.5f), (Notes.A4, 1)],
-            [(Notes.F4, 0.5f), (Notes.A4, 0.5f), (Notes.C5, 1), (Notes.A4, 1), (0, 1)],
-            [(Notes.G4, 0.5f), (Notes.C5, 0.5f), (Notes.E5, 1), (Notes.G5, 1), (Notes.E5, 1)],
-            [(Notes.D5, 1), (Notes.B4, 0.5f), (Notes.G4, 0.5f), (Notes.B4, 1), (0, 1)],
+            MinorOf(A3), Major(F3), Major(C4), Major(G3),
+            MinorOf(A3), Major(F3), Major(C4), Major(G3),
+            Major(F3), Major(G3), MinorOf(E3), MinorOf(A3),
+            MinorOf(D4), Major(F3), Major(G3), MinorOf(E3),
         ];
-        var kick = Sweep(110, 45, 0.16f, Waveform.Sine, 0.6f, new Envelope(0.002f, 0.1f, 0.1f, 0.05f));
-        var tick = Noise(0.04f, 0.12f, new Envelope(0.001f, 0.02f, 0f, 0.015f), seed: 9, lowPassHz: 7000);
-        for (int bar = 0; bar < Bars; bar++)
+        (int, float)[][] tune =
+        [
+            [(A4, 0.5f), (C5, 0.5f), (E5, 1), (D5, 0.5f), (C5, 0.5f), (A4, 1)], [(F4, 0.5f), (A4, 0.5f), (C5, 1), (A4, 1), (0, 1)],
+            [(G4, 0.5f), (C5, 0.5f), (E5, 1), (G5, 1), (E5, 1)], [(D5, 1), (B4, 0.5f), (G4, 0.5f), (B4, 1), (0, 1)],
+            [(A4, 0.5f), (C5, 0.5f), (E5, 1), (A5, 1), (G5, 1)], [(F5, 0.5f), (E5, 0.5f), (C5, 1), (A4, 1), (0, 1)],
+            [(G4, 0.5f), (C5, 0.5f), (E5, 1), (G5, 0.5f), (A5, 0.5f), (G5, 1)], [(E5, 1), (D5, 0.5f), (B4, 0.5f), (G4, 1), (0, 1)],
+            [(C5, 1), (A4, 0.5f), (C5, 0.5f), (F5, 2)], [(D5, 1), (B4, 0.5f), (D5, 0.5f), (G5, 2)],
+            [(E5, 1), (B4, 1), (G4, 1), (B4, 1)], [(C5, 1), (E5, 1), (A5, 2)],
+            [(D5, 0.5f), (F5, 0.5f), (A5, 1), (F5, 0.5f), (D5, 0.5f), (A4, 1)], [(C5, 0.5f), (F5, 0.5f), (A5, 1), (C6, 1), (A5, 1)],
+            [(B4, 0.5f), (D5, 0.5f), (G5, 1), (D5, 1), (B4, 1)], [(B4, 1), (G4, 0.5f), (E4, 0.5f), (B4, 1), (0, 1)],
+        ];
+        var kick = Drums.Kick();
+        var tick = Drums.Tick();
+        var snare = Drums.Snare();
+        var bass = new Voice(Waveform.Triangle, 0.5f, Legato: 0.84f);
+        var arp = new Voice(Waveform.Square, 0.05f, Legato: 0.7f, Sustain: 0.3f, LowPassHz: 1800);
+        for (int bar = 0; bar < s.Bars; bar++)
         {
-            float start = bar * 4 * beat;
+            var chord = chords[bar];
+            float start = bar * Score.BeatsPerBar;
             for (int eighth = 0; eighth < 8; eighth++)
-            {
-                int note = roots[bar] + (eighth % 4 == 3 ? 12 : 0);
-                t.Add(start + eighth * beat / 2, Bass(note, 0.42f * beat, Waveform.Triangle, 0.5f));
-            }
+                s.Note(start + eighth * 0.5f, chord.Bass + (eighth % 4 == 3 ? 12 : 0), 0.5f, bass);
             for (int b = 0; b < 4; b++)
             {
-                t.Add(start + b * beat, kick);
-                t.Add(start + (b + 0.5f) * beat, tick);
+                s.Hit(start + b, kick);
+                s.Hit(start + b + 0.5f, tick);
+                if (bar >= 4 && b % 2 == 1) s.Hit(start + b, snare);
             }
-            Tune(t, start, beat, tune[bar], Waveform.Square, 0.12f, lowPassHz: 2200);
+            if (bar >= 8) s.Arpeggio(start, chord, 4, 0.25f, arp);
         }
-        return t.Normalized(Peak);
+        // A snare run into the top of the piece again.
+        for (int i = 0; i < 4; i++) s.Hit(15 * Score.BeatsPerBar + 3 + i * 0.25f, snare);
+        s.Tune(0, tune, new Voice(Waveform.Square, 0.12f, LowPassHz: 2200));
+        return s.Finish(Peak);
     }
 
-    private static float[] Bass(int note, float seconds, Waveform wave, float amplitude) =>
-        Tone(Notes.Hz(note), seconds, wave, amplitude, new Envelope(0.01f, seconds * 0.4f, 0.6f, seconds * 0.3f));
-
-    private static void Tune(Track t, float barStart, float beat, (int Note, float Beats)[] notes, Waveform wave, float amplitude,
-        float lowPassHz = 0)
+    /// <summary>
+    /// Fierce, in D minor at 140: toms and a saw bass alone for four bars, then the theme with snare and hats,
+    /// brass stabs under its middle, and the theme once more before it turns round.
+    /// </summary>
+    public static float[] Battle()
     {
-        float at = 0;
-        foreach (var (note, beats) in notes)
+        var s = new Score(140, 20);
+        Chord[] chords =
+        [
+            MinorOf(D4), MinorOf(D4), Major(Bb3), Major(C4),
+            MinorOf(D4), Major(Bb3), Major(C4), Major(A3),
+            MinorOf(D4), Major(Bb3), MinorOf(G3), Major(A3),
+            Major(Bb3), Major(C4), MinorOf(D4), MinorOf(D4),
+            MinorOf(G3), Major(A3), MinorOf(D4), Major(A3),
+        ];
+        (int, float)[][] theme =
+        [
+            [(D5, 1), (A4, 0.5f), (D5, 0.5f), (F5, 1), (E5, 0.5f), (D5, 0.5f)], [(F5, 1.5f), (D5, 0.5f), (Bb4, 2)],
+            [(C5, 0.5f), (E5, 0.5f), (G5, 1), (F5, 0.5f), (E5, 0.5f), (C5, 1)], [(A4, 1), (Cs5, 1), (E5, 2)],
+            [(D5, 1), (A4, 0.5f), (D5, 0.5f), (F5, 1), (E5, 0.5f), (D5, 0.5f)], [(F5, 1), (G5, 0.5f), (F5, 0.5f), (D5, 2)],
+            [(G4, 0.5f), (Bb4, 0.5f), (D5, 1), (G5, 1), (F5, 1)], [(E5, 1.5f), (Cs5, 0.5f), (A4, 2)],
+            [(D5, 2), (F5, 2)], [(E5, 2), (G5, 2)], [(A5, 1), (F5, 1), (D5, 1), (F5, 1)], [(A5, 3), (0, 1)],
+            [(G5, 1), (F5, 0.5f), (D5, 0.5f), (Bb4, 2)], [(A4, 1), (Cs5, 1), (E5, 1), (A5, 1)],
+            [(F5, 1), (E5, 0.5f), (D5, 0.5f), (A4, 2)], [(E5, 1), (Cs5, 1), (A4, 1), (0, 1)],
+        ];
+        var low = Drums.Tom(95);
+        var high = Drums.Tom(140);
+        var snare = Drums.Snare();
+        var hat = Drums.Hat();
+        var crash = Drums.Crash();
+        var bass = new Voice(Waveform.Saw, 0.4f, Legato: 0.8f, LowPassHz: 600);
+        var stab = new Voice(Waveform.Saw, 0.12f, Legato: 0.4f, Sustain: 0.4f, LowPassHz: 1500);
+        for (int bar = 0; bar < s.Bars; bar++)
         {
-            if (note != 0)
+            var chord = chords[bar];
+            float start = bar * Score.BeatsPerBar;
+            for (int eighth = 0; eighth < 8; eighth++)
+                s.Note(start + eighth * 0.5f, chord.Bass + (eighth is 2 or 6 ? 12 : 0), 0.5f, bass);
+            s.Hit(start, low);
+            s.Hit(start + 1.5f, low);
+            s.Hit(start + 2, low);
+            s.Hit(start + 3.5f, high);
+            if (bar < 4) continue;
+            s.Hit(start + 1, snare);
+            s.Hit(start + 3, snare);
+            for (int eighth = 0; eighth < 8; eighth++) s.Hit(start + eighth * 0.5f, hat);
+            if (bar % 4 == 0) s.Hit(start, crash);
+            if (bar is >= 12 and < 16)
             {
-                float length = beats * beat * 0.9f;
-                var tone = Tone(Notes.Hz(note), length, wave, amplitude, new Envelope(0.01f, 0.08f, 0.6f, length * 0.3f));
-                if (lowPassHz > 0) LowPass(tone, lowPassHz);
-                t.Add(barStart + at * beat, tone);
+                s.Play(start, chord, 1, stab);
+                s.Play(start + 2.5f, chord, 1, stab);
             }
-            at += beats;
         }
+        var lead = new Voice(Waveform.Square, 0.1f, LowPassHz: 2000);
+        s.Tune(4, theme, lead);
+        // The theme doubled an octave down, so it carries over the drums.
+        s.Tune(4, theme, new Voice(Waveform.Triangle, 0.14f), transpose: -12);
+        return s.Finish(Peak);
     }
 }

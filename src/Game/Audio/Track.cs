@@ -36,14 +36,21 @@ public sealed class Track
     /// Scales the whole buffer so its loudest sample is <paramref name="peak"/>: parts are written at any level and
     /// the result never clips, and clips of one kind come out equally loud.
     /// </summary>
-    public float[] Normalized(float peak)
+    public float[] Normalized(float peak) => Scale((float[])samples.Clone(), peak);
+
+    /// <summary>
+    /// <see cref="Normalized"/> without a copy: scales the track's own buffer and hands it out, for a long piece
+    /// written once, whose copy would be megabytes more to make and collect.
+    /// </summary>
+    public float[] NormalizeInPlace(float peak) => Scale(samples, peak);
+
+    private static float[] Scale(float[] buffer, float peak)
     {
         float max = 0;
-        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
-        var result = (float[])samples.Clone();
-        if (max <= 0) return result;
+        foreach (var s in buffer) max = MathF.Max(max, MathF.Abs(s));
+        if (max <= 0) return buffer;
         float gain = peak / max;
-        for (int i = 0; i < result.Length; i++) result[i] *= gain;
-        return result;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
+        return buffer;
     }
 }

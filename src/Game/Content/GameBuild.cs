@@ -69,7 +69,7 @@ public static class GameBuild
                 BodySelectScene.Build(scene, records, Fighters(scene));
             })
             .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
-        list.AddNamedOnly(ShootingDuelScene.Name, ShootingDuelScene.Build);
+        list.AddNamedOnly(ShootingDuelScene.Name, scene => ShootingDuelScene.Build(scene, Fighters(scene)));
         var layouts = LevelScenes.LoadShipped();
         var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
         levels ??= new LevelContent

@@ -1,25 +1,56 @@
 using System.Collections;
 using System.Numerics;
+using BeastLegion.Engine.Animation;
+using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Timing;
+using BeastLegion.Game.Body;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Duel;
 
 /// <summary>
 /// What both sides of the shooting duel do: once a second, fire at the closest living target of the shooter's own
 /// list, draw the shot for a quarter second, and destroy a target whose health runs out. Targets killed by another
-/// shooter stay in the list but are passed over; the loop ends once no living target is left.
+/// shooter stay in the list but are passed over; the loop ends once no living target is left. A shooter given a
+/// fallen body leaves it, dressed in its own parts, where it stood.
 /// </summary>
 public abstract class DuelShooter : Component
 {
     public const float ShotInterval = 1f;
     public const float ShotLineSeconds = 0.25f;
 
+    /// <summary>How far below the feet a fallen body's root is placed: the fighter ragdolls' root sits 2.1 below their feet, so it drops a tenth.</summary>
+    public const float RagdollDrop = 2f;
+
     public int health;
     public int damage;
     public bool canAttack;
     public LineRenderer? lineRenderer;
+
+    /// <summary>The ragdoll template a killed shooter leaves behind; none leaves nothing.</summary>
+    public SceneObject? fallen;
+
+    /// <summary>How far the shooter's feet are below the shooter (its shots leave from about the rifle's height).</summary>
+    public float feetBelow;
+
+    /// <summary>The part numbers the fallen body wears (this shooter's own head, torso and legs).</summary>
+    public MeleeRagdoll? looks;
+
+    /// <summary>The shooter's body parts, which play <see cref="shotFlourish"/> at every shot (the rifle's kick); empty, none does.</summary>
+    public List<Animator> body = new();
+
+    public string shotFlourish = "";
+
+    /// <summary>Sounds every shot; none, the shots are silent.</summary>
+    public AudioSource? shotSound;
+
+    /// <summary>Still in the duel: alive and not killed this frame.</summary>
+    public bool IsStanding => this.IsAlive() && !Owner.IsDestroyRequested;
+
+    /// <summary>Whether this shooter can still take health off anyone: it fires, does damage and has a living target.</summary>
+    public bool CanStillHit => IsStanding && canAttack && damage > 0 && HasLivingTarget();
 
     protected abstract int TargetCount { get; }
     protected abstract DuelShooter TargetAt(int index);
@@ -52,7 +83,7 @@ public abstract class DuelShooter : Component
         return false;
     }
 
-    private static bool IsLiving(DuelShooter? t) => t.IsAlive() && !t.Owner.IsDestroyRequested;
+    private static bool IsLiving(DuelShooter? t) => t != null && t.IsStanding;
 
     private IEnumerator RepeatShooting()
     {
@@ -86,6 +117,25 @@ public abstract class DuelShooter : Component
         return best;
     }
 
+    private void Kick()
+    {
+        shotSound?.Play();
+        if (shotFlourish.Length == 0) return;
+        foreach (var part in body)
+            if (part.IsAlive()) part.SetTrigger(shotFlourish);
+    }
+
+    /// <summary>Leaves the fallen body where the shooter stands, knocked back away from where it faced.</summary>
+    private void Fall()
+    {
+        if (fallen == null) return;
+        var copy = Instantiate(fallen, Transform.Position - new Vector3(0, feetBelow + RagdollDrop, 0), Transform.Rotation);
+        var body = copy.GetComponent<Ragdoll>();
+        if (body == null) return;
+        if (looks != null) body.MeleeRagdollData = looks;
+        body.SetEnemyMesh();
+    }
+
     private IEnumerator Shoot()
     {
         var target = FindClosestTarget();
@@ -95,9 +145,11 @@ public abstract class DuelShooter : Component
         if (lineRenderer == null) yield break;
         lineRenderer.Enabled = true;
         lineRenderer.SetPositions(Transform.Position, target.Transform.Position);
+        Kick();
         if (target.TakeDamage(damage))
         {
             RemoveTarget(target);
+            target.Fall();
             Destroy(target.Owner);
         }
         yield return Wait.Seconds(ShotLineSeconds);

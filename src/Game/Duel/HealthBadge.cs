@@ -3,7 +3,10 @@ using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Game.Duel;
 
-/// <summary>A shooter's health above its head: a bar against its starting health and the number itself.</summary>
+/// <summary>
+/// A shooter's health above its head: a bar against its starting health and the number itself, never below 0 (the
+/// killing hit may take the health under it).
+/// </summary>
 public sealed class HealthBadge : Component
 {
     public DuelShooter? shooter;
@@ -17,6 +20,6 @@ public sealed class HealthBadge : Component
     {
         if (!shooter.IsAlive()) return;
         if (bar != null) bar.Fill = Math.Clamp(shooter.health / (float)full, 0f, 1f);
-        if (text != null) text.Text = shooter.health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text != null) text.Text = Math.Max(0, shooter.health).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

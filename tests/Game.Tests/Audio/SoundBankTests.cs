@@ -34,10 +34,16 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_music_loops_are_a_few_bars_and_the_effects_are_short()
+    public void Each_stage_has_its_own_piece_of_half_a_minute_or_more_and_the_effects_are_short()
     {
-        foreach (var loop in new[] { Bank.MenuMusic, Bank.RunMusic }) Assert.InRange(loop.Length, 6f, 12f);
-        foreach (var effect in Bank.All.Except([Bank.MenuMusic, Bank.RunMusic])) Assert.InRange(effect.Length, 0.03f, 1.5f);
+        Assert.Equal(5, Bank.Music.Count);
+        foreach (var piece in Bank.Music) Assert.InRange(piece.Length, 30f, 45f);
+        foreach (var effect in Bank.All.Except(Bank.Music)) Assert.InRange(effect.Length, 0.03f, 1.5f);
         Assert.Equal(Bank.All.Count, Bank.All.Select(c => c.Name).Distinct().Count());
+        // No two pieces share their opening second.
+        var openings = Bank.Music.Select(p => p.Samples[..p.SampleRate].ToArray()).ToList();
+        for (int a = 0; a < openings.Count; a++)
+            for (int b = a + 1; b < openings.Count; b++)
+                Assert.False(openings[a].SequenceEqual(openings[b]), $"{Bank.Music[a].Name} opens as {Bank.Music[b].Name} does");
     }
 }
