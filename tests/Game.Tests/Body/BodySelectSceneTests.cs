@@ -215,7 +215,8 @@ public class BodySelectSceneTests
         var player = flow.Game.Runtime.Registry.FindFirst<Player>()!;
         flow.Game.Runtime.Destroy(player.playerPawns[0]);
         player.Transform.Position = new Vector3(-5, 0, 0);
-        flow.Game.Frames(2);
+        // The badge counts down to the new number over a fraction of a second.
+        flow.Game.Seconds(0.5f);
         Assert.Equal("2", counter.label.Text);
         Assert.Equal(0.25f, progress.bar.FillAmount, 3);
 
