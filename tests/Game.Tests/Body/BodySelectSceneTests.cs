@@ -140,7 +140,7 @@ public class BodySelectSceneTests
         Assert.Equal(new[] { 1 }, SelectorScene.Shown(second.spawnedHeads));
         var parts = new[] { second.spawnedHeads[1], second.spawnedTorsos[1], second.spawnedLegs[0] }
             .Select(p => p.GetComponent<BodyPart>()!).ToArray();
-        Assert.Equal("Attack : " + (parts[0].Damage + parts[1].Damage + parts[2].Damage), flow.View.damageText!.Text);
+        Assert.Equal(Engine.Services.NumberText.Plain(parts[0].Damage + parts[1].Damage + parts[2].Damage), flow.View.damageText!.Text);
 
         Assert.True(flow.Ready.Click());
         Assert.Equal((1, 1, 0), (flow.Records.Save.HeadID, flow.Records.Save.TorsoID, flow.Records.Save.LegID));

@@ -88,16 +88,18 @@ public static class GateTemplate
         // Its own seed keeps the sparks from drawing on the game's random numbers, which a seeded run replays.
         burst.Seed = 101;
 
-        // The gate's answer rises from where its sign hung, which the leader has just run under.
+        // The gate's answer rises from above where its sign hung, clear of the crowd's badge over the leader.
         var floating = scene.Create("Float", gate.Transform);
-        floating.Transform.LocalPosition = new Vector3(0, GateHeight + 1.3f, 0);
+        floating.Transform.LocalPosition = new Vector3(0, GateHeight + 2.4f, 0);
         var floatText = floating.AddComponent<WorldText>();
         floatText.Size = 2.4f;
         floatText.FaceCamera = true;
         floating.SetActive(false);
         var callout = gate.AddComponent<GateFloat>();
         callout.text = floatText;
-        callout.color = Lighter(color);
+        // The gate's own colour, lit a touch, in a white rim so it reads over the grass and the gates beyond.
+        callout.color = Rgba.Lerp(color, Rgba.White, 0.12f);
+        callout.outline = Rgba.White;
 
         var lane = scene.Create("Auto move target", gate.Transform);
         lane.Transform.Position = new Vector3(at.X, 0, side.autoMoveZ);
