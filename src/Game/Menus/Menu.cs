@@ -46,6 +46,19 @@ public sealed class Menu : Component
     /// <summary>The row of level chips under the pages.</summary>
     public LevelStrip? levelStrip;
 
+    /// <summary>
+    /// A new page at each new scene, so a page holds the levels of one place and takes its name; off, pages fill up to
+    /// <see cref="maxLevelsPerPage"/> whatever their places (each level a place of its own) and are titled by their
+    /// level numbers.
+    /// </summary>
+    public bool pagePerScene = true;
+
+    /// <summary>The size of each level's enemy army, by level index, for the level cards (empty: not shown).</summary>
+    public List<int> armySizes = new();
+
+    /// <summary>Paints a level card's picture of its place; the content knows each place's look.</summary>
+    public Action<SceneObject, int>? paintPlace;
+
     private bool opening;
 
     // The start panel's fade in flight: a new one replaces it, so a quick back and forth never ends hidden.
@@ -99,7 +112,8 @@ public sealed class Menu : Component
         for (int i = 0; i < LevelScenes.Count; i++)
         {
             string s = LevelScenes[i];
-            if (currentLevelPanel == null || currentLevelPanel.ChildCount >= maxLevelsPerPage || s != lastScene) addLevelPanel();
+            if (currentLevelPanel == null || currentLevelPanel.ChildCount >= maxLevelsPerPage || (pagePerScene && s != lastScene))
+                addLevelPanel();
             lastScene = s;
             if (levelButton == null || currentLevelPanel == null) continue;
             var button = Instantiate(levelButton, currentLevelPanel);
@@ -115,6 +129,7 @@ public sealed class Menu : Component
             button.Transform.Find(LevelButtonParts.Lock)?.Owner.SetActive(!open);
             var control = button.GetComponent<Button>();
             if (control != null) control.Interactable = open;
+            LevelCard.Dress(button, i, LevelScenes[i], Stars(i), i < armySizes.Count ? armySizes[i] : null, paintPlace);
 
             button.Name = i.ToString(CultureInfo.InvariantCulture);
             var named = button;
@@ -124,12 +139,27 @@ public sealed class Menu : Component
             {
                 currentLevelPanel.Owner.SetActive(true);
                 page = levelPanels.IndexOf(currentLevelPanel);
-                if (title != null) title.Text = getSceneName(currentLevelPanel);
             }
         }
+        // Titled once the pages are full, since a page's title may name its last level.
+        if (title != null && page >= 0 && page < levelPanels.Count) title.Text = PageTitle(levelPanels[page]);
         if (CampaignScreen.IsAlive()) CampaignScreen.SetActive(false);
         levelStrip?.Build(Enumerable.Range(0, LevelScenes.Count).Select(IsOpen).ToArray(), activeButtonColor, disabledButtonColor);
         checkLeftRightButtons();
+    }
+
+    /// <summary>Stars won at a level, 0 to 3, as the store holds them.</summary>
+    public int Stars(int index) => Math.Clamp(Runtime.Store.GetInt(ProgressKeys.LevelStars(index)), 0, 3);
+
+    /// <summary>The scene's name for a page of one place; the level numbers it holds otherwise ("Levels 5–8").</summary>
+    private string PageTitle(Transform panel)
+    {
+        if (pagePerScene) return getSceneName(panel);
+        int first = LevelOfPage(panel);
+        if (first < 0) return "";
+        int last = first + panel.ChildCount - 1;
+        string from = (first + 1).ToString(CultureInfo.InvariantCulture);
+        return last == first ? "Level " + from : "Levels " + from + "\u2013" + (last + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private int LevelOfPage(Transform panel)
@@ -180,7 +210,7 @@ public sealed class Menu : Component
         page = next;
         levelPanels[page].Owner.SetActive(true);
         checkLeftRightButtons();
-        if (title != null) title.Text = getSceneName(levelPanels[page]);
+        if (title != null) title.Text = PageTitle(levelPanels[page]);
     }
 
     /// <summary>The level button's action: the chosen level becomes the one to play next and starts.</summary>
