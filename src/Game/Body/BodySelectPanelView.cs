@@ -70,7 +70,11 @@ public sealed class BodySelectPanelView : Component
         var selector = Target;
         if (selector == null) return;
         selector.SaveSelection();
-        if (manager.IsAlive()) manager.SetUIMode(UIPanel.InGamePanel);
+        if (manager.IsAlive())
+        {
+            manager.SetUIMode(UIPanel.InGamePanel);
+            manager.GetComponent<ScreenFade>()?.Dip();
+        }
         Runtime.Registry.FindFirst<SelectionView>()?.Release();
     }
 }

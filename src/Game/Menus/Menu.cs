@@ -40,6 +40,12 @@ public sealed class Menu : Component
     public List<Transform> levelPanels = new();
     public int page;
 
+    /// <summary>Starts the level to play next for Play.</summary>
+    public Flow.SceneLoader? loader;
+
+    /// <summary>Seconds Play takes to go to black before the selection loads.</summary>
+    public const float PlayFadeSeconds = 0.35f;
+
     /// <summary>Shows "page of pages" under the campaign's title.</summary>
     public TextLabel? pageLabel;
 
@@ -221,13 +227,31 @@ public sealed class Menu : Component
         StartCoroutine(level(index));
     }
 
+    /// <summary>Play: the screen goes to black, then the level to play next starts; the selection comes up out of black.</summary>
+    public void play()
+    {
+        if (opening || loader == null) return;
+        opening = true;
+        StartCoroutine(playNext(loader));
+    }
+
+    private IEnumerator playNext(Flow.SceneLoader next)
+    {
+        Darken(PlayFadeSeconds);
+        yield return Wait.Seconds(PlayFadeSeconds);
+        if (next.IsAlive()) next.LoadNextLevel();
+    }
+
+    private void Darken(float seconds)
+    {
+        if (transition == null) return;
+        transition.Owner.SetActive(true);
+        Runtime.Tweens.Fade(transition, 1f, seconds).LinkTo(Owner);
+    }
+
     private IEnumerator level(int index)
     {
-        if (transition != null)
-        {
-            transition.Owner.SetActive(true);
-            Runtime.Tweens.Fade(transition, 1f, 0.5f).LinkTo(Owner);
-        }
+        Darken(0.5f);
         yield return Wait.Seconds(0.5f);
         var store = Runtime.Store;
         store.SetInt(ProgressKeys.Level, index);

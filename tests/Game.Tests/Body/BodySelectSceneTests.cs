@@ -148,6 +148,26 @@ public class BodySelectSceneTests
     }
 
     [Fact]
+    public void The_selection_comes_up_out_of_black_and_confirming_dips_the_screen_while_the_view_moves()
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level B");
+        var fade = flow.Manager.GetComponent<ScreenFade>()!;
+        var veil = fade.veil!;
+        Assert.True(veil.Owner.ActiveSelf);
+        Assert.True(veil.Opacity > 0.5f, $"opacity {veil.Opacity}");
+        flow.Game.Seconds(ScreenFade.InSeconds + 0.1f);
+        Assert.False(veil.Owner.ActiveSelf);
+
+        flow.Ready.Click();
+        flow.Game.Seconds(ScreenFade.DipDownSeconds);
+        Assert.True(veil.Owner.ActiveSelf);
+        Assert.True(veil.Opacity > 0.6f, $"opacity {veil.Opacity}");
+        flow.Game.Seconds(ScreenFade.DipUpSeconds + 0.1f);
+        Assert.False(veil.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_repeat_visit_builds_no_second_panel_beside_the_kept_one()
     {
         using var flow = new Flow();

@@ -29,6 +29,12 @@ public static class PanelSwitcher
         manager.BodySelectPanel = view.Owner;
         manager.InGamePanel = InGamePanel(root);
         manager.InGamePanel.SetActive(false);
+
+        // Last, so it covers both panels while it fades; it never takes the pointer.
+        var veil = UiBuilder.Picture(root, "Screen fade", Rgba.Black, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
+        veil.RaycastTarget = false;
+        veil.Owner.SetActive(false);
+        root.AddComponent<ScreenFade>().veil = veil;
         return root;
     }
 

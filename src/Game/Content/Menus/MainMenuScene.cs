@@ -44,7 +44,8 @@ public static class MainMenuScene
         // The menu borrows only the loader's transitions; the level's own loader reports the level start.
         var loader = canvas.AddComponent<SceneLoader>();
         loader.Enabled = false;
-        var play = UiBuilder.Button(start, "Play", "Play", MenuLook.Play, Centre, new Vector2(0, -20), new Vector2(460, 140), loader.LoadNextLevel);
+        menu.loader = loader;
+        var play = UiBuilder.Button(start, "Play", "Play", MenuLook.Play, Centre, new Vector2(0, -20), new Vector2(460, 140), menu.play);
         play.Owner.AddComponent<AutoplayPress>();
 
         (string Name, Action Act)[] row =
