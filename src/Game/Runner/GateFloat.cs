@@ -8,14 +8,14 @@ namespace BeastLegion.Game.Runner;
 /// <summary>
 /// A gate's answer as it is taken: its operation ("+6", "x2", "-4", "÷2") pops out of the gate in the gate's colour,
 /// rises and fades, so the player sees what the gate did without reading the badge. The gate hands it the line to
-/// show; a growing gate whose members the formation cannot all hold adds what it really added.
+/// show; a growing gate whose members the formation cannot all hold shows what it really added instead.
 /// </summary>
 public sealed class GateFloat : Component
 {
     public const float Seconds = 1.2f;
 
     /// <summary>How far the text climbs over its life, in world units.</summary>
-    public const float Rise = 2.8f;
+    public const float Rise = 2f;
 
     public WorldText? text;
     public Rgba color = Rgba.White;

@@ -118,14 +118,14 @@ public sealed class Modifier : Component
     };
 
     /// <summary>
-    /// The float's text: the gate's sign and number, and, when the formation cannot hold every member a growing gate
-    /// asks for, what it really adds ("x2" over "+1 MAX").
+    /// The float's text: the gate's sign and number, or, when the formation cannot hold every member a growing gate
+    /// asks for, what it really adds ("+1 MAX"), on one line so it stays clear of the crowd's badge.
     /// </summary>
     public string? CalloutText(int requested, int added)
     {
         var label = Label(mathFunctionType, baseNumber);
         if (label == null || added >= requested) return label;
-        return label + "\n+" + added.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MAX";
+        return "+" + added.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MAX";
     }
 
     private void Callout()

@@ -88,9 +88,10 @@ public static class GateTemplate
         // Its own seed keeps the sparks from drawing on the game's random numbers, which a seeded run replays.
         burst.Seed = 101;
 
-        // The gate's answer rises from above where its sign hung, clear of the crowd's badge over the leader.
+        // The gate's answer rises from above where its sign hung, toward the gate's outer post, so it clears the
+        // crowd's badge over the leader, who runs through nearer the middle.
         var floating = scene.Create("Float", gate.Transform);
-        floating.Transform.LocalPosition = new Vector3(0, GateHeight + 2.4f, 0);
+        floating.Transform.LocalPosition = new Vector3(0, GateHeight + 1.8f, MathF.Sign(at.Z) * span * 0.25f);
         var floatText = floating.AddComponent<WorldText>();
         floatText.Size = 2.4f;
         floatText.FaceCamera = true;
