@@ -160,11 +160,14 @@ public class BodySelectSceneTests
         Assert.False(veil.Owner.ActiveSelf);
 
         flow.Ready.Click();
+        // A pause (time scale 0) in the middle of the dip does not hold the screen dark behind it.
+        flow.Game.Runtime.Time.TimeScale = 0f;
         flow.Game.Seconds(ScreenFade.DipDownSeconds);
         Assert.True(veil.Owner.ActiveSelf);
         Assert.True(veil.Opacity > 0.6f, $"opacity {veil.Opacity}");
         flow.Game.Seconds(ScreenFade.DipUpSeconds + 0.1f);
         Assert.False(veil.Owner.ActiveSelf);
+        flow.Game.Runtime.Time.TimeScale = 1f;
     }
 
     [Fact]
