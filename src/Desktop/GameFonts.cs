@@ -16,8 +16,9 @@ public static class GameFonts
     public static void Load()
     {
         if (Loaded) return;
-        // ASCII plus the signs the game prints: × and ÷ for gates, ° and · for settings.
-        var codepoints = Enumerable.Range(32, 95).Concat([215, 247, 176, 183]).ToArray();
+        // ASCII plus the signs the game prints: × and ÷ for gates, ° and · for settings, the minus sign and the
+        // en dash of the selection's changes and the campaign's pages, and the campaign's stars.
+        var codepoints = Enumerable.Range(32, 95).Concat([215, 247, 176, 183, 0x2212, 0x2013, 0x2605]).ToArray();
         Regular = Raylib.LoadFontEx(ContentDirectory.PathOf("fonts", "DejaVuSans.ttf"), AtlasSize, codepoints, codepoints.Length);
         Bold = Raylib.LoadFontEx(ContentDirectory.PathOf("fonts", "DejaVuSans-Bold.ttf"), AtlasSize, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);

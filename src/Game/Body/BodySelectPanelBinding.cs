@@ -38,6 +38,7 @@ public sealed class BodySelectPanelBinding : Component
                 var selector = Runtime.Registry.FindAll<BodySelector>(includeInactive: true).FirstOrDefault(s => s.Owner.Scene == scene);
                 if (view != null && selector != null) view.Bind(selector);
                 manager.SetUIMode(Core.UIPanel.BodySelectPanel);
+                GetComponent<ScreenFade>()?.FadeIn();
                 break;
             case GameBuild.MainMenu:
             case GameBuild.EndScreen:

@@ -16,6 +16,7 @@ public sealed class BodySelectPanelView : Component
     public List<Button> arrowButtons = new();
     public TextLabel? healthText;
     public TextLabel? damageText;
+    public StatCard? statCard;
     public Picture? weaponImg;
     public SceneObject? meleeSprite;
     public SceneObject? rangedSprite;
@@ -39,6 +40,7 @@ public sealed class BodySelectPanelView : Component
         selector.arrowButtons = new List<Button>(arrowButtons);
         selector.healthText = healthText;
         selector.damageText = damageText;
+        selector.statCard = statCard;
         selector.weaponImg = weaponImg;
         selector.meleeSprite = meleeSprite;
         selector.rangedSprite = rangedSprite;
@@ -68,7 +70,11 @@ public sealed class BodySelectPanelView : Component
         var selector = Target;
         if (selector == null) return;
         selector.SaveSelection();
-        if (manager.IsAlive()) manager.SetUIMode(UIPanel.InGamePanel);
+        if (manager.IsAlive())
+        {
+            manager.SetUIMode(UIPanel.InGamePanel);
+            manager.GetComponent<ScreenFade>()?.Dip();
+        }
         Runtime.Registry.FindFirst<SelectionView>()?.Release();
     }
 }

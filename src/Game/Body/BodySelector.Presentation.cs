@@ -22,6 +22,9 @@ public sealed partial class BodySelector
     public const float SlideOutSeconds = 0.25f;
     public const float SlideInSeconds = 0.1f;
 
+    /// <summary>How far from its place a new part appears before it slides home.</summary>
+    public const float DropInOffset = 1.2f;
+
     public const string PullinState = "UI Pullin";
     public const string PullbackState = "UI Pullback";
     public const string PoseBool = "Pose";
@@ -78,8 +81,12 @@ public sealed partial class BodySelector
     private void SlideOutThenSwap(List<SceneObject> pool, int left, int current, Kind kind, ref Coroutine? swap, float firstDelay)
     {
         if (!SlideOut(pool, left, current, kind)) return;
+        // The new part drops into place as the old one leaves, so the fighter is never shown without it; a step
+        // that wrapped back onto the same part has nothing to bring in until that part has left.
+        bool arrived = left != current;
+        if (arrived) DropIn(pool[current], kind);
         if (swap != null) StopCoroutine(swap);
-        swap = StartCoroutine(Swap(pool, kind, firstDelay));
+        swap = StartCoroutine(Swap(pool, kind, firstDelay, arrived));
     }
 
     private bool SlideOut(List<SceneObject> pool, int left, int current, Kind kind)
@@ -98,15 +105,29 @@ public sealed partial class BodySelector
         return true;
     }
 
-    // ---- swap sequence: hide, bring the new part in, mark its arrival ----
+    /// <summary>Shows the new part a little off its place on the side the old one leaves by and slides it home.</summary>
+    private void DropIn(SceneObject arriving, Kind kind)
+    {
+        arriving.Transform.Position = HomePoint + kind switch
+        {
+            Kind.Head => new Vector3(0, DropInOffset, 0),
+            Kind.Torso => new Vector3(-DropInOffset, 0, 0),
+            _ => new Vector3(0, -DropInOffset, 0),
+        };
+        arriving.SetActive(true);
+        Runtime.Tweens.Move(arriving.Transform, HomePoint, SlideInSeconds);
+    }
 
-    private IEnumerator Swap(List<SceneObject> pool, Kind kind, float firstDelay)
+    // ---- swap sequence: the left part goes, the new part settles, its arrival is marked ----
+
+    private IEnumerator Swap(List<SceneObject> pool, Kind kind, float firstDelay, bool arrived)
     {
         yield return Wait.Seconds(firstDelay);
-        DisableAllMeshes(pool);
-        yield return Wait.Seconds(0.25f);
         int position = kind switch { Kind.Head => headIndex, Kind.Torso => torsoIndex, _ => legsIndex };
-        if (Has(pool, position))
+        if (arrived) ShowOnly(pool, position);
+        else DisableAllMeshes(pool);
+        yield return Wait.Seconds(0.25f);
+        if (!arrived && Has(pool, position))
         {
             var arriving = pool[position];
             var own = arriving.Transform.Position;

@@ -14,8 +14,6 @@ namespace BeastLegion.Game.Body;
 /// </summary>
 public sealed partial class BodySelector : Component
 {
-    public const string AttackPrefix = "Attack : ";
-    public const string HealthPrefix = "Health : ";
 
     public List<SceneObject> HeadTemplates = new();
     public List<SceneObject> TorsoTemplates = new();
@@ -55,6 +53,9 @@ public sealed partial class BodySelector : Component
     public int t;
     public int l;
 
+    /// <summary>The card that draws the totals as bars and shows what a part changed.</summary>
+    public StatCard? statCard;
+
     [NotCopied] private bool reportedMissingParts;
 
     /// <summary>The sprite the weapon picture shows now (null before the screen starts).</summary>
@@ -65,6 +66,12 @@ public sealed partial class BodySelector : Component
         selectedNumbers = new List<int> { 0, 0, 0 };
         unlockedNumbers = new List<int> { 0, 1, 2 };
         SpawnAllParts();
+        if (statCard != null)
+        {
+            statCard.Restart();
+            statCard.SetScale(Strongest(spawnedHeads, p => p.Damage) + Strongest(spawnedTorsos, p => p.Damage) + Strongest(spawnedLegs, p => p.Damage),
+                Strongest(spawnedHeads, p => p.Health) + Strongest(spawnedTorsos, p => p.Health) + Strongest(spawnedLegs, p => p.Health));
+        }
         SelectHead();
         SelectTorso();
         SelectLegs();
@@ -80,13 +87,11 @@ public sealed partial class BodySelector : Component
 
     private void ApplyUnlockTable()
     {
-        // Equality, not a range: each stored level adds exactly one position, and only the highest counts.
-        switch (maxUnlock)
-        {
-            case 1: unlockedNumbers.Add(3); weaponUnlocked = true; break;
-            case 2: unlockedNumbers.Add(4); weaponUnlocked = true; break;
-            case 3: unlockedNumbers.Add(5); weaponUnlocked = true; break;
-        }
+        if (BodyUnlocks.AddedPosition(maxUnlock) is { } added) unlockedNumbers.Add(added);
+        weaponUnlocked = BodyUnlocks.WeaponOpen(maxUnlock);
+        // The rifle's marker says when it opens by the same rule that opens it.
+        if (weaponLock.IsAlive() && weaponLock.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label)
+            label.Text = BodyUnlocks.WeaponLockText();
     }
 
     // ---- stepping (the arrows) ----
@@ -94,21 +99,21 @@ public sealed partial class BodySelector : Component
     {
         h = headIndex;
         Step(ref headIndex, i, spawnedHeads, nameof(HeadMove));
-        Refresh(0, headIndex, headLock, HeadLockTexts);
+        Refresh(0, headIndex, headLock);
     }
 
     public void SelectTorso(int i)
     {
         t = torsoIndex;
         Step(ref torsoIndex, i, spawnedTorsos, nameof(TorsoMove));
-        Refresh(1, torsoIndex, torsoLock, TorsoLockTexts);
+        Refresh(1, torsoIndex, torsoLock);
     }
 
     public void SelectLegs(int i)
     {
         l = legsIndex;
         Step(ref legsIndex, i, spawnedLegs, nameof(LegsMove));
-        Refresh(2, legsIndex, legLock, LegLockTexts);
+        Refresh(2, legsIndex, legLock);
     }
 
     /// <summary>Pulls the panel in, holds the arrows until the change-over is done and slides the part out later.</summary>
@@ -124,19 +129,19 @@ public sealed partial class BodySelector : Component
     public void SelectHead()
     {
         ShowAt(ref headIndex, spawnedHeads);
-        Refresh(0, headIndex, headLock, HeadLockTexts);
+        Refresh(0, headIndex, headLock);
     }
 
     public void SelectTorso()
     {
         ShowAt(ref torsoIndex, spawnedTorsos);
-        Refresh(1, torsoIndex, torsoLock, TorsoLockTexts);
+        Refresh(1, torsoIndex, torsoLock);
     }
 
     public void SelectLegs()
     {
         ShowAt(ref legsIndex, spawnedLegs);
-        Refresh(2, legsIndex, legLock, LegLockTexts);
+        Refresh(2, legsIndex, legLock);
     }
 
     private void ShowAt(ref int index, List<SceneObject> pool)
@@ -147,10 +152,10 @@ public sealed partial class BodySelector : Component
     }
 
     /// <summary>After any change of a part: the totals, that entry's lock marker, and the ready button.</summary>
-    private void Refresh(int entry, int position, SceneObject? marker, Dictionary<int, string> texts)
+    private void Refresh(int entry, int position, SceneObject? marker)
     {
         SetAttributes();
-        UpdateLock(entry, position, marker, texts);
+        UpdateLock(entry, position, marker);
         CheckIfUnlocked();
     }
 
@@ -163,26 +168,17 @@ public sealed partial class BodySelector : Component
     }
 
     // ---- locks ----
-    private static readonly Dictionary<int, string> HeadLockTexts = new()
-    {
-        [3] = "Unlocks at Level 3",
-        [4] = "Unlocks at Level 5",
-        [5] = "Unlocks at Level 6",
-    };
-
-    private static readonly Dictionary<int, string> TorsoLockTexts = new() { [3] = "Unlocks at Level 5" };
-    private static readonly Dictionary<int, string> LegLockTexts = new() { [3] = "Unlocks at Level 5" };
-
-    private void UpdateLock(int entry, int position, SceneObject? marker, Dictionary<int, string> texts)
+    private void UpdateLock(int entry, int position, SceneObject? marker)
     {
         if (selectedNumbers.Count <= entry) return; // not started yet
         selectedNumbers[entry] = position;
         if (!marker.IsAlive()) return;
         bool locked = selectedNumbers[entry] > HighestUnlocked;
         marker.SetActive(locked);
-        if (!locked || !texts.TryGetValue(position, out var text)) return;
+        if (!locked) return;
+        // Every kind shares one bound, so a position's text is the same for heads, torsos and legs.
         var label = marker.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (label != null) label.Text = text;
+        if (label != null) label.Text = BodyUnlocks.LockText(position);
     }
 
     private int HighestUnlocked => unlockedNumbers.Count == 0 ? int.MinValue : unlockedNumbers.Max();
@@ -208,8 +204,18 @@ public sealed partial class BodySelector : Component
             bodySaveData.Damage = damage;
             bodySaveData.Health = health;
         }
-        if (damageText != null) damageText.Text = AttackPrefix + NumberText.Plain(damage);
-        if (healthText != null) healthText.Text = HealthPrefix + NumberText.Plain(health);
+        // The card beside them names the two numbers and draws them as bars.
+        if (damageText != null) damageText.Text = NumberText.Plain(damage);
+        if (healthText != null) healthText.Text = NumberText.Plain(health);
+        statCard?.Show(damage, health);
+    }
+
+    private static float Strongest(List<SceneObject> copies, Func<BodyPart, float> stat)
+    {
+        float best = 0;
+        foreach (var copy in copies)
+            if (copy.IsAlive() && copy.GetComponent<BodyPart>() is { } part) best = Math.Max(best, stat(part));
+        return best;
     }
 
     /// <summary>The parts of the three current copies; false (reported once) when any is missing.</summary>

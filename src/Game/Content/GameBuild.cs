@@ -60,8 +60,9 @@ public static class GameBuild
         BattleTemplates Battle(Scene scene) =>
             battle ??= BattleContent.Create(scene.Runtime, records, GameAudio.Ensure(scene.Runtime).Sounds);
 
+        IReadOnlyList<PlaceLook>? places = null;
         var list = new BuildList()
-            .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene)))
+            .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene), places))
             .Add(BodySelect, scene =>
             {
                 // A run started without the menu (a test, a flag) still gets the settings screen behind Escape.
@@ -72,6 +73,7 @@ public static class GameBuild
         list.AddNamedOnly(ShootingDuelScene.Name, scene => ShootingDuelScene.Build(scene, Fighters(scene)));
         var layouts = LevelScenes.LoadShipped();
         var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
+        places = PlaceLook.Of(layouts, armies);
         levels ??= new LevelContent
         {
             Parts = scene => ToRunnerParts(Fighters(scene)),

@@ -40,11 +40,30 @@ public sealed class Menu : Component
     public List<Transform> levelPanels = new();
     public int page;
 
+    /// <summary>Starts the level to play next for Play.</summary>
+    public Flow.SceneLoader? loader;
+
+    /// <summary>Seconds Play takes to go to black before the selection loads.</summary>
+    public const float PlayFadeSeconds = 0.35f;
+
     /// <summary>Shows "page of pages" under the campaign's title.</summary>
     public TextLabel? pageLabel;
 
     /// <summary>The row of level chips under the pages.</summary>
     public LevelStrip? levelStrip;
+
+    /// <summary>
+    /// A new page at each new scene, so a page holds the levels of one place and takes its name; off, pages fill up to
+    /// <see cref="maxLevelsPerPage"/> whatever their places (each level a place of its own) and are titled by their
+    /// level numbers.
+    /// </summary>
+    public bool pagePerScene = true;
+
+    /// <summary>The size of each level's enemy army, by level index, for the level cards (empty: not shown).</summary>
+    public List<int> armySizes = new();
+
+    /// <summary>Paints a level card's picture of its place; the content knows each place's look.</summary>
+    public Action<SceneObject, int>? paintPlace;
 
     private bool opening;
 
@@ -99,7 +118,8 @@ public sealed class Menu : Component
         for (int i = 0; i < LevelScenes.Count; i++)
         {
             string s = LevelScenes[i];
-            if (currentLevelPanel == null || currentLevelPanel.ChildCount >= maxLevelsPerPage || s != lastScene) addLevelPanel();
+            if (currentLevelPanel == null || currentLevelPanel.ChildCount >= maxLevelsPerPage || (pagePerScene && s != lastScene))
+                addLevelPanel();
             lastScene = s;
             if (levelButton == null || currentLevelPanel == null) continue;
             var button = Instantiate(levelButton, currentLevelPanel);
@@ -115,6 +135,7 @@ public sealed class Menu : Component
             button.Transform.Find(LevelButtonParts.Lock)?.Owner.SetActive(!open);
             var control = button.GetComponent<Button>();
             if (control != null) control.Interactable = open;
+            LevelCard.Dress(button, i, LevelScenes[i], Stars(i), i < armySizes.Count ? armySizes[i] : null, paintPlace);
 
             button.Name = i.ToString(CultureInfo.InvariantCulture);
             var named = button;
@@ -124,12 +145,27 @@ public sealed class Menu : Component
             {
                 currentLevelPanel.Owner.SetActive(true);
                 page = levelPanels.IndexOf(currentLevelPanel);
-                if (title != null) title.Text = getSceneName(currentLevelPanel);
             }
         }
+        // Titled once the pages are full, since a page's title may name its last level.
+        if (title != null && page >= 0 && page < levelPanels.Count) title.Text = PageTitle(levelPanels[page]);
         if (CampaignScreen.IsAlive()) CampaignScreen.SetActive(false);
         levelStrip?.Build(Enumerable.Range(0, LevelScenes.Count).Select(IsOpen).ToArray(), activeButtonColor, disabledButtonColor);
         checkLeftRightButtons();
+    }
+
+    /// <summary>Stars won at a level, 0 to 3, as the store holds them.</summary>
+    public int Stars(int index) => Math.Clamp(Runtime.Store.GetInt(ProgressKeys.LevelStars(index)), 0, 3);
+
+    /// <summary>The scene's name for a page of one place; the level numbers it holds otherwise ("Levels 5–8").</summary>
+    private string PageTitle(Transform panel)
+    {
+        if (pagePerScene) return getSceneName(panel);
+        int first = LevelOfPage(panel);
+        if (first < 0) return "";
+        int last = first + panel.ChildCount - 1;
+        string from = (first + 1).ToString(CultureInfo.InvariantCulture);
+        return last == first ? "Level " + from : "Levels " + from + "\u2013" + (last + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private int LevelOfPage(Transform panel)
@@ -180,7 +216,7 @@ public sealed class Menu : Component
         page = next;
         levelPanels[page].Owner.SetActive(true);
         checkLeftRightButtons();
-        if (title != null) title.Text = getSceneName(levelPanels[page]);
+        if (title != null) title.Text = PageTitle(levelPanels[page]);
     }
 
     /// <summary>The level button's action: the chosen level becomes the one to play next and starts.</summary>
@@ -191,13 +227,31 @@ public sealed class Menu : Component
         StartCoroutine(level(index));
     }
 
+    /// <summary>Play: the screen goes to black, then the level to play next starts; the selection comes up out of black.</summary>
+    public void play()
+    {
+        if (opening || loader == null) return;
+        opening = true;
+        StartCoroutine(playNext(loader));
+    }
+
+    private IEnumerator playNext(Flow.SceneLoader next)
+    {
+        Darken(PlayFadeSeconds);
+        yield return Wait.Seconds(PlayFadeSeconds);
+        if (next.IsAlive()) next.LoadNextLevel();
+    }
+
+    private void Darken(float seconds)
+    {
+        if (transition == null) return;
+        transition.Owner.SetActive(true);
+        Runtime.Tweens.Fade(transition, 1f, seconds).LinkTo(Owner);
+    }
+
     private IEnumerator level(int index)
     {
-        if (transition != null)
-        {
-            transition.Owner.SetActive(true);
-            Runtime.Tweens.Fade(transition, 1f, 0.5f).LinkTo(Owner);
-        }
+        Darken(0.5f);
         yield return Wait.Seconds(0.5f);
         var store = Runtime.Store;
         store.SetInt(ProgressKeys.Level, index);

@@ -85,6 +85,53 @@ public sealed class Crowd
         return true;
     }
 
+    /// <summary>
+    /// How many members <paramref name="spawns"/> spawns in a row would really add, by the same rules as
+    /// <see cref="TrySpawn"/>: none past the crowd limit, and the first member that finds no anchor is the last.
+    /// A gate's callout shows this, so a "x2" on a full formation says it added one.
+    /// </summary>
+    public int Added(int spawns)
+    {
+        if (!leader.pawnSpawnPoint.IsAlive()) return 0;
+        int anchors = AnchorCount;
+        int count = Members.Count, a = anchor, s = slot, added = 0;
+        for (int j = 0; j < spawns; j++)
+        {
+            if (count > Player.CrowdLimit - 1) continue;
+            count++;
+            added++;
+            s += 1;
+            if (s >= 4)
+            {
+                s = 1;
+                a = (count - 1) / 3;
+            }
+            if (a < 0 || a >= anchors) break;
+        }
+        return added;
+    }
+
+    /// <summary>True when the next member would find no place in the formation (or the crowd is at its limit).</summary>
+    public bool IsFull
+    {
+        get
+        {
+            if (!leader.pawnSpawnPoint.IsAlive()) return false;
+            if (Members.Count > Player.CrowdLimit - 1) return true;
+            int next = slot + 1 >= 4 ? Members.Count / 3 : anchor;
+            return next < 0 || next >= AnchorCount;
+        }
+    }
+
+    private int AnchorCount
+    {
+        get
+        {
+            var follow = leader.pawnSpawnPoint.IsAlive() ? leader.pawnSpawnPoint.Owner.GetComponent<FollowPlayer>() : null;
+            return follow?.targets.Count ?? 0;
+        }
+    }
+
     /// <summary>Removes the newest member and drops a ragdoll of the chosen weapon kind in its place; false when the crowd was empty.</summary>
     public bool TryRemoveNewest()
     {

@@ -24,6 +24,9 @@ public sealed class Modifier : Component
     public Transform? autoMoveTransform;
     public MiddleModifier? middleModifier;
 
+    /// <summary>The float that shows the gate's operation as it is taken.</summary>
+    public GateFloat? callout;
+
     protected override void OnStart()
     {
         player = FindFirst<Player>();
@@ -73,6 +76,7 @@ public sealed class Modifier : Component
         }
 
         max = player.playerPawns.Count;
+        Callout();
         if (!ModifyValues()) return;
         Runtime.Haptics.Emphasis(1f, 0.5f);
     }
@@ -100,6 +104,37 @@ public sealed class Modifier : Component
                 break;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Members the gate asks for: its number for "+", the crowd times one less than its number for "x"; 0 for the
+    /// gates that remove.
+    /// </summary>
+    public int Requested(int crowd) => mathFunctionType switch
+    {
+        EMathFunctionType.Add => Math.Max(0, baseNumber),
+        EMathFunctionType.Multiply => Math.Max(0, (baseNumber - 1) * crowd),
+        _ => 0,
+    };
+
+    /// <summary>
+    /// The float's text: the gate's sign and number, or, when the formation cannot hold every member a growing gate
+    /// asks for, what it really adds ("+1 MAX"), on one line so it stays clear of the crowd's badge.
+    /// </summary>
+    public string? CalloutText(int requested, int added)
+    {
+        var label = Label(mathFunctionType, baseNumber);
+        if (label == null || added >= requested) return label;
+        return "+" + added.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MAX";
+    }
+
+    private void Callout()
+    {
+        if (callout == null) return;
+        int requested = Requested(max);
+        int added = requested > 0 ? player!.Crowd.Added(requested) : 0;
+        var text = CalloutText(requested, added);
+        if (text != null) callout.Show(text);
     }
 
     private IEnumerator Spawn(int i)

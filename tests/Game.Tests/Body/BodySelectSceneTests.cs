@@ -140,11 +140,34 @@ public class BodySelectSceneTests
         Assert.Equal(new[] { 1 }, SelectorScene.Shown(second.spawnedHeads));
         var parts = new[] { second.spawnedHeads[1], second.spawnedTorsos[1], second.spawnedLegs[0] }
             .Select(p => p.GetComponent<BodyPart>()!).ToArray();
-        Assert.Equal("Attack : " + (parts[0].Damage + parts[1].Damage + parts[2].Damage), flow.View.damageText!.Text);
+        Assert.Equal(Engine.Services.NumberText.Plain(parts[0].Damage + parts[1].Damage + parts[2].Damage), flow.View.damageText!.Text);
 
         Assert.True(flow.Ready.Click());
         Assert.Equal((1, 1, 0), (flow.Records.Save.HeadID, flow.Records.Save.TorsoID, flow.Records.Save.LegID));
         Assert.True(manager.InGamePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_selection_comes_up_out_of_black_and_confirming_dips_the_screen_while_the_view_moves()
+    {
+        using var flow = new Flow();
+        flow.PlayLevel("Level B");
+        var fade = flow.Manager.GetComponent<ScreenFade>()!;
+        var veil = fade.veil!;
+        Assert.True(veil.Owner.ActiveSelf);
+        Assert.True(veil.Opacity > 0.5f, $"opacity {veil.Opacity}");
+        flow.Game.Seconds(ScreenFade.InSeconds + 0.1f);
+        Assert.False(veil.Owner.ActiveSelf);
+
+        flow.Ready.Click();
+        // A pause (time scale 0) in the middle of the dip does not hold the screen dark behind it.
+        flow.Game.Runtime.Time.TimeScale = 0f;
+        flow.Game.Seconds(ScreenFade.DipDownSeconds);
+        Assert.True(veil.Owner.ActiveSelf);
+        Assert.True(veil.Opacity > 0.6f, $"opacity {veil.Opacity}");
+        flow.Game.Seconds(ScreenFade.DipUpSeconds + 0.1f);
+        Assert.False(veil.Owner.ActiveSelf);
+        flow.Game.Runtime.Time.TimeScale = 1f;
     }
 
     [Fact]
@@ -215,7 +238,8 @@ public class BodySelectSceneTests
         var player = flow.Game.Runtime.Registry.FindFirst<Player>()!;
         flow.Game.Runtime.Destroy(player.playerPawns[0]);
         player.Transform.Position = new Vector3(-5, 0, 0);
-        flow.Game.Frames(2);
+        // The badge counts down to the new number over a fraction of a second.
+        flow.Game.Seconds(0.5f);
         Assert.Equal("2", counter.label.Text);
         Assert.Equal(0.25f, progress.bar.FillAmount, 3);
 

@@ -1,6 +1,7 @@
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Tests.Body;
 
@@ -82,40 +83,48 @@ public class BodySelectorTests
         Assert.False(s.weaponUnlocked);
     }
 
-    [Fact]
-    public void Lock_texts_are_fixed_per_position_and_a_hidden_marker_keeps_its_label()
+    // The level at which each locked position and the rifle open, as the victory flow stores the unlock level:
+    // 1 from level 3, 2 at level 5, 3 from level 6.
+    [Theory]
+    [InlineData(PartKind.Head, 3, 3)]
+    [InlineData(PartKind.Head, 4, 5)]
+    [InlineData(PartKind.Head, 5, 6)]
+    [InlineData(PartKind.Torso, 3, 3)]
+    [InlineData(PartKind.Torso, 4, 5)]
+    [InlineData(PartKind.Torso, 5, 6)]
+    [InlineData(PartKind.Legs, 3, 3)]
+    [InlineData(PartKind.Legs, 4, 5)]
+    [InlineData(PartKind.Legs, 5, 6)]
+    public void A_lock_says_the_level_at_which_the_unlock_rule_opens_its_part(PartKind kind, int position, int level)
     {
-        using var screen = SelectorScene.Start(maxUnlock: 1);
-        var s = screen.Selector;
-
-        StepTo(s, PartKind.Head, 4);
-        Assert.True(s.headLock!.ActiveSelf);
-        Assert.Equal("Unlocks at Level 5", screen.LabelOf(s.headLock));
-        s.SelectHead(-1);
-        Assert.False(s.headLock.ActiveSelf);
-        Assert.Equal("Unlocks at Level 5", screen.LabelOf(s.headLock));
-        Assert.True(screen.ReadyInteractable);
-        s.SelectHead(2);
-        Assert.Equal("Unlocks at Level 6", screen.LabelOf(s.headLock));
-
-        // Unlock level 1 frees position 3, so torso 4 is the first locked one and keeps the content's text.
-        StepTo(s, PartKind.Torso, 4);
-        Assert.True(s.torsoLock!.ActiveSelf);
-        Assert.Equal("Locked", screen.LabelOf(s.torsoLock));
+        using (var before = SelectorScene.Start(maxUnlock: LevelProgress.UnlockFor(level - 1)))
+        {
+            StepTo(before.Selector, kind, position);
+            var marker = Marker(before.Selector, kind);
+            Assert.True(marker.ActiveSelf, $"{kind} {position} open before level {level}");
+            Assert.Equal("Unlocks at Level " + level, before.LabelOf(marker));
+            Assert.False(before.ReadyInteractable);
+        }
+        using var reached = SelectorScene.Start(maxUnlock: LevelProgress.UnlockFor(level));
+        StepTo(reached.Selector, kind, position);
+        Assert.False(Marker(reached.Selector, kind).ActiveSelf, $"{kind} {position} still locked at level {level}");
+        Assert.True(reached.ReadyInteractable);
     }
 
     [Fact]
-    public void A_torso_text_set_at_position_3_stays_for_the_later_locked_positions()
+    public void The_rifle_lock_says_the_level_at_which_the_rifle_really_opens()
     {
-        using var screen = SelectorScene.Start();
-        var s = screen.Selector;
-        StepTo(s, PartKind.Torso, 3);
-        Assert.Equal("Unlocks at Level 5", screen.LabelOf(s.torsoLock!));
-        StepTo(s, PartKind.Torso, 5);
-        Assert.True(s.torsoLock!.ActiveSelf);
-        Assert.Equal("Unlocks at Level 5", screen.LabelOf(s.torsoLock));
-        StepTo(s, PartKind.Head, 3);
-        Assert.Equal("Unlocks at Level 3", screen.LabelOf(s.headLock!));
+        const int opens = 3;
+        using (var before = SelectorScene.Start(maxUnlock: LevelProgress.UnlockFor(opens - 1)))
+        {
+            before.Selector.ToggleWeaponType();
+            Assert.True(before.Selector.weaponLock!.ActiveSelf);
+            Assert.Equal("Unlocks at Level 3", before.LabelOf(before.Selector.weaponLock));
+        }
+        using var reached = SelectorScene.Start(maxUnlock: LevelProgress.UnlockFor(opens));
+        reached.Selector.ToggleWeaponType();
+        Assert.False(reached.Selector.weaponLock!.ActiveSelf);
+        Assert.True(reached.ReadyInteractable);
     }
 
     [Fact]
@@ -158,7 +167,7 @@ public class BodySelectorTests
         StepTo(screen.Selector, PartKind.Head, 3);
         Assert.True(screen.Selector.headLock!.ActiveSelf);
         Assert.False(screen.ReadyInteractable);
-        Assert.Equal("Attack : 38", screen.Selector.damageText!.Text);
+        Assert.Equal("38", screen.Selector.damageText!.Text);
     }
 
     [Theory]
@@ -220,21 +229,21 @@ public class BodySelectorTests
     {
         using var screen = SelectorScene.Start();
         var s = screen.Selector;
-        Assert.Equal("Attack : 35", s.damageText!.Text);
-        Assert.Equal("Health : 12.5", s.healthText!.Text);
+        Assert.Equal("35", s.damageText!.Text);
+        Assert.Equal("12.5", s.healthText!.Text);
         Assert.Equal(35f, s.bodySaveData!.Damage);
         Assert.Equal(12.5f, s.bodySaveData.Health);
 
         s.SelectHead(-1); // position 5, locked
-        Assert.Equal("Attack : 40", s.damageText.Text);
+        Assert.Equal("40", s.damageText.Text);
         Assert.Equal(17.5f, s.bodySaveData.Health);
         s.SelectLegs(1);
         s.SelectTorso(-1);
-        Assert.Equal("Attack : 46", s.damageText.Text);
-        Assert.Equal("Health : 23.5", s.healthText.Text);
+        Assert.Equal("46", s.damageText.Text);
+        Assert.Equal("23.5", s.healthText.Text);
 
         s.ToggleWeaponType();
-        Assert.Equal("Attack : 46", s.damageText.Text);
+        Assert.Equal("46", s.damageText.Text);
     }
 
     [Fact]

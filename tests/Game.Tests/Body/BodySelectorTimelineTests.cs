@@ -43,6 +43,24 @@ public class BodySelectorTimelineTests
     };
 
     [Theory]
+    [InlineData(PartKind.Head)]
+    [InlineData(PartKind.Torso)]
+    [InlineData(PartKind.Legs)]
+    public void Every_frame_of_a_change_over_shows_a_part_of_the_kind(PartKind kind)
+    {
+        using var screen = SelectorScene.Start(maxUnlock: 3);
+        screen.Seconds(1.5f);
+        var copies = Copies(screen.Selector, kind);
+        Step(screen.Selector, kind, 1);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            screen.Game.Frame();
+            Assert.NotEmpty(SelectorScene.Shown(copies));
+        }
+        Assert.Equal(new[] { 1 }, SelectorScene.Shown(copies));
+    }
+
+    [Theory]
     [InlineData(PartKind.Head, 0f)]
     [InlineData(PartKind.Torso, 0f)]
     [InlineData(PartKind.Legs, 0.25f)] // legs wait a quarter second longer before they hide
@@ -65,20 +83,21 @@ public class BodySelectorTimelineTests
         Assert.All(copies, c => Assert.Equal(BodySelector.HomePoint, c.Transform.Position));
 
         clock.At(0.4f);
-        Assert.Equal(new[] { 0 }, SelectorScene.Shown(copies));
+        // The new part is in place as the old one leaves, so the fighter never stands without one.
+        Assert.Equal(new[] { 0, 1 }, SelectorScene.Shown(copies));
         Assert.True(HeadingOut(kind, copies[0].Transform.Position), $"{kind} 0 at {copies[0].Transform.Position}");
+        Assert.Equal(BodySelector.HomePoint, copies[1].Transform.Position);
 
         clock.At(0.55f + later);
-        Assert.Empty(SelectorScene.Shown(copies));
+        Assert.Equal(new[] { 1 }, SelectorScene.Shown(copies));
         Assert.True(Vector3.Distance(ExitPoint(kind), copies[0].Transform.Position) < 1e-3f);
 
         clock.At(0.7f + later);
-        Assert.Empty(SelectorScene.Shown(copies));
+        Assert.Equal(new[] { 1 }, SelectorScene.Shown(copies));
         Assert.False(screen.ArrowsInteractable);
 
         clock.At(0.8f + later);
         Assert.Equal(new[] { 1 }, SelectorScene.Shown(copies));
-        Assert.NotEqual(BodySelector.HomePoint, copies[1].Transform.Position);
         Assert.True(screen.ArrowsInteractable);
         Assert.False(Particle(s, kind).ActiveSelf);
 

@@ -6,6 +6,7 @@ using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
+using BeastLegion.Game.Menus;
 using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
@@ -48,6 +49,11 @@ public class SceneFlowTests
         Assert.Contains(game.Runtime.Analytics.Events, e => e.Name == GameAnalytics.MainMenuLoadedEvent);
 
         game.Runtime.Registry.FindByName("Play")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+        // The menu goes to black first.
+        Assert.Equal([GameBuild.MainMenu], Loaded(game));
+        Assert.True(game.Runtime.Registry.FindByName("Transition")!.GetComponent<Picture>()!.Opacity > 0);
+        game.Seconds(Menu.PlayFadeSeconds);
         game.Frames(2);
 
         Assert.Equal([GameBuild.BodySelect, level], Loaded(game));

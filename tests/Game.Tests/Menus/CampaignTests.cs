@@ -38,7 +38,11 @@ public class CampaignTests
         // The page size is the designer's; set before the menu's start step builds the pages.
         game.Runtime.Scenes.SceneLoaded += (scene, _) =>
         {
-            foreach (var m in game.Runtime.Registry.FindAll<Menu>(includeInactive: true)) m.maxLevelsPerPage = 2;
+            foreach (var m in game.Runtime.Registry.FindAll<Menu>(includeInactive: true))
+            {
+                m.maxLevelsPerPage = 2;
+                m.pagePerScene = true;
+            }
         };
         using var _ = game;
         game.Frames(2);
@@ -66,7 +70,7 @@ public class CampaignTests
         game.Runtime.Scenes.LoadScene(GameBuild.MainMenu);
         game.Frames(2);
         var menu = MenuOf(game);
-        var buttons = menu.levelPanels.Select(p => p.GetChild(0).Owner).ToArray();
+        var buttons = menu.levelPanels.SelectMany(p => p.Children).Select(c => c.Owner).ToArray();
         Assert.Equal(open, buttons.Where(b => b.GetComponent<Button>()!.Interactable).Select(b => int.Parse(b.Name) + 1));
         foreach (var b in buttons)
         {
@@ -78,23 +82,51 @@ public class CampaignTests
     }
 
     [Theory]
-    // stored "level", the page shown first, and which page buttons show
-    [InlineData(0, 0, false, true)]
-    [InlineData(4, 4, true, false)]
-    [InlineData(2, 2, true, true)]
-    [InlineData(5, 0, false, true)]
-    [InlineData(40, 0, false, true)]
-    public void The_first_page_shown_holds_the_level_chosen_last(int stored, int page, bool left, bool right)
+    // stored "level", the page shown first (four levels a page), which page buttons show, and its title
+    [InlineData(0, 0, false, true, "Levels 1\u20134")]
+    [InlineData(3, 0, false, true, "Levels 1\u20134")]
+    [InlineData(4, 1, true, false, "Level 5")]
+    [InlineData(5, 0, false, true, "Levels 1\u20134")]
+    [InlineData(40, 0, false, true, "Levels 1\u20134")]
+    public void The_first_page_shown_holds_the_level_chosen_last(int stored, int page, bool left, bool right, string title)
     {
         using var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu);
         game.Runtime.Store.SetInt(ProgressKeys.Level, stored);
         game.Frames(2);
         var menu = MenuOf(game);
+        Assert.Equal([["0", "1", "2", "3"], ["4"]], Pages(menu));
         Assert.Equal(page, menu.page);
         Assert.Equal([page], menu.levelPanels.Select((p, i) => (p, i)).Where(x => x.p.Owner.ActiveSelf).Select(x => x.i));
         Assert.Equal((left, right), (menu.leftButton!.ActiveSelf, menu.rightButton!.ActiveSelf));
-        Assert.Equal(MenuGame.LevelName(page), Title(menu));
+        Assert.Equal(title, Title(menu));
     }
+
+    [Fact]
+    public void A_card_shows_its_place_its_stars_its_army_and_what_opens_it()
+    {
+        using var files = new MenuGame();
+        File.WriteAllText(files.ProgressFile,
+            """{"version":1,"ints":{"level1":1,"stars0":3,"stars1":1,"stars2":7},"floats":{}}""");
+        using var game = files.Start();
+        var menu = MenuOf(game);
+        var cards = menu.levelPanels.SelectMany(p => p.Children).Select(c => c.Owner).ToArray();
+        string Text(int card, string part) => cards[card].Transform.Find(part)!.Owner.GetComponent<TextLabel>()!.Text;
+        int Won(int card) => cards[card].Transform.Find(LevelButtonParts.Stars)!.Children
+            .Count(s => s.Owner.GetComponent<TextLabel>()!.Color == LevelCard.StarWon);
+
+        Assert.Equal([MenuGame.LevelName(0), MenuGame.LevelName(1)], new[] { Text(0, LevelButtonParts.Place), Text(1, LevelButtonParts.Place) });
+        // A stored count past three (a hand-edited file) shows three.
+        Assert.Equal([3, 1, 3, 0, 0], Enumerable.Range(0, 5).Select(Won));
+        Assert.False(cards[1].Transform.Find(LevelButtonParts.Lock)!.Owner.ActiveSelf);
+        Assert.True(cards[2].Transform.Find(LevelButtonParts.Lock)!.Owner.ActiveSelf);
+        Assert.Equal("Win level 2", cards[2].Transform.Find(LevelButtonParts.Lock)!.Find(LevelButtonParts.LockCaption)!.Owner
+            .GetComponent<TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, "1 enemy")]
+    [InlineData(14, "14 enemies")]
+    public void An_army_reads_as_its_number_of_enemies(int enemies, string text) => Assert.Equal(text, LevelCard.ArmyText(enemies));
 
     [Fact]
     public void With_one_page_both_page_buttons_hide()
@@ -116,9 +148,7 @@ public class CampaignTests
         game.Frame();
         Assert.True(menu.levelPanelParent!.Parent!.Owner.ActiveSelf);
 
-        menu.changePage(1);
-        menu.changePage(1);
-        menu.levelPanels[2].GetChild(0).Owner.GetComponent<Button>()!.Click();
+        menu.levelPanels[0].GetChild(2).Owner.GetComponent<Button>()!.Click();
         game.Seconds(0.4f);
         Assert.Equal([GameBuild.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         game.Seconds(0.2f);

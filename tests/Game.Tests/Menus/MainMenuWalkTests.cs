@@ -46,12 +46,12 @@ public class MainMenuWalkTests
             var scenes = menu.LevelScenes;
             Find<Button>(canvas, "Levels").Click();
             game.Frame();
-            Assert.Equal(scenes[0], menu.title!.Text);
+            // Four cards a page, each level a place of its own, so pages are titled by their levels.
+            Assert.Equal("Levels 1\u20134", menu.title!.Text);
             Find<Button>(canvas, "Next page").Click();
-            Assert.Equal(scenes[1], menu.title.Text);
+            Assert.Equal("Levels 5\u20138", menu.title.Text);
             Find<Button>(canvas, "Previous page").Click();
-            Assert.Equal(scenes[0], menu.title.Text);
-            Find<Button>(canvas, "Next page").Click();
+            Assert.Equal("Levels 1\u20134", menu.title.Text);
             Assert.False(Find<Button>(canvas, "2").Click()); // level 3 is still locked
             Assert.True(Find<Button>(canvas, "1").Click());
             game.Seconds(0.6f);

@@ -92,6 +92,7 @@ public class SettingsTests
         game.Frames(2);
         Assert.Equal("Level 1", MenuGame.Control<TextLabel>(game, "Level").Text);
         MenuGame.Control<Button>(game, "Play").Click();
+        game.Seconds(Game.Menus.Menu.PlayFadeSeconds);
         game.Frames(2);
         Assert.Equal([GameBuild.BodySelect, MenuGame.LevelName(0)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }

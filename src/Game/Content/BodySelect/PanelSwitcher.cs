@@ -29,6 +29,12 @@ public static class PanelSwitcher
         manager.BodySelectPanel = view.Owner;
         manager.InGamePanel = InGamePanel(root);
         manager.InGamePanel.SetActive(false);
+
+        // Last, so it covers both panels while it fades; it never takes the pointer.
+        var veil = UiBuilder.Picture(root, "Screen fade", Rgba.Black, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
+        veil.RaycastTarget = false;
+        veil.Owner.SetActive(false);
+        root.AddComponent<ScreenFade>().veil = veil;
         return root;
     }
 
@@ -45,8 +51,19 @@ public static class PanelSwitcher
             new Vector2(150, 84));
         label.Bold = true;
         label.RaycastTarget = false;
+        // A full formation says so on a gold tag over the number.
+        var tag = UiBuilder.Picture(badge.Owner, "Full tag", new Rgba(1f, 0.8f, 0.2f), new Vector2(0.5f, 1f), new Vector2(0, 14),
+            new Vector2(120, 44), PictureShape.RoundedRectangle);
+        tag.RaycastTarget = false;
+        tag.CornerRadius = 22;
+        var max = UiBuilder.Label(tag.Owner, "Full", "MAX", 32, new Rgba(0.1f, 0.08f, 0.02f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(120, 44));
+        max.Bold = true;
+        max.RaycastTarget = false;
+        tag.Owner.SetActive(false);
         var counter = panel.AddComponent<CrowdCounter>();
         counter.label = label;
+        counter.fullTag = tag.Owner;
         counter.badge = badge.Owner.GetComponent<RectTransform>();
 
         // The header, in the top left corner where the leader never runs: the level's number over a bar that fills

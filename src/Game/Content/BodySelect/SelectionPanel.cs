@@ -23,6 +23,9 @@ public static class SelectionPanel
     private static readonly Rgba Steel = new(0.85f, 0.87f, 0.92f);
     private static readonly Rgba Wood = new(0.62f, 0.4f, 0.2f);
     private static readonly Rgba Gunmetal = new(0.16f, 0.17f, 0.2f);
+    private static readonly Rgba CardShade = new(0.08f, 0.1f, 0.18f, 0.72f);
+    private static readonly Rgba AttackBar = new(1f, 0.62f, 0.2f);
+    private static readonly Rgba HealthBar = new(0.92f, 0.25f, 0.3f);
 
     /// <summary>A disabled READY turns grey and says why (<see cref="DisabledCaption"/>), instead of only paling.</summary>
     private static readonly ControlTint ReadyTint = ControlTint.Default with { Disabled = Rgba.White };
@@ -40,10 +43,7 @@ public static class SelectionPanel
         view.torsoLock = Row(panel, view, "Torso", 0.52f, view.SelectTorso, "Unlocks later");
         view.legLock = Row(panel, view, "Legs", 0.30f, view.SelectLegs, "Unlocks later");
 
-        view.damageText = UiBuilder.Label(panel, "Attack", "Attack : 0", 48, Rgba.White, new Vector2(0.12f, 0.86f), Vector2.Zero,
-            new Vector2(420, 70), TextAnchor.Left);
-        view.healthText = UiBuilder.Label(panel, "Health", "Health : 0", 48, Rgba.White, new Vector2(0.12f, 0.79f), Vector2.Zero,
-            new Vector2(420, 70), TextAnchor.Left);
+        StatsCard(panel, view);
 
         var weapon = UiBuilder.Button(panel, "Weapon", "", Weapon, new Vector2(0.12f, 0.14f), Vector2.Zero, new Vector2(220, 220),
             view.ToggleWeaponType);
@@ -57,7 +57,8 @@ public static class SelectionPanel
         view.meleeSprite = AxeIcon(view.weaponImg.Owner);
         view.rangedSprite = RifleIcon(view.weaponImg.Owner);
         view.rangedSprite.SetActive(false);
-        view.weaponLock = Marker(weapon.Owner, "Weapon lock", "Unlocks at Level 2", new Vector2(220, 220), 34);
+        // The selector writes the level at which the rifle opens when it starts, from the rule that opens it.
+        view.weaponLock = Marker(weapon.Owner, "Weapon lock", "", new Vector2(220, 220), 34);
 
         var ready = UiBuilder.Button(panel, "Ready", "READY", Ready, new Vector2(0.5f, 0.09f), Vector2.Zero, new Vector2(420, 130),
             view.Confirm);
@@ -77,9 +78,80 @@ public static class SelectionPanel
         var next = UiBuilder.Button(panel, kind + " next", ">", Arrow, new Vector2(0.7f, y), Vector2.Zero, ArrowSize, () => step(1));
         view.arrowButtons.Add(back);
         view.arrowButtons.Add(next);
+        // The row's name beside its back arrow, so the six arrows say what they change.
+        var name = UiBuilder.Label(panel, kind + " name", kind.ToUpperInvariant(), 40, Rgba.White, new Vector2(0.3f, y),
+            new Vector2(-ArrowSize.X / 2 - 120, 0), new Vector2(220, 60), TextAnchor.Right);
+        name.Bold = true;
+        name.Owner.AddComponent<Shadow>();
         // A small card under the part, so the locked part itself still shows what it would look like.
         var holder = UiBuilder.Element(panel, kind + " lock holder", new Vector2(0.5f, y), new Vector2(0, -50), new Vector2(320, 66)).Owner;
         return Marker(holder, kind + " lock", lockText, new Vector2(320, 66), 30);
+    }
+
+    /// <summary>
+    /// The stats card in the top left corner: attack and health, each with its icon, its name, its number, a bar
+    /// against the strongest fighter the parts make, and the change the last part made.
+    /// </summary>
+    private static void StatsCard(SceneObject panel, BodySelectPanelView view)
+    {
+        var card = UiBuilder.Picture(panel, "Stats card", CardShade, new Vector2(0f, 1f), new Vector2(270, -130), new Vector2(500, 200),
+            PictureShape.RoundedRectangle);
+        card.CornerRadius = 24;
+        card.RaycastTarget = false;
+        var stats = card.Owner.AddComponent<StatCard>();
+        (view.damageText, stats.attackBar, stats.attackDelta) = StatRow(card.Owner, "Attack", 45, AttackBar, SwordIcon);
+        (view.healthText, stats.healthBar, stats.healthDelta) = StatRow(card.Owner, "Health", -45, HealthBar, HeartIcon);
+        view.statCard = stats;
+    }
+
+    private static (TextLabel Value, Picture Bar, TextLabel Delta) StatRow(SceneObject card, string name, float y, Rgba color,
+        Action<SceneObject> icon)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var row = UiBuilder.Element(card, name + " row", centre, new Vector2(0, y), new Vector2(480, 86)).Owner;
+        var iconHolder = UiBuilder.Element(row, name + " icon", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(56, 56)).Owner;
+        icon(iconHolder);
+        var caption = UiBuilder.Label(row, "Name", name.ToUpperInvariant(), 26, new Rgba(0.8f, 0.84f, 0.95f), new Vector2(0f, 0.5f),
+            new Vector2(175, 18), new Vector2(180, 36), TextAnchor.Left);
+        caption.Bold = true;
+        var track = UiBuilder.Picture(row, "Bar track", new Rgba(1f, 1f, 1f, 0.15f), new Vector2(0f, 0.5f), new Vector2(185, -18),
+            new Vector2(200, 18), PictureShape.RoundedRectangle);
+        track.CornerRadius = 9;
+        track.RaycastTarget = false;
+        var bar = UiBuilder.Picture(track.Owner, "Bar", color, centre, Vector2.Zero, new Vector2(200, 18), PictureShape.RoundedRectangle);
+        bar.CornerRadius = 9;
+        bar.RaycastTarget = false;
+        var value = UiBuilder.Label(row, "Value", "0", 48, Rgba.White, new Vector2(0f, 0.5f), new Vector2(340, 0), new Vector2(90, 70),
+            TextAnchor.Right);
+        value.Bold = true;
+        var delta = UiBuilder.Label(row, "Change", "", 34, StatCard.Gain, new Vector2(0f, 0.5f), new Vector2(440, 0), new Vector2(90, 60),
+            TextAnchor.Left);
+        delta.Bold = true;
+        return (value, bar, delta);
+    }
+
+    /// <summary>A short sword: blade, cross-guard and grip.</summary>
+    private static void SwordIcon(SceneObject holder)
+    {
+        Shape(holder, "Blade", Steel, new Vector2(0, 8), new Vector2(12, 40));
+        Shape(holder, "Guard", new Rgba(0.95f, 0.75f, 0.2f), new Vector2(0, -14), new Vector2(34, 8));
+        Shape(holder, "Grip", Wood, new Vector2(0, -24), new Vector2(9, 14));
+    }
+
+    /// <summary>A heart: two round lobes over a point made of a turned square's lower half, drawn as stacked bars.</summary>
+    private static void HeartIcon(SceneObject holder)
+    {
+        var red = HealthBar;
+        foreach (float x in new[] { -11f, 11f })
+        {
+            var lobe = UiBuilder.Picture(holder, "Lobe", red, new Vector2(0.5f, 0.5f), new Vector2(x, 8), new Vector2(26, 26), PictureShape.Circle);
+            lobe.RaycastTarget = false;
+        }
+        for (int k = 0; k < 4; k++)
+        {
+            var band = UiBuilder.Picture(holder, "Point", red, new Vector2(0.5f, 0.5f), new Vector2(0, 2 - 7 * k), new Vector2(46 - 12 * k, 8));
+            band.RaycastTarget = false;
+        }
     }
 
     private static SceneObject Marker(SceneObject parent, string name, string text, Vector2 size, float fontSize)

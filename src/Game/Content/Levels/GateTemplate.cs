@@ -82,17 +82,25 @@ public static class GateTemplate
         sparks.Transform.LocalPosition = new Vector3(0, GateHeight / 2, 0);
         var burst = sparks.AddComponent<ParticleEffect>();
         burst.PlayOnEnable = false;
-        burst.BurstCount = 40;
         burst.EmitRadius = MathF.Min(span / 2 - 0.5f, 2.5f);
-        burst.StartColor = Lighter(color);
-        burst.EndColor = color.WithAlpha(0);
-        burst.SpeedMin = 2;
-        burst.SpeedMax = 6;
-        burst.StartSize = 0.28f;
-        burst.LifetimeMin = 0.4f;
-        burst.LifetimeMax = 0.8f;
+        if (Grows(side.operation)) Sparks(burst, color);
+        else Puff(burst, color);
         // Its own seed keeps the sparks from drawing on the game's random numbers, which a seeded run replays.
         burst.Seed = 101;
+
+        // The gate's answer rises from above where its sign hung, toward the gate's outer post, so it clears the
+        // crowd's badge over the leader, who runs through nearer the middle.
+        var floating = scene.Create("Float", gate.Transform);
+        floating.Transform.LocalPosition = new Vector3(0, GateHeight + 1.8f, MathF.Sign(at.Z) * span * 0.25f);
+        var floatText = floating.AddComponent<WorldText>();
+        floatText.Size = 2.4f;
+        floatText.FaceCamera = true;
+        floating.SetActive(false);
+        var callout = gate.AddComponent<GateFloat>();
+        callout.text = floatText;
+        // The gate's own colour, lit a touch, in a white rim so it reads over the grass and the gates beyond.
+        callout.color = Rgba.Lerp(color, Rgba.White, 0.12f);
+        callout.outline = Rgba.White;
 
         var lane = scene.Create("Auto move target", gate.Transform);
         lane.Transform.Position = new Vector3(at.X, 0, side.autoMoveZ);
@@ -103,6 +111,7 @@ public static class GateTemplate
         modifier.textMesh = text;
         modifier.autoMoveTransform = lane.Transform;
         modifier.middleModifier = middle;
+        modifier.callout = callout;
         gate.AddComponent<GateChime>();
         var flash = gate.AddComponent<GateFlash>();
         flash.panel = panelRenderer;
@@ -119,6 +128,42 @@ public static class GateTemplate
         EMathFunctionType.Divide => DivideColor,
         _ => TrapColor,
     };
+
+    public static bool Grows(EMathFunctionType operation) =>
+        operation is EMathFunctionType.Add or EMathFunctionType.Multiply;
+
+    /// <summary>A growing gate bursts: many bright sparks thrown up and out.</summary>
+    private static void Sparks(ParticleEffect burst, Rgba color)
+    {
+        burst.BurstCount = 70;
+        burst.StartColor = Lighter(color);
+        burst.EndColor = color.WithAlpha(0);
+        burst.SpeedMin = 3;
+        burst.SpeedMax = 9;
+        burst.ConeAngle = 75;
+        burst.StartSize = 0.4f;
+        burst.EndSize = 0.1f;
+        burst.LifetimeMin = 0.5f;
+        burst.LifetimeMax = 0.95f;
+    }
+
+    /// <summary>A gate that takes members puffs: a slow cloud of dull, swelling balls that drift up and thin out.</summary>
+    private static void Puff(ParticleEffect burst, Rgba color)
+    {
+        var dull = Rgba.Lerp(color, new Rgba(0.45f, 0.42f, 0.4f), 0.6f);
+        burst.Shape = ParticleShape.Sphere;
+        burst.BurstCount = 24;
+        burst.StartColor = dull.WithAlpha(0.8f);
+        burst.EndColor = dull.WithAlpha(0);
+        burst.SpeedMin = 0.6f;
+        burst.SpeedMax = 2f;
+        burst.Drag = 1.5f;
+        burst.Gravity = new Vector3(0, 0.8f, 0);
+        burst.StartSize = 0.5f;
+        burst.EndSize = 1.3f;
+        burst.LifetimeMin = 0.6f;
+        burst.LifetimeMax = 1.1f;
+    }
 
     /// <summary>Posts at both ends of the gate and a bar across the top, solid in the gate's colour.</summary>
     private static void Frame(Scene scene, SceneObject gate, float span, Rgba color)

@@ -27,7 +27,8 @@ public static class MainMenuScene
     public static void Build(Scene scene) => Build(scene, null);
 
     /// <param name="fighters">The game's fighter templates; with them a few fighters stand on the backdrop's hill.</param>
-    public static void Build(Scene scene, FighterParts? fighters)
+    /// <param name="places">Each level's look; with them the campaign's cards show their place and enemy army.</param>
+    public static void Build(Scene scene, FighterParts? fighters, IReadOnlyList<PlaceLook>? places = null)
     {
         SettingsScreen.Ensure(scene);
         var canvas = MenuLook.Open(scene, 7, fighters, Crew, 2.3f, cheering: false, "Beast Legion", 300);
@@ -44,7 +45,8 @@ public static class MainMenuScene
         // The menu borrows only the loader's transitions; the level's own loader reports the level start.
         var loader = canvas.AddComponent<SceneLoader>();
         loader.Enabled = false;
-        var play = UiBuilder.Button(start, "Play", "Play", MenuLook.Play, Centre, new Vector2(0, -20), new Vector2(460, 140), loader.LoadNextLevel);
+        menu.loader = loader;
+        var play = UiBuilder.Button(start, "Play", "Play", MenuLook.Play, Centre, new Vector2(0, -20), new Vector2(460, 140), menu.play);
         play.Owner.AddComponent<AutoplayPress>();
 
         (string Name, Action Act)[] row =
@@ -59,7 +61,7 @@ public static class MainMenuScene
         UiBuilder.Button(start, "Shooting duel", "Shooting duel", MenuLook.Plain, new Vector2(1f, 1f), new Vector2(-220, -70),
             new Vector2(360, 90), () => canvas.Runtime.Scenes.LoadScene(Duel.ShootingDuelScene.Name));
 
-        Campaign(canvas, menu);
+        Campaign(canvas, menu, places);
         menu.howToPlay = TextPanel(canvas, "How to play", HowToPlayText, menu.closeHowToPlay);
         menu.credits = TextPanel(canvas, "Credits", CreditsText, menu.closeCredits);
 
@@ -69,69 +71,132 @@ public static class MainMenuScene
         menu.transition = fade;
     }
 
-    private static void Campaign(SceneObject canvas, Menu menu)
+    private static void Campaign(SceneObject canvas, Menu menu, IReadOnlyList<PlaceLook>? places)
     {
         var screen = UiBuilder.Picture(canvas, "Campaign", Panel, Centre, Vector2.Zero,
             new Vector2(1500, 900), PictureShape.RoundedRectangle).Owner;
-        menu.title = UiBuilder.Label(screen, "Campaign title", "", 76, MenuLook.Title, Centre, new Vector2(0, 350), new Vector2(1200, 110));
+        menu.title = UiBuilder.Label(screen, "Campaign title", "", 76, MenuLook.Title, Centre, new Vector2(0, 360), new Vector2(1200, 110));
         menu.title.Bold = true;
-        menu.pageLabel = UiBuilder.Label(screen, "Page", "", 36, Rgba.White, Centre, new Vector2(560, -370), new Vector2(260, 60));
-        menu.levelStrip = UiBuilder.Element(screen, "Level strip", Centre, new Vector2(-20, -370), new Vector2(860, 70)).Owner.AddComponent<LevelStrip>();
+        menu.pageLabel = UiBuilder.Label(screen, "Page", "", 36, Rgba.White, Centre, new Vector2(590, -370), new Vector2(220, 60));
+        menu.levelStrip = UiBuilder.Element(screen, "Level strip", Centre, new Vector2(20, -370), new Vector2(860, 70)).Owner.AddComponent<LevelStrip>();
         menu.levelPanelParent = UiBuilder.Stretched(screen, "Pages").Transform;
-        menu.leftButton = UiBuilder.Button(screen, "Previous page", "<", MenuLook.Plain, Centre, new Vector2(-560, 0), new Vector2(150, 150),
+        menu.leftButton = UiBuilder.Button(screen, "Previous page", "<", MenuLook.Plain, Centre, new Vector2(-700, 10), new Vector2(80, 150),
             () => menu.changePage(-1)).Owner;
-        menu.rightButton = UiBuilder.Button(screen, "Next page", ">", MenuLook.Plain, Centre, new Vector2(560, 0), new Vector2(150, 150),
+        menu.rightButton = UiBuilder.Button(screen, "Next page", ">", MenuLook.Plain, Centre, new Vector2(700, 10), new Vector2(80, 150),
             () => menu.changePage(1)).Owner;
         UiBuilder.Button(screen, "Back", "Back", MenuLook.Play, Centre, new Vector2(-590, -370), new Vector2(240, 96), menu.back);
 
         menu.activeButtonColor = OpenLevel;
         menu.disabledButtonColor = LockedLevel;
-        menu.maxLevelsPerPage = 1;
+        // Every level has a place of its own, so a page per place would be a page per level: four cards a page instead.
+        menu.maxLevelsPerPage = CardsPerPage;
+        menu.pagePerScene = false;
         menu.levelPanel = PageTemplate(canvas.Runtime);
         menu.levelButton = LevelButtonTemplate(canvas.Runtime);
+        if (places != null)
+        {
+            menu.armySizes = places.Select(p => p.Enemies).ToList();
+            menu.paintPlace = (holder, i) =>
+            {
+                if (i < places.Count) PlacePicture.Paint(holder, places[i], 1000 + i);
+            };
+        }
     }
+
+    public const int CardsPerPage = 4;
+    private static readonly Vector2 CardSize = new(300, 560);
 
     private static SceneObject PageTemplate(Runtime runtime)
     {
         var page = runtime.CreateTemplate("Level page");
         var rt = page.AddComponent<RectTransform>();
         rt.SetAnchor(Centre);
-        rt.Size = new Vector2(620, 520);
+        rt.Size = new Vector2(CardsPerPage * CardSize.X + (CardsPerPage - 1) * 24, CardSize.Y);
         rt.AnchoredPosition = new Vector2(0, 20);
+        var grid = page.AddComponent<GridLayout>();
+        grid.CellSize = CardSize;
+        grid.Spacing = new Vector2(24, 0);
+        grid.Columns = CardsPerPage;
         return page;
     }
 
+    /// <summary>
+    /// A level's card: its number, the picture of its place, the place's name, its stars, its enemy army, and, while
+    /// it is locked, a padlock with what opens it.
+    /// </summary>
     private static SceneObject LevelButtonTemplate(Runtime runtime)
     {
         var b = runtime.CreateTemplate("Level button");
         var rt = b.AddComponent<RectTransform>();
-        rt.Stretch();
+        rt.Size = CardSize;
         var picture = b.AddComponent<Picture>();
         picture.Shape = PictureShape.RoundedRectangle;
-        picture.CornerRadius = 40;
+        picture.CornerRadius = 28;
         b.AddComponent<Button>().TargetGraphic = picture;
         var shadow = b.AddComponent<Shadow>();
         shadow.Color = new Rgba(0, 0, 0, 0.5f);
 
-        var number = UiBuilder.Label(b, "Number", "", 200, Rgba.White, Centre, new Vector2(0, 90), new Vector2(560, 240));
+        var frame = UiBuilder.Picture(b, "Picture frame", new Rgba(0, 0, 0, 0.35f), Centre, new Vector2(0, 150),
+            PlacePicture.Size + new Vector2(10, 10), PictureShape.RoundedRectangle);
+        frame.RaycastTarget = false;
+        frame.CornerRadius = 10;
+        UiBuilder.Element(b, Game.Menus.LevelButtonParts.Picture, Centre, new Vector2(0, 150), PlacePicture.Size);
+        // The number is the card's first label (the menu reads a page's first level from it), on a badge over the
+        // picture's corner.
+        var badge = UiBuilder.Picture(b, "Number badge", new Rgba(0.08f, 0.1f, 0.18f, 0.9f), Centre, new Vector2(-112, 242),
+            new Vector2(76, 76), PictureShape.Circle);
+        badge.RaycastTarget = false;
+        var number = UiBuilder.Label(badge.Owner, "Number", "", 46, Rgba.White, Centre, Vector2.Zero, new Vector2(76, 76));
         number.Bold = true;
         number.RaycastTarget = false;
-        var status = UiBuilder.Label(b, Game.Menus.LevelButtonParts.Status, "", 54, Rgba.White, Centre, new Vector2(0, -110), new Vector2(580, 90));
+
+        var place = UiBuilder.Label(b, Game.Menus.LevelButtonParts.Place, "", 36, Rgba.White, Centre, new Vector2(0, 20), new Vector2(290, 56));
+        place.Bold = true;
+        var stars = UiBuilder.Element(b, Game.Menus.LevelButtonParts.Stars, Centre, new Vector2(0, -48), new Vector2(220, 70)).Owner;
+        for (int k = 0; k < 3; k++)
+            UiBuilder.Label(stars, "Star " + (k + 1), "\u2605", 62, Game.Menus.LevelCard.StarMissing, Centre, new Vector2(-70 + 70 * k, 0),
+                new Vector2(70, 70)).Bold = true;
+        var army = UiBuilder.Label(b, Game.Menus.LevelButtonParts.Army, "", 30, new Rgba(1f, 0.8f, 0.75f), Centre, new Vector2(14, -118),
+            new Vector2(260, 46));
+        army.Bold = true;
+        var enemyMark = UiBuilder.Picture(b, "Enemy mark", new Rgba(0.9f, 0.25f, 0.25f), Centre, new Vector2(-110, -118), new Vector2(22, 22),
+            PictureShape.Circle);
+        enemyMark.RaycastTarget = false;
+        var status = UiBuilder.Label(b, Game.Menus.LevelButtonParts.Status, "", 44, Rgba.White, Centre, new Vector2(0, -205), new Vector2(280, 70));
+        status.Bold = true;
         status.RaycastTarget = false;
 
-        var lockBadge = UiBuilder.Picture(b, Game.Menus.LevelButtonParts.Lock, new Rgba(0, 0, 0, 0.45f), Centre, new Vector2(0, -200),
-            new Vector2(300, 70), PictureShape.RoundedRectangle);
-        lockBadge.RaycastTarget = false;
-        // A padlock drawn from two shapes: the shackle behind, the body in front.
-        var shackle = UiBuilder.Picture(lockBadge.Owner, "Shackle", new Rgba(0.9f, 0.8f, 0.4f), new Vector2(0, 0.5f), new Vector2(60, 10),
-            new Vector2(30, 40), PictureShape.RoundedRectangle);
-        shackle.RaycastTarget = false;
-        var body = UiBuilder.Picture(lockBadge.Owner, "Body", new Rgba(0.95f, 0.85f, 0.45f), new Vector2(0, 0.5f), new Vector2(60, -8),
-            new Vector2(44, 34), PictureShape.RoundedRectangle);
-        body.RaycastTarget = false;
-        var text = UiBuilder.Label(lockBadge.Owner, "Locked", "Locked", 40, Rgba.White, Centre, new Vector2(30, 0), new Vector2(200, 70));
-        text.RaycastTarget = false;
+        Padlock(b);
         return b;
+    }
+
+    /// <summary>A padlock over the whole card: a dark veil, a clear shackle and body with a keyhole, and what opens the level.</summary>
+    private static void Padlock(SceneObject card)
+    {
+        var veil = UiBuilder.Picture(card, Game.Menus.LevelButtonParts.Lock, new Rgba(0.05f, 0.06f, 0.1f, 0.62f), Centre, Vector2.Zero,
+            CardSize, PictureShape.RoundedRectangle);
+        veil.CornerRadius = 28;
+        veil.RaycastTarget = false;
+        var metal = new Rgba(0.93f, 0.8f, 0.35f);
+        var shackle = UiBuilder.Picture(veil.Owner, "Shackle", metal, Centre, new Vector2(0, -62), new Vector2(96, 110), PictureShape.RoundedRectangle);
+        shackle.CornerRadius = 48;
+        shackle.RaycastTarget = false;
+        var hole = UiBuilder.Picture(shackle.Owner, "Shackle hole", new Rgba(0.12f, 0.13f, 0.2f), Centre, new Vector2(0, -10),
+            new Vector2(56, 80), PictureShape.RoundedRectangle);
+        hole.CornerRadius = 28;
+        hole.RaycastTarget = false;
+        var body = UiBuilder.Picture(veil.Owner, "Lock body", metal, Centre, new Vector2(0, -132), new Vector2(150, 118), PictureShape.RoundedRectangle);
+        body.CornerRadius = 18;
+        body.RaycastTarget = false;
+        var keyhole = UiBuilder.Picture(body.Owner, "Keyhole", new Rgba(0.25f, 0.18f, 0.05f), Centre, new Vector2(0, 10), new Vector2(30, 30),
+            PictureShape.Circle);
+        keyhole.RaycastTarget = false;
+        var slot = UiBuilder.Picture(body.Owner, "Key slot", new Rgba(0.25f, 0.18f, 0.05f), Centre, new Vector2(0, -14), new Vector2(12, 34));
+        slot.RaycastTarget = false;
+        var win = UiBuilder.Label(veil.Owner, Game.Menus.LevelButtonParts.LockCaption, "", 40, Rgba.White, Centre, new Vector2(0, -230),
+            new Vector2(290, 60));
+        win.Bold = true;
+        win.Owner.AddComponent<Shadow>();
     }
 
     private static SceneObject TextPanel(SceneObject canvas, string heading, string text, Action close)
