@@ -16,6 +16,7 @@ public sealed class Lifecycle
     private readonly List<Component> componentDestroyQueue = new();
     private int deferDepth;
     private bool anyDestroyed;
+    private int destroyedSinceCompact;
 
     internal Lifecycle(Runtime runtime) => this.runtime = runtime;
 
@@ -190,6 +191,8 @@ public sealed class Lifecycle
         if (c.Created && c.Enabled && c.Owner.ActiveInHierarchy) SwitchOff(c);
         if (c.Created) Call(c, "destroy", static x => x.RunDestroyed());
         c.IsDestroyed = true;
+        runtime.Registry.NoteDestroyed(c);
+        destroyedSinceCompact++;
         runtime.Scheduler.RemoveAll(c);
         c.Owner.components.Remove(c);
         anyDestroyed = true;
@@ -198,9 +201,15 @@ public sealed class Lifecycle
     internal void Compact()
     {
         anyDestroyed = false;
-        updates.RemoveAll(c => c.IsDestroyed);
-        fixedUpdates.RemoveAll(c => c.IsDestroyed);
-        lateUpdates.RemoveAll(c => c.IsDestroyed);
+        // The passes skip destroyed components, so their lists are closed up only once a good share of them is
+        // destroyed: a battle that loses a few units a frame does not scan every stepping component each frame.
+        if (destroyedSinceCompact * 4 >= updates.Count + fixedUpdates.Count + lateUpdates.Count)
+        {
+            destroyedSinceCompact = 0;
+            updates.RemoveAll(c => c.IsDestroyed);
+            fixedUpdates.RemoveAll(c => c.IsDestroyed);
+            lateUpdates.RemoveAll(c => c.IsDestroyed);
+        }
         runtime.Registry.Compact();
     }
 }
