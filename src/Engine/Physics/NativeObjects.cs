@@ -244,10 +244,11 @@ internal sealed class NativeObjects
         {
             EnsureNative(rb);
             var body = rb.Native!;
+            // Set before the shape enters the collision tree, whose candidate filter reads it.
+            c.BoundRigidBody = rb;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(rb.Mass);
             c.Body = body;
-            c.BoundRigidBody = rb;
             rb.BoundColliders.Add(c);
         }
         else

@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
         // Gravity is applied here rather than natively, where a change would act one step late.
         world = new World { Gravity = JVector.Zero };
         world.BroadPhaseFilter = new CollisionFilter();
+        world.DynamicTree.Filter = CollisionFilter.KeepsCandidate;
         objects = new NativeObjects(world, runtime.Log, tracker);
     }
 
