@@ -18,8 +18,9 @@ namespace BeastLegion.Bench;
 /// <summary>
 /// One fixed step of our physics layer against the bare native world stepping the same bodies: a ground slab,
 /// 300 static boxes, 200 dynamic bodies (boxes and lying capsules) and 100 kinematic capsules walked on circles.
-/// With <see cref="Sweep"/> the kinematic capsules walk through the dynamic bodies and keep them awake; without,
-/// they walk among the static boxes and the dynamic bodies sleep.
+/// With <see cref="Sweep"/> the kinematic capsules walk through the dynamic bodies and both worlds keep every body
+/// awake for the whole run (bodies pushed aside would otherwise fall asleep within seconds, and the case would time a
+/// sleeping world); without, they walk among the static boxes and the dynamic bodies sleep.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -61,15 +62,22 @@ public class PhysicsStepBenchmark
                 : new Vector3(-57 + i % 10 * 12f, 0.9f, -57 + i / 10 * 12f));
         SetupOurs();
         SetupRaw();
+        physics.Native.AllowDeactivation = !Sweep;
+        raw.AllowDeactivation = !Sweep;
         // Let the piles settle (and, without the sweep, fall asleep) before measuring.
         for (int i = 0; i < 200; i++)
         {
             OurStep();
             RawStep();
         }
+        ReportAwake("after settling");
+    }
+
+    private void ReportAwake(string when)
+    {
         int ourAwake = physics.Native.RigidBodies.Count(b => b.MotionType == MotionType.Dynamic && b.IsActive);
         int rawAwake = raw.RigidBodies.Count(b => b.MotionType == MotionType.Dynamic && b.IsActive);
-        Console.WriteLine($"// awake dynamic bodies after settling: ours {ourAwake}, native {rawAwake}");
+        Console.WriteLine($"// awake dynamic bodies {when}: ours {ourAwake}, native {rawAwake}");
     }
 
     private void SetupOurs()
@@ -148,6 +156,7 @@ public class PhysicsStepBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        ReportAwake($"after {ourSteps} and {rawSteps} steps");
         host.Dispose();
         raw.Dispose();
     }

@@ -24,7 +24,8 @@ namespace BeastLegion.Bench.Battle;
 /// units spreading) meet on a flat ground tagged "Battle ground"; one call is one 0.02 s frame, which holds
 /// exactly one fixed step, on one core. Units fall (no ragdolls) and each fallen one is replaced by a fresh one at
 /// the back of its army, so the battle runs as long as the benchmark does, with the target searches, the index
-/// rebuilds and the copies that falling brings.
+/// rebuilds and the copies that falling brings. Timing starts only once the armies have met: when the number of
+/// units within reach of their targets has stopped growing.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleStepBenchmark
@@ -33,10 +34,16 @@ public class BattleStepBenchmark
     private readonly List<Unit> units = new();
     private BattleArena arena = null!;
 
-    /// <summary>Fifteen seconds: the back rows of the biggest armies reach the fight and the first units fall.</summary>
-    public const int WarmUpFrames = 750;
+    /// <summary>Fifteen seconds at least, whatever the size: the front lines meet and the first units fall.</summary>
+    public const int MinWarmUpFrames = 750;
 
-    [Params(50, 200, 1000)]
+    /// <summary>Two minutes at most: a battle whose count in reach still grows by then is measured as it stands.</summary>
+    public const int MaxWarmUpFrames = 6000;
+
+    /// <summary>The armies have met once the most units in reach over this many frames is no more than before them.</summary>
+    private const int SettleFrames = 250;
+
+    [Params(50, 200, 1000, 2000, 4000)]
     public int PerSide { get; set; }
 
     [GlobalSetup]
@@ -44,10 +51,26 @@ public class BattleStepBenchmark
     {
         arena = new BattleArena(PerSide);
         host = arena.Create(units);
-        // The armies meet, plan their paths and settle into fighting and falling.
-        for (int i = 0; i < WarmUpFrames; i++) FixedStep();
-        Console.WriteLine($"// {PerSide} v {PerSide}: {BattleArena.Fighting(units)} of {units.Count} units in reach, " +
+        int frames = WarmUp();
+        Console.WriteLine($"// {PerSide} v {PerSide} after {frames} frames: {BattleArena.Fighting(units)} of {units.Count} units in reach, " +
                           $"{host.Runtime.Registry.FindAll<Arrow>().Count} arrows, {arena.Fallen} fallen so far");
+    }
+
+    /// <summary>Runs the battle until the armies have met and settled into fighting and falling; returns the frames it took.</summary>
+    private int WarmUp()
+    {
+        int frames = 0, bestBefore = -1, bestInWindow = 0;
+        while (frames < MaxWarmUpFrames)
+        {
+            FixedStep();
+            frames++;
+            if (frames % 10 == 0) bestInWindow = Math.Max(bestInWindow, BattleArena.Fighting(units));
+            if (frames % SettleFrames != 0) continue;
+            if (frames >= MinWarmUpFrames && bestInWindow <= bestBefore) break;
+            bestBefore = Math.Max(bestBefore, bestInWindow);
+            bestInWindow = 0;
+        }
+        return frames;
     }
 
     [Benchmark]
@@ -65,7 +88,8 @@ public class BattleStepBenchmark
 internal sealed class BattleArena(int perSide)
 {
     private const float Spacing = 1.6f;
-    private const int Columns = 40;
+    /// <summary>Forty abreast, wider for the big armies, so that their depth grows with the square root of their size.</summary>
+    private readonly int columns = Math.Max(40, (int)MathF.Sqrt(perSide * 1.6f));
 
     private readonly Dictionary<Unit, SceneObject> templateOf = new();
     private Scene scene = null!;
@@ -84,7 +108,7 @@ internal sealed class BattleArena(int perSide)
             bool knight = fallen.Owner.Tag == Unit.KnightTag;
             var template = templateOf[fallen];
             templateOf.Remove(fallen);
-            float x = (Fallen * 7 % Columns - Columns / 2f) * Spacing;
+            float x = (Fallen * 7 % columns - columns / 2f) * Spacing;
             var at = new Vector3(x, 0, knight ? -backLine : backLine);
             var copy = scene.Runtime.Instantiate(template, at, knight ? Quaternion.Identity : EulerAngles.ToQuaternion(0, 180, 0), scene);
             units[i] = copy.GetComponent<Unit>()!;
@@ -99,13 +123,13 @@ internal sealed class BattleArena(int perSide)
         var list = new BuildList().Add("Battle", scene =>
         {
             this.scene = scene;
-            int rows = (perSide + Columns - 1) / Columns;
+            int rows = (perSide + columns - 1) / columns;
             float depth = rows * Spacing;
             backLine = 5 + depth + 2;
             var ground = scene.Create("Arena floor");
             RunnerTags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(Columns * Spacing + 40, 1, 2 * depth + 60);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(columns * Spacing + 40, 1, 2 * depth + 60);
             var camera = scene.Create("Camera");
             camera.Transform.Position = new Vector3(0, 40, -depth - 40);
             camera.AddComponent<Camera>();
@@ -121,8 +145,8 @@ internal sealed class BattleArena(int perSide)
                     // Archers stand in the back rows, a tenth of each army.
                     bool isArcher = i >= perSide - perSide / 10;
                     var template = side == 0 ? (isArcher ? knightArcher : knight) : (isArcher ? enemyArcher : enemy);
-                    float z = (5 + i / Columns * Spacing) * (side == 0 ? -1 : 1);
-                    float x = (i % Columns - Columns / 2f) * Spacing;
+                    float z = (5 + i / columns * Spacing) * (side == 0 ? -1 : 1);
+                    float x = (i % columns - columns / 2f) * Spacing;
                     var rotation = side == 0 ? Quaternion.Identity : EulerAngles.ToQuaternion(0, 180, 0);
                     var copy = scene.Runtime.Instantiate(template, new Vector3(x, 0, z), rotation, scene);
                     var unit = copy.GetComponent<Unit>()!;

@@ -82,11 +82,15 @@ internal sealed class CrowdAvoidance
         var p = f.Position[i];
         hash.Range(p, reach, out int x0, out int x1, out int z0, out int z1);
         for (int z = z0; z <= z1; z++)
-            foreach (int j in hash.Row(z, x0, x1))
+        {
+            var row = hash.Row(z, x0, x1);
+            var rowPositions = hash.RowPositions(z, x0, x1);
+            for (int k = 0; k < row.Length; k++)
             {
-                if (j == i) continue;
-                float d = Vector2.DistanceSquared(p, f.Position[j]);
+                float d = Vector2.DistanceSquared(p, rowPositions[k]);
                 if (d > reachSq || (found == max && d >= distance[found - 1])) continue;
+                int j = row[k];
+                if (j == i) continue;
                 // Insertion into the short sorted list; equal distances keep the one met first.
                 int at = found < max ? found++ : max - 1;
                 while (at > 0 && distance[at - 1] > d)
@@ -98,6 +102,7 @@ internal sealed class CrowdAvoidance
                 distance[at] = d;
                 index[at] = j;
             }
+        }
         return found;
     }
 
@@ -110,20 +115,28 @@ internal sealed class CrowdAvoidance
         {
             var p = f.Next[i];
             float ri = f.Radius[i];
+            float reachSq = (ri + f.MaxRadius) * (ri + f.MaxRadius);
             var total = Vector2.Zero;
             hash.Range(p, ri + f.MaxRadius, out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)
-                foreach (int j in hash.Row(z, x0, x1))
+            {
+                var row = hash.Row(z, x0, x1);
+                var rowPositions = hash.RowPositions(z, x0, x1);
+                for (int k = 0; k < row.Length; k++)
                 {
+                    var d = p - rowPositions[k];
+                    float dSq = d.LengthSquared();
+                    // No pair is further apart than twice the largest radius.
+                    if (dSq >= reachSq) continue;
+                    int j = row[k];
                     if (j == i) continue;
                     float sum = ri + f.Radius[j];
-                    var d = p - f.Next[j];
-                    float dSq = d.LengthSquared();
                     if (dSq >= sum * sum) continue;
                     float dist = MathF.Sqrt(dSq);
                     var dir = dist > 1e-5f ? d / dist : AvoidanceSolver.ApartDirection(i, j);
                     total += dir * ((sum - dist) * 0.5f);
                 }
+            }
             f.Push[i] = ClampLength(total, MathF.Max(f.Speed[i], 1f) * dt);
         }
     }

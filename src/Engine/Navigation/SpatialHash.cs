@@ -5,11 +5,14 @@ namespace BeastLegion.Engine.Navigation;
 /// <summary>
 /// Agents sorted into square buckets over the grid's area (a counting sort, rebuilt each step), so that a neighbour
 /// query visits only nearby buckets. Within a bucket agents keep their order, which keeps queries deterministic.
+/// Each agent's position is copied beside its index in bucket order, so a query reads one contiguous run per row
+/// instead of jumping about the agents' arrays.
 /// </summary>
 internal sealed class SpatialHash
 {
     private int[] start = new int[1];
     private int[] items = Array.Empty<int>();
+    private Vector2[] itemPositions = Array.Empty<Vector2>();
     private int[] bucketOf = Array.Empty<int>();
     private int[] fill = Array.Empty<int>();
     private Vector2 origin;
@@ -28,6 +31,7 @@ internal sealed class SpatialHash
         if (items.Length < count)
         {
             items = new int[count];
+            itemPositions = new Vector2[count];
             bucketOf = new int[count];
         }
         for (int i = 0; i < count; i++)
@@ -39,7 +43,12 @@ internal sealed class SpatialHash
         for (int b = 0; b < buckets; b++) start[b + 1] += start[b];
         if (fill.Length < buckets) fill = new int[buckets];
         start.AsSpan(0, buckets).CopyTo(fill);
-        for (int i = 0; i < count; i++) items[fill[bucketOf[i]]++] = i;
+        for (int i = 0; i < count; i++)
+        {
+            int at = fill[bucketOf[i]]++;
+            items[at] = i;
+            itemPositions[at] = positions[i];
+        }
     }
 
     /// <summary>Bucket rows and columns covering the square of half-size <paramref name="radius"/> around a point.</summary>
@@ -56,6 +65,13 @@ internal sealed class SpatialHash
     {
         int a = start[z * width + x0], b = start[z * width + x1 + 1];
         return items.AsSpan(a, b - a);
+    }
+
+    /// <summary>The positions of <see cref="Row"/>'s agents, in the same order, as they were when the hash was built.</summary>
+    public ReadOnlySpan<Vector2> RowPositions(int z, int x0, int x1)
+    {
+        int a = start[z * width + x0], b = start[z * width + x1 + 1];
+        return itemPositions.AsSpan(a, b - a);
     }
 
     private int BucketIndex(Vector2 p)

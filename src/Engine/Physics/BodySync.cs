@@ -15,19 +15,75 @@ internal static class BodySync
     /// <summary>A kinematic body moved further than this in one step is teleported rather than swept.</summary>
     public const float KinematicTeleportDistance = 2f;
 
-    /// <summary>Puts a static collider's own body where its object now is.</summary>
-    public static void SyncStatic(Collider c, Transform t)
+    /// <summary>
+    /// Notes where a static collider's own body must go now that its object moved. Between steps (a query) the body is
+    /// put there at once; before a step it is only noted, and <see cref="DriveStatic"/> carries it there during the
+    /// step: putting a body somewhere takes its shape out of the collision tree and back in, which for an army of
+    /// walking units cost more than the rest of the step.
+    /// </summary>
+    public static void SyncStatic(Collider c, Transform t, bool atOnce, List<Collider> driven)
     {
         c.SeenVersion = t.Version;
         var position = t.Position;
         var rotation = t.Rotation;
         if (position == c.SyncedPosition && rotation == c.SyncedRotation) return;
         var body = c.Body!;
-        body.Position = position;
-        body.Orientation = rotation;
         c.SyncedPosition = position;
         c.SyncedRotation = rotation;
+        if (c.DrivenIndex < 0)
+        {
+            // From its first move on, the body is kinematic: it still pushes dynamic bodies and is found by queries.
+            body.MotionType = MotionType.Kinematic;
+            c.DrivenIndex = driven.Count;
+            driven.Add(c);
+        }
+        if (atOnce) PlaceStatic(c);
     }
+
+    /// <summary>Puts a moving static collider's body exactly where its object is, standing still.</summary>
+    public static void PlaceStatic(Collider c)
+    {
+        var body = c.Body!;
+        if ((Vector3)body.Position != c.SyncedPosition) body.Position = c.SyncedPosition;
+        if ((Quaternion)body.Orientation != c.SyncedRotation) body.Orientation = c.SyncedRotation;
+        ref var data = ref body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>Before a step: a moving static collider's body gets the velocities that carry it to its object.</summary>
+    public static void DriveStatic(Collider c, float dt)
+    {
+        var body = c.Body!;
+        Vector3 current = body.Position;
+        var offset = c.SyncedPosition - current;
+        Quaternion orientation = body.Orientation;
+        float distanceSquared = offset.LengthSquared();
+        if (distanceSquared > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            PlaceStatic(c);
+            return;
+        }
+        // What the last step's integration left over is not a move; a body at rest may sleep.
+        var linear = distanceSquared < SettledDistance * SettledDistance ? Vector3.Zero : offset / dt;
+        var angular = orientation == c.SyncedRotation ? Vector3.Zero : AngularVelocityBetween(orientation, c.SyncedRotation, dt);
+        if (angular.LengthSquared() * dt * dt < SettledAngle * SettledAngle) angular = Vector3.Zero;
+        ref var data = ref body.Data;
+        if (linear == Vector3.Zero && angular == Vector3.Zero)
+        {
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+            return;
+        }
+        if (!body.IsActive) body.SetActivationState(true);
+        data.Velocity = linear;
+        data.AngularVelocity = angular;
+    }
+
+    /// <summary>Closer than this to its object, a moving static collider counts as there.</summary>
+    private const float SettledDistance = 1e-4f;
+    /// <summary>Turned less than this (radians) from its object, a moving static collider counts as turned there.</summary>
+    private const float SettledAngle = 1e-4f;
 
     /// <summary>Before a step: a kinematic body gets the velocities that carry it to its transform during the step.</summary>
     public static void DriveKinematic(RigidBody rb, float dt)

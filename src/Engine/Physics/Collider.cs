@@ -76,6 +76,11 @@ public abstract class Collider : Component
     /// <summary>The transform's version when this collider was last built or synced; equal means nothing moved since.</summary>
     [NotCopied] internal int SeenVersion = -1;
     [NotCopied] internal bool Registered;
+    /// <summary>
+    /// Where this collider's own body stands in the physics' list of moving statics, or -1: a static collider that code
+    /// moves is carried natively as a kinematic body driven to its transform, which the collision tree updates cheaply.
+    /// </summary>
+    [NotCopied] internal int DrivenIndex = -1;
     /// <summary>Counts the times the collider entered the world, so stale trigger entries can be told apart.</summary>
     [NotCopied] internal int Generation;
 

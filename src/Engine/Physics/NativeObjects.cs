@@ -38,6 +38,9 @@ internal sealed class NativeObjects
     public List<Collider> Triggers { get; } = new();
 
     public List<RigidBody> Bodies { get; } = new();
+
+    /// <summary>Static colliders that code has moved: their own bodies are kinematic, driven to their objects each step.</summary>
+    public List<Collider> DrivenStatics { get; } = new();
     public List<BallSocketJoint> Joints { get; } = new();
 
     /// <summary>Transforms of colliders and bodies that changed since the physics last looked, in the order they changed.</summary>
@@ -241,10 +244,11 @@ internal sealed class NativeObjects
         {
             EnsureNative(rb);
             var body = rb.Native!;
+            // Set before the shape enters the collision tree, whose candidate filter reads it.
+            c.BoundRigidBody = rb;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(rb.Mass);
             c.Body = body;
-            c.BoundRigidBody = rb;
             rb.BoundColliders.Add(c);
         }
         else
@@ -277,9 +281,19 @@ internal sealed class NativeObjects
             }
         }
         else if (body.IsValid) world.Remove(body);
+        if (c.DrivenIndex >= 0) ForgetDriven(c);
         c.Body = null;
         c.Shape = null;
         c.BoundRigidBody = null;
+    }
+
+    private void ForgetDriven(Collider c)
+    {
+        var last = DrivenStatics[^1];
+        DrivenStatics[c.DrivenIndex] = last;
+        last.DrivenIndex = c.DrivenIndex;
+        DrivenStatics.RemoveAt(DrivenStatics.Count - 1);
+        c.DrivenIndex = -1;
     }
 
     private void ReleaseJoint(BallSocketJoint j) => JointFactory.Release(j, world);

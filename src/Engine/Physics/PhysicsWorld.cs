@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
         // Gravity is applied here rather than natively, where a change would act one step late.
         world = new World { Gravity = JVector.Zero };
         world.BroadPhaseFilter = new CollisionFilter();
+        world.DynamicTree.Filter = CollisionFilter.KeepsCandidate;
         objects = new NativeObjects(world, runtime.Log, tracker);
     }
 
@@ -63,7 +64,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         objects.Flush();
-        SyncMoved();
+        SyncMoved(atOnce: false);
+        var driven = objects.DrivenStatics;
+        for (int i = 0; i < driven.Count; i++) BodySync.DriveStatic(driven[i], dt);
 
         // Only bodies the step can change are visited: the kinematic ones (driven to their transforms), the
         // awake dynamic ones, and those code woke or pushed since the last step. Sleeping bodies cost nothing.
@@ -116,16 +119,18 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var (_, _, rb) in nestedWrites) BodySync.WriteDynamic(rb);
         }
         // Those writes are the simulation's own: they need no syncing back.
-        SyncMoved();
+        SyncMoved(atOnce: true);
         tracker.Evaluate(objects.Triggers, world.DynamicTree);
     }
 
     /// <summary>
     /// Looks at the colliders and bodies whose transforms changed since the last look: a new scale rebuilds a
-    /// shape, a static collider moved by code follows, a dynamic body moved by code is teleported and woken.
+    /// shape, a static collider moved by code follows (at once, or during the coming step), a dynamic body moved by
+    /// code is teleported and woken.
     /// </summary>
-    private void SyncMoved()
+    private void SyncMoved(bool atOnce)
     {
+        var driven = objects.DrivenStatics;
         var moved = objects.Moved;
         // Handling one may move another (a rebuilt shape reads its transform), so the list may grow meanwhile.
         for (int i = 0; i < moved.Count; i++)
@@ -141,7 +146,7 @@ public sealed class PhysicsWorld : IDisposable
                 {
                     case Collider { Registered: true, Body: not null } c when c.SeenVersion != version:
                         if (t.LossyScale != c.BuiltScale) objects.Bind(c);
-                        else if (c.OwnsBody) BodySync.SyncStatic(c, t);
+                        else if (c.OwnsBody) BodySync.SyncStatic(c, t, atOnce, driven);
                         else c.SeenVersion = version;
                         break;
                     case RigidBody { Registered: true, Native: not null, IsKinematic: false } rb:
@@ -241,7 +246,7 @@ public sealed class PhysicsWorld : IDisposable
     private void PrepareQueries()
     {
         objects.Flush();
-        SyncMoved();
+        SyncMoved(atOnce: true);
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

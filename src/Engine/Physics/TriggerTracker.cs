@@ -16,6 +16,12 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Entry> entered = new();
     private readonly List<Collider> returning = new();
+    private readonly List<(long, long)> forgotten = new();
+    private readonly List<Component> listeners = new();
+    private readonly Action<Component> enterStep;
+    private Collider? entering;
+
+    public TriggerTracker() => enterStep = x => x.RunTriggerEntered(entering!);
 
     /// <summary>
     /// The collider was switched on: whatever it overlapped when it was switched off and still overlaps at its first
@@ -35,9 +41,14 @@ internal sealed class TriggerTracker
         if (current.Count > 0)
         {
             long id = c.Id;
-            foreach (var (a, b) in current)
-                if (a == id || b == id) (c.HeldPartners ??= new()).Add(a == id ? b : a);
-            current.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
+            forgotten.Clear();
+            foreach (var pair in current)
+                if (pair.Item1 == id || pair.Item2 == id)
+                {
+                    (c.HeldPartners ??= new()).Add(pair.Item1 == id ? pair.Item2 : pair.Item1);
+                    forgotten.Add(pair);
+                }
+            foreach (var pair in forgotten) current.Remove(pair);
         }
         returning.Remove(c);
     }
@@ -100,16 +111,21 @@ internal sealed class TriggerTracker
         entered.Clear();
     }
 
-    private static bool Notify(Lifecycle lifecycle, SceneObject target, Collider argument, Entry entry)
+    private bool Notify(Lifecycle lifecycle, SceneObject target, Collider argument, Entry entry)
     {
         var components = target.Components;
         if (components.Count == 0) return true;
-        foreach (var component in components.ToArray())
+        // The object's components as they were when the entry came: a callback may add or remove some.
+        listeners.Clear();
+        for (int i = 0; i < components.Count; i++) listeners.Add(components[i]);
+        foreach (var component in listeners)
         {
             if (!entry.Live) return false;
             if (!component.IsActiveAndEnabled || (ComponentSteps.Of(component.GetType()) & StepKind.TriggerEntered) == 0) continue;
-            lifecycle.Call(component, "trigger-entry", x => x.RunTriggerEntered(argument));
+            entering = argument;
+            lifecycle.Call(component, "trigger-entry", enterStep);
         }
+        entering = null;
         return entry.Live;
     }
 

@@ -29,6 +29,8 @@ public abstract class Component
     /// <summary>True once the component has left its object.</summary>
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
+    /// <summary>Set once the component has had a delayed call or a coroutine, so that leaving without any costs no search.</summary>
+    [NotCopied] internal bool EverScheduled;
 
     public bool Enabled
     {

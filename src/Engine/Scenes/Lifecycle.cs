@@ -12,10 +12,14 @@ public sealed class Lifecycle
     private readonly List<Component> lateUpdates = new();
     private List<Component> pendingStart = new();
     private readonly List<Component> deferred = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    private List<SceneObject> destroyQueue = new();
+    private List<Component> componentDestroyQueue = new();
+    private List<SceneObject> destroying = new();
+    private List<Component> destroyingComponents = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
     private int deferDepth;
     private bool anyDestroyed;
+    private int destroyedSinceCompact;
 
     internal Lifecycle(Runtime runtime) => this.runtime = runtime;
 
@@ -164,12 +168,13 @@ public sealed class Lifecycle
     {
         for (int guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
         {
-            var objs = destroyQueue.ToList();
-            destroyQueue.Clear();
-            foreach (var o in objs) DestroyNow(o);
-            var comps = componentDestroyQueue.ToList();
-            componentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
+            // Destroy steps may ask for more removals; they wait for the next round in the emptied queues.
+            (destroyQueue, destroying) = (destroying, destroyQueue);
+            foreach (var o in destroying) DestroyNow(o);
+            destroying.Clear();
+            (componentDestroyQueue, destroyingComponents) = (destroyingComponents, componentDestroyQueue);
+            foreach (var c in destroyingComponents) DestroyComponentNow(c);
+            destroyingComponents.Clear();
         }
         if (anyDestroyed) Compact();
     }
@@ -178,7 +183,12 @@ public sealed class Lifecycle
     {
         if (o.IsDestroyed) return;
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(o.Transform.GetChild(i).Owner);
-        foreach (var c in o.components.ToArray()) DestroyComponentNow(c);
+        // The components as they were: each one's removal takes it out of the object's own list.
+        var leaving = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        leaving.AddRange(o.components);
+        foreach (var c in leaving) DestroyComponentNow(c);
+        leaving.Clear();
+        spareComponentLists.Push(leaving);
         o.MarkDestroyed();
         o.Transform.DetachAllForDestroy();
         anyDestroyed = true;
@@ -190,6 +200,8 @@ public sealed class Lifecycle
         if (c.Created && c.Enabled && c.Owner.ActiveInHierarchy) SwitchOff(c);
         if (c.Created) Call(c, "destroy", static x => x.RunDestroyed());
         c.IsDestroyed = true;
+        runtime.Registry.NoteDestroyed(c);
+        destroyedSinceCompact++;
         runtime.Scheduler.RemoveAll(c);
         c.Owner.components.Remove(c);
         anyDestroyed = true;
@@ -198,9 +210,15 @@ public sealed class Lifecycle
     internal void Compact()
     {
         anyDestroyed = false;
-        updates.RemoveAll(c => c.IsDestroyed);
-        fixedUpdates.RemoveAll(c => c.IsDestroyed);
-        lateUpdates.RemoveAll(c => c.IsDestroyed);
+        // The passes skip destroyed components, so their lists are closed up only once a good share of them is
+        // destroyed: a battle that loses a few units a frame does not scan every stepping component each frame.
+        if (destroyedSinceCompact * 4 >= updates.Count + fixedUpdates.Count + lateUpdates.Count)
+        {
+            destroyedSinceCompact = 0;
+            updates.RemoveAll(c => c.IsDestroyed);
+            fixedUpdates.RemoveAll(c => c.IsDestroyed);
+            lateUpdates.RemoveAll(c => c.IsDestroyed);
+        }
         runtime.Registry.Compact();
     }
 }

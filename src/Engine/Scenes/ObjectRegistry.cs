@@ -11,6 +11,10 @@ public sealed class ObjectRegistry
     private readonly Dictionary<string, List<SceneObject>> byName = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<Type, Type[]> assignableCache = new();
+    private readonly List<SceneObject> destroyedObjects = new();
+    private readonly List<Component> destroyedComponents = new();
+    private readonly SortedRemoval<SceneObject> objectRemoval = new(static o => o.Id);
+    private readonly SortedRemoval<Component> componentRemoval = new(static c => c.Id);
     private long nextObjectId;
     private long nextComponentId;
 
@@ -32,7 +36,7 @@ public sealed class ObjectRegistry
     {
         o.Registered = true;
         Version++;
-        objects.Add(o);
+        InsertSorted(objects, o);
         InsertSorted(ListFor(byTag, o.Tag), o);
         InsertSorted(ListFor(byName, o.Name), o);
         foreach (var c in o.components) AddComponent(c);
@@ -69,14 +73,35 @@ public sealed class ObjectRegistry
         InsertSorted(ListFor(byName, o.Name), o);
     }
 
-    /// <summary>Drops destroyed objects and components from every index; run by the frame's clean-up.</summary>
+    /// <summary>An object left its scene: it reads as missing at once and leaves the indexes at the next clean-up.</summary>
+    internal void NoteDestroyed(SceneObject o)
+    {
+        Version++;
+        destroyedObjects.Add(o);
+    }
+
+    internal void NoteDestroyed(Component c)
+    {
+        Version++;
+        destroyedComponents.Add(c);
+    }
+
+    /// <summary>Drops what was destroyed since the last clean-up from the indexes that hold it; run by the frame's clean-up.</summary>
     internal void Compact()
     {
         Version++;
-        objects.RemoveAll(o => o.IsDestroyed);
-        foreach (var l in byTag.Values) l.RemoveAll(o => o.IsDestroyed);
-        foreach (var l in byName.Values) l.RemoveAll(o => o.IsDestroyed);
-        foreach (var l in byType.Values) l.RemoveAll(c => c.IsDestroyed);
+        foreach (var o in destroyedObjects)
+        {
+            objectRemoval.Mark(objects, o);
+            if (byTag.TryGetValue(o.Tag, out var tagged)) objectRemoval.Mark(tagged, o);
+            if (byName.TryGetValue(o.Name, out var named)) objectRemoval.Mark(named, o);
+        }
+        destroyedObjects.Clear();
+        objectRemoval.Apply();
+        foreach (var c in destroyedComponents)
+            if (byType.TryGetValue(c.GetType(), out var ofType)) componentRemoval.Mark(ofType, c);
+        destroyedComponents.Clear();
+        componentRemoval.Apply();
     }
 
     internal IReadOnlyList<SceneObject> AllObjects => objects;

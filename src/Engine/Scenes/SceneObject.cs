@@ -57,7 +57,7 @@ public sealed class SceneObject
         IsDestroyed = true;
         IsDestroyRequested = true;
         activeInHierarchy = false;
-        if (Registered) Runtime.Registry.Touch();
+        if (Registered) Runtime.Registry.NoteDestroyed(this);
     }
 
     public string Tag

@@ -44,6 +44,7 @@ public sealed class Scheduler
             return;
         }
         if (c.IsDestroyed) return;
+        c.EverScheduled = true;
         calls.Add(new DelayedCall
         {
             Owner = c,
@@ -126,6 +127,7 @@ public sealed class Scheduler
             return Finished(c);
         }
         var co = new Coroutine(c, routine);
+        c.EverScheduled = true;
         coroutines.Add(co);
         Advance(co); // runs to its first wait inside the call that starts it
         return co;
@@ -146,6 +148,8 @@ public sealed class Scheduler
 
     internal void RemoveAll(Component c)
     {
+        // Most components that leave never asked for a call or a coroutine: a battle's losses skip both scans.
+        if (!c.EverScheduled) return;
         StopAll(c);
         CancelInvokes(c, null);
     }

@@ -95,6 +95,49 @@ public class RigidBodyTests
         Assert.True(crate.Transform.Position.X > 2.9f, $"crate at {crate.Transform.Position}");
     }
 
+    /// <summary>Walks its object along x and turns it about y every fixed step, as an agent walks a unit, for a number of steps.</summary>
+    private sealed class Walker : Component
+    {
+        public int Steps;
+        protected override void OnFixedUpdate()
+        {
+            if (Steps-- <= 0) return;
+            Transform.Position += new Vector3(0.05f, 0, 0);
+            Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f);
+        }
+    }
+
+    [Fact]
+    public void A_static_collider_walked_by_code_pushes_like_a_kinematic_body_stands_where_its_object_is_and_lets_others_sleep()
+    {
+        CapsuleCollider unit = null!;
+        RigidBody crate = null!;
+        using var game = Game(s =>
+        {
+            Ground(s);
+            unit = Capsule(s, "unit", new Vector3(-3, 1.01f, 0), 0.45f, 2f);
+            unit.Owner.AddComponent(new Walker { Steps = 100 });
+            crate = Box(s, "crate", new Vector3(0, 0.5f, 0), Vector3.One).Body();
+        });
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            game.Frame();
+            // After every step the volume is where its object is: a ray from above meets its top there.
+            var t = unit.Transform;
+            Assert.True(game.Runtime.Physics.Raycast(t.Position + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit), $"frame {frame}");
+            Assert.Same(unit, hit.Collider);
+            Assert.Equal(5f - 1f, hit.Distance, 2);
+            Assert.True(Vector3.Distance(t.Position, unit.Body!.Position) < 1e-3f, $"frame {frame}: body at {(Vector3)unit.Body!.Position}, object at {t.Position}");
+            Assert.True(Quaternion.Dot(t.Rotation, unit.Body!.Orientation) > 1 - 1e-5f, $"frame {frame}: the body did not turn with its object");
+        }
+
+        Assert.Equal(2f, unit.Transform.Position.X, 3);
+        Assert.True(crate.Transform.Position.X > 2.3f, $"crate at {crate.Transform.Position}");
+        // Standing still, the walker wakes nobody: the crate comes to rest and sleeps.
+        Assert.True(game.Host.RunUntil(() => crate.IsSleeping, 200), "the crate never slept beside the stopped walker");
+    }
+
     [Fact]
     public void Moving_a_resting_dynamic_body_by_code_teleports_and_wakes_it()
     {

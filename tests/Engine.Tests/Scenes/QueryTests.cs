@@ -29,6 +29,59 @@ public class QueryTests
     }
 
     [Fact]
+    public void The_clean_up_drops_exactly_what_was_destroyed_from_every_index_and_keeps_the_rest_in_order()
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var reg = game.Runtime.Registry;
+        int before = reg.ObjectCount;
+        var knights = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var o = game.Scene.Create(i % 2 == 0 ? "even" : "odd");
+            o.Tag = "Knight";
+            o.AddComponent<Marker>();
+            knights.Add(o);
+        }
+        var squad = game.Scene.Create("squad");
+        var child = game.Scene.Create("odd", squad.Transform);
+        child.Tag = "Knight";
+        var childMarker = child.AddComponent<Marker>();
+
+        // Retagged and renamed just before going, destroyed twice over, destroyed with its component, a lone
+        // component, a parent taking its child along.
+        knights[3].Tag = "Enemy";
+        game.Runtime.Destroy(knights[3]);
+        knights[4].Name = "renamed";
+        game.Runtime.Destroy(knights[4]);
+        game.Runtime.Destroy(knights[0]);
+        game.Runtime.Destroy(knights[0]);
+        game.Runtime.Destroy(knights[11].GetComponent<Marker>());
+        game.Runtime.Destroy(knights[11]);
+        game.Runtime.Destroy(knights[7].GetComponent<Marker>());
+        game.Runtime.Destroy(squad);
+        game.Frame();
+        // A second frame's losses, among what the first left.
+        game.Runtime.Destroy(knights[5]);
+        game.Frame();
+
+        int[] left = [1, 2, 6, 7, 8, 9, 10];
+        Assert.Equal(before + left.Length, reg.ObjectCount);
+        Assert.Equal(left.Select(i => knights[i]), reg.FindWithTag("Knight"));
+        Assert.Null(reg.FindFirstWithTag("Enemy"));
+        Assert.Equal(knights[1], reg.FindByName("odd"));
+        Assert.Null(reg.FindByName("renamed"));
+        Assert.Equal(left.Where(i => i != 7).Select(i => knights[i].GetComponent<Marker>()!),
+            reg.FindAll<Marker>(includeInactive: true));
+        Assert.True(childMarker.IsDestroyed);
+
+        // The indexes still take newcomers in order.
+        var late = game.Scene.Create("odd");
+        late.Tag = "Knight";
+        Assert.Equal(left.Select(i => knights[i]).Append(late), reg.FindWithTag("Knight"));
+    }
+
+    [Fact]
     public void Component_queries_include_disabled_components_on_active_objects_and_subtypes()
     {
         using var game = new TestGame();

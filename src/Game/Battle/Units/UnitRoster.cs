@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Engine.Timing;
 using BeastLegion.Game.Battle.Archers;
 
 namespace BeastLegion.Game.Battle.Units;
@@ -18,6 +19,9 @@ internal sealed class UnitRoster
 {
     /// <summary>Passes a spread search makes before it gives up.</summary>
     public const int MaxSpreadPasses = 300;
+
+    /// <summary>Sides of this many or more are searched through their grid.</summary>
+    private const int GridFrom = 16;
 
     private static readonly ConditionalWeakTable<Runtime, UnitRoster> rosters = new();
 
@@ -53,6 +57,30 @@ internal sealed class UnitRoster
         internal SceneObject this[int index] => objects[index];
 
         internal bool IsCurrent => builtVersion == roster.runtime.Registry.Version;
+
+        private readonly UnitGrid grid = new();
+
+        /// <summary>
+        /// The side's grid for this fixed step, or null where a plain scan is as quick (a small side) or where units
+        /// may have moved since the grid was built: only inside the fixed steps are they still, between the agents'
+        /// moves of one step and the next.
+        /// </summary>
+        internal UnitGrid? Grid
+        {
+            get
+            {
+                var runtime = roster.runtime;
+                if (Count < GridFrom || runtime.Phase != FramePhase.FixedSteps) return null;
+                int step = runtime.Time.FixedStepCount;
+                if (grid.BuiltVersion != builtVersion || grid.BuiltStep != step)
+                {
+                    grid.Build(this);
+                    grid.BuiltVersion = builtVersion;
+                    grid.BuiltStep = step;
+                }
+                return grid;
+            }
+        }
 
         internal Side Refresh()
         {
@@ -105,6 +133,11 @@ internal sealed class UnitRoster
     {
         var enemies = SideOf(searcher.attackTag);
         var from = searcher.Transform.Position;
+        if (enemies.Grid is { } grid)
+        {
+            int place = grid.Nearest(from, enemies, null, 0);
+            return place < 0 ? null : enemies[place].Transform;
+        }
         Transform? best = null;
         float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < enemies.Count; i++)
@@ -134,6 +167,12 @@ internal sealed class UnitRoster
         var comrades = SideOf(searcher.Tag);
         var from = searcher.Transform.Position;
         int cap = searcher.maxAlliesPerEnemy;
+        // The first pass finds the nearest enemy below the cap, if there is one; the grid finds it without a sweep.
+        if (enemies.Grid is { } grid)
+        {
+            int place = grid.Nearest(from, enemies, comrades, cap);
+            if (place >= 0) return enemies[place].Transform;
+        }
         Transform? belowCap = null, leastAttacked = null;
         float belowCapDistance = 0, leastDistance = 0;
         int fewest = int.MaxValue;
