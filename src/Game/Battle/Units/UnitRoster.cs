@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Archers;
@@ -19,14 +18,12 @@ internal sealed class UnitRoster
     /// <summary>Passes a spread search makes before it gives up.</summary>
     public const int MaxSpreadPasses = 300;
 
-    private static readonly ConditionalWeakTable<Runtime, UnitRoster> rosters = new();
-
     private readonly Runtime runtime;
     private readonly Dictionary<string, Side> sides = new();
 
     private UnitRoster(Runtime runtime) => this.runtime = runtime;
 
-    public static UnitRoster For(Runtime runtime) => rosters.GetValue(runtime, static r => new UnitRoster(r));
+    public static UnitRoster For(Runtime runtime) => runtime.Services.GetOrAdd(static r => new UnitRoster(r));
 
     /// <summary>The fighters carrying one tag, with the attacker counts of that side's units.</summary>
     internal sealed class Side
