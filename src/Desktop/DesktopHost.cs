@@ -32,14 +32,8 @@ public sealed class DesktopHost
         // The bot behind --autoplay writes axes into the overlay while the player's devices stay live under it.
         var input = new OverlayInputSource(new RaylibInputSource());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var options = new RuntimeOptions
+        var options = baseOptions with
         {
-            BuildList = baseOptions.BuildList,
-            DataDirectory = baseOptions.DataDirectory,
-            Seed = baseOptions.Seed,
-            Log = baseOptions.Log,
-            VerboseLog = baseOptions.VerboseLog,
-            TouchScreen = baseOptions.TouchScreen,
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
         };

@@ -44,6 +44,7 @@ public sealed class Runtime : IDisposable
         Cameras = new CameraRig(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         Ui = new UiSystem(this);
+        Services = new ServiceRegistry(this);
     }
 
     /// <summary>The log's first line: which game, on what, so a log sent in by a player says what wrote it.</summary>
@@ -75,6 +76,9 @@ public sealed class Runtime : IDisposable
     public CameraRig Cameras { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The game's own per-run services (its settings screen, panels, audio, rosters), one of each type.</summary>
+    public ServiceRegistry Services { get; }
 
     /// <summary>In tests a fault in a component stops the frame; in the game it is logged and play goes on.</summary>
     public bool RethrowComponentErrors { get; set; }

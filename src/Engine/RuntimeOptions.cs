@@ -5,7 +5,8 @@ using BeastLegion.Engine.Services;
 
 namespace BeastLegion.Engine;
 
-public sealed class RuntimeOptions
+/// <summary>How one game is started; a host adds its own devices with <c>with</c>, so every other option goes through.</summary>
+public sealed record RuntimeOptions
 {
     public BuildList? BuildList { get; init; }
 

@@ -9,6 +9,23 @@ namespace BeastLegion.Engine.Scenes;
 /// Behaviour attached to a scene object. Override only the steps you need: the frame loop calls a step
 /// only on component types that override it.
 /// </summary>
+/// <remarks>
+/// The order of one component's life, which every step may rely on:
+/// <list type="number">
+/// <item><see cref="OnCreate"/>: once, as soon as the object is active in the hierarchy (a copy inside the call that
+/// makes it, a scene's objects once its whole build is done).</item>
+/// <item><see cref="OnEnabled"/>: right after creation when enabled, and again each time it is switched back on.</item>
+/// <item><see cref="OnStart"/>: once, in step 2 of the first frame that begins after it was switched on (see
+/// <see cref="GameLoop"/>), before any of its fixed or per-frame steps.</item>
+/// <item>Each frame after that: for every physics step <see cref="OnFixedUpdate"/> and then that step's trigger
+/// entries (<see cref="OnTriggerEntered"/>); then <see cref="OnUpdate"/>, then coroutines and delayed calls, then
+/// animation and tweens, then <see cref="OnLateUpdate"/>.</item>
+/// <item><see cref="OnDisabled"/>: when it or its object is switched off, and before <see cref="OnDestroyed"/>.</item>
+/// <item><see cref="OnDestroyed"/>: at the end of the frame in which it was destroyed, if it was ever created; its delayed calls and
+/// coroutines die with it, and from then on it reads as missing.</item>
+/// </list>
+/// A step that throws is logged and the others go on (unless the runtime rethrows, as in tests).
+/// </remarks>
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Scenes;
@@ -31,8 +30,6 @@ public sealed class GameAudio : Component
     public const float PopGap = 0.08f;
     public const float ThudGap = 0.15f;
 
-    private static readonly ConditionalWeakTable<Runtime, GameAudio> instances = new();
-
     [NotCopied] private readonly HashSet<Button> hooked = new(ReferenceEqualityComparer.Instance);
     [NotCopied] private readonly Cooldown pops = new(PopGap);
     [NotCopied] private readonly Cooldown thuds = new(ThudGap);
@@ -49,8 +46,7 @@ public sealed class GameAudio : Component
     public AudioSource Music => music;
 
     /// <summary>This game's player, if one was made.</summary>
-    public static GameAudio? InstanceOf(Runtime runtime) =>
-        instances.TryGetValue(runtime, out var audio) && audio.IsAlive() ? audio : null;
+    public static GameAudio? InstanceOf(Runtime runtime) => runtime.Services.Get<GameAudio>();
 
     /// <summary>This game's player, made (with all its clips) the first time any scene asks for it.</summary>
     public static GameAudio Ensure(Runtime runtime)
@@ -64,7 +60,7 @@ public sealed class GameAudio : Component
         audio.music.Loop = true;
         audio.music.Volume = MusicVolume;
         runtime.Scenes.SceneLoaded += audio.HookButtons;
-        instances.AddOrUpdate(runtime, audio);
+        runtime.Services.Set(audio);
         return audio;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 
 namespace BeastLegion.Game.Core;
@@ -15,8 +14,6 @@ public static class AmbientBrightness
         public Rgba Color = new(1, 1, 1, 1);
     }
 
-    private static readonly ConditionalWeakTable<Runtime, Authored> authored = new();
-
     /// <summary>The factor the stored brightness gives (1 when nothing is stored yet).</summary>
     public static float Factor(Runtime runtime) =>
         runtime.Store.HasKey(SettingsKeys.AmbientLight) ? runtime.Store.GetFloat(SettingsKeys.AmbientLight) / SettingsKeys.DefaultBrightness : 1f;
@@ -26,11 +23,13 @@ public static class AmbientBrightness
 
     /// <summary>Re-applies the last authored colour at a new brightness (the settings screen's bar, as it moves).</summary>
     public static void Rescale(Runtime runtime, float brightness) =>
-        Set(runtime, authored.GetOrCreateValue(runtime).Color, brightness / SettingsKeys.DefaultBrightness);
+        Set(runtime, AuthoredOf(runtime).Color, brightness / SettingsKeys.DefaultBrightness);
+
+    private static Authored AuthoredOf(Runtime runtime) => runtime.Services.GetOrAdd(static _ => new Authored());
 
     private static void Set(Runtime runtime, Rgba color, float factor)
     {
-        authored.GetOrCreateValue(runtime).Color = color;
+        AuthoredOf(runtime).Color = color;
         if (!float.IsFinite(factor) || factor < 0) factor = 1f;
         runtime.Render.AmbientLight = new Rgba(color.R * factor, color.G * factor, color.B * factor, color.A);
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Core;
@@ -11,29 +10,16 @@ namespace BeastLegion.Game.Flow;
 /// </summary>
 public sealed class UIManager : Component
 {
-    // One kept instance per running game rather than per process, so that games side by side (tests) stay apart.
-    private static readonly ConditionalWeakTable<Runtime, UIManager> instances = new();
-
     public SceneObject? InGamePanel;
     public SceneObject? BodySelectPanel;
 
     /// <summary>The kept instance of this game, if it is still alive.</summary>
-    public static UIManager? InstanceOf(Runtime runtime) =>
-        instances.TryGetValue(runtime, out var kept) && kept.IsAlive() && !kept.Owner.IsDestroyRequested ? kept : null;
+    public static UIManager? InstanceOf(Runtime runtime) => runtime.Services.Get<UIManager>();
 
     /// <summary>The kept instance of the game this component runs in.</summary>
     public UIManager? Instance => InstanceOf(Runtime);
 
-    protected override void OnCreate()
-    {
-        if (InstanceOf(Runtime) != null)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instances.AddOrUpdate(Runtime, this);
-        Runtime.Scenes.DontDestroyOnLoad(Owner);
-    }
+    protected override void OnCreate() => Runtime.Services.KeepFirst(this);
 
     public void SetUIMode(UIPanel panel)
     {

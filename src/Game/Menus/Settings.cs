@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Rendering;
@@ -19,9 +18,6 @@ namespace BeastLegion.Game.Menus;
 /// </summary>
 public sealed partial class Settings : Component
 {
-    // One kept instance per running game, so that games side by side (tests) stay apart.
-    private static readonly ConditionalWeakTable<Runtime, Settings> instances = new();
-
     public bool deleteSaveKeys;
     public SceneObject? qualityDropdown;
     public SceneObject? antiAliasingDropdown;
@@ -70,8 +66,7 @@ public sealed partial class Settings : Component
     /// <summary>Raised when the screen closes (the main menu shows its start panel again).</summary>
     public event Action? Closed;
 
-    public static Settings? InstanceOf(Runtime runtime) =>
-        instances.TryGetValue(runtime, out var kept) && kept.IsAlive() && !kept.Owner.IsDestroyRequested ? kept : null;
+    public static Settings? InstanceOf(Runtime runtime) => runtime.Services.Get<Settings>();
 
     public bool IsOpen => settingsMenu.IsAlive() && settingsMenu.ActiveSelf;
 
@@ -81,13 +76,7 @@ public sealed partial class Settings : Component
 
     protected override void OnCreate()
     {
-        if (InstanceOf(Runtime) != null)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instances.AddOrUpdate(Runtime, this);
-        Runtime.Scenes.DontDestroyOnLoad(Owner);
+        if (!Runtime.Services.KeepFirst(this)) return;
         Runtime.Exiting += Writes.Flush;
     }
 

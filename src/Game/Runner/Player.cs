@@ -50,7 +50,6 @@ public sealed class Player : Component
     public SceneObject? rangedRagdoll;
     public SaveData? bodySaveData;
     public MeshSpawner? meshSpawner;
-    public event Action? onArenaReached;
 
     private SceneObject? currentTarget;
     private Vector3 targetPos;
@@ -95,7 +94,6 @@ public sealed class Player : Component
         meshSpawner = GetComponent<MeshSpawner>();
         rb = GetComponent<RigidBody>();
         inGameCam = Runtime.Registry.FindByName(RunCameraName)?.GetComponent<VirtualCamera>();
-        _ = onArenaReached;
     }
 
     protected override void OnUpdate()
@@ -182,10 +180,6 @@ public sealed class Player : Component
     public void StopPlayerInput() => canMove = false;
 
     public void ResumePlayerInput() => canMove = true;
-
-    public void StepBackCam() { }
-
-    private void ResetCamera() { }
 
     /// <summary>Adds one crowd member, a copy of the dressed leader.</summary>
     public void SpawnPawn() => Crowd.TrySpawn();

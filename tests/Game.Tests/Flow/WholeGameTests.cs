@@ -22,6 +22,29 @@ public class WholeGameTests
     /// <summary>What the store holds as a level's scene comes in.</summary>
     private readonly record struct Progress(int SavedLevel, int MaxUnlock, int Level, int Open);
 
+    /// <summary>
+    /// The store as each level's scene comes in: "SavedLevel", "MaxUnlock", "level" and "level" + the level's index.
+    /// Level 1 is played from a fresh store; each later one was stored, unlocked and opened by the win before it.
+    /// </summary>
+    private static readonly Progress[] OnArrival =
+    [
+        new(3, 0, 0, 0), // level 1
+        new(4, 0, 1, 1), // level 2
+        new(5, 1, 2, 1), // level 3: the first unlock
+        new(6, 1, 3, 1), // level 4
+        new(7, 2, 4, 1), // level 5: the second unlock
+        new(8, 3, 5, 1), // level 6: every part open from here on
+        new(9, 3, 6, 1),
+        new(10, 3, 7, 1),
+        new(11, 3, 8, 1),
+        new(12, 3, 9, 1),
+        new(13, 3, 10, 1),
+        new(14, 3, 11, 1), // level 12
+    ];
+
+    /// <summary>Past the last level the store stays on it, so Play replays it.</summary>
+    private static readonly Progress AfterTheLast = new(14, 3, 11, 1);
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -48,6 +71,9 @@ public class WholeGameTests
                 seen.Add(new Progress(store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
                     store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.LevelOpen(index))));
             }
+            // A lost level is replayed until the frame limit, so the first loss ends the game here, named.
+            if (bot.Outcomes.Count > 0 && bot.Outcomes[^1] is { Won: false } lost)
+                Assert.Fail($"level {lost.Level} was lost, so the levels after it were never played ({lost})");
             battleSeconds = game.Runtime.Registry.FindFirst<CharacterPlacement>() is { battleStarted: true } ? battleSeconds + FrameSeconds : 0;
             Assert.True(battleSeconds < MaxBattleSeconds, $"the battle of {level} has run for five minutes");
         }
@@ -57,13 +83,8 @@ public class WholeGameTests
         Assert.All(bot.Outcomes, o => Assert.True(o.Won, o.ToString()));
         Assert.Equal(Enumerable.Range(1, Levels), bot.Outcomes.Select(o => o.Level));
 
-        // The first level is played from a fresh store; each later one was stored, unlocked and opened by the win before it.
-        var expected = Enumerable.Range(0, Levels).Select(k => k == 0
-            ? new Progress(GameBuild.FirstLevelIndex, 0, 0, 0)
-            : new Progress(GameBuild.FirstLevelIndex + k, LevelProgress.UnlockFor(k + 1), k, 1));
-        Assert.Equal(expected, seen);
-        // Past the last level the store stays on it, so Play replays it.
-        Assert.Equal(new Progress(GameBuild.FirstLevelIndex + Levels - 1, 3, Levels - 1, 1),
+        Assert.Equal(OnArrival, seen);
+        Assert.Equal(AfterTheLast,
             new Progress(store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level),
                 store.GetInt(ProgressKeys.LevelOpen(Levels - 1))));
     }

@@ -89,6 +89,7 @@ public class MainMenuWalkTests
             Find<Dropdown>(screen, "Texture filtering").Value = 0;
             Find<Button>(screen, "Sound tab").Click();
             Find<Slider>(screen, "Volume").Value = 0.4f;
+            Assert.Equal(0.4f, game.Runtime.Audio.MasterVolume);
             Find<Button>(screen, "Lighting tab").Click();
             Find<Slider>(screen, "Brightness").Value = 1.3f;
             Find<Slider>(screen, "Shadow distance").Value = 55.5f;

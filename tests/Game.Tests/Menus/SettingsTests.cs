@@ -282,9 +282,12 @@ public class SettingsTests
         using var game = files.Start(GameBuild.BodySelect);
         game.Runtime.Scenes.LoadScene(MenuGame.LevelName(0), Engine.Scenes.LoadMode.Additive);
         game.Frames(2);
-        MenuGame.SettingsOf(game).brightnessSlider!.Value = 0.5f;
+        var settings = MenuGame.SettingsOf(game);
+        settings.brightnessSlider!.Value = 0.5f;
         var start = LevelManager.StartAmbient;
         Assert.Equal(new Rgba(start.R * 0.5f, start.G * 0.5f, start.B * 0.5f, 1f), game.Runtime.Render.AmbientLight);
+        settings.closeSettingsMenu();
+        Assert.Equal(0.5f, game.Runtime.Store.GetFloat(SettingsKeys.AmbientLight));
     }
 }
 

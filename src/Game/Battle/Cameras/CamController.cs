@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
@@ -17,16 +16,13 @@ public sealed class CamController : Component
     /// <summary>The step used while the time scale is 0, so the camera still moves over a paused battle.</summary>
     public const float PausedStep = 0.033333335f;
 
-    // One set per running game rather than per process, so that games side by side (tests) stay apart.
-    private static readonly ConditionalWeakTable<Runtime, CamSpeeds> speeds = new();
-
     public float rotationY;
     public float rotationX;
     public float timescale;
     public CharacterPlacement? characterPlacer;
 
     /// <summary>The shared settings of this running game.</summary>
-    public static CamSpeeds Speeds(Runtime runtime) => speeds.GetOrCreateValue(runtime);
+    public static CamSpeeds Speeds(Runtime runtime) => runtime.Services.GetOrAdd(static _ => new CamSpeeds());
 
     protected override void OnEnabled() => Runtime.Cameras.TakeDirectControl(this);
 

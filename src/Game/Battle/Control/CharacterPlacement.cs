@@ -52,8 +52,8 @@ public sealed partial class CharacterPlacement : Component
 
     /// <summary>
     /// Scene start: the level data, and the check that the chosen level exists (past either end means the game is
-    /// through). <see cref="mobile"/> keeps its value: the game has no touch camera joystick, so the arena is a
-    /// desktop one unless its builder says otherwise.
+    /// through). <see cref="mobile"/> keeps its value: the arena's builder sets it on a touch screen, where
+    /// <see cref="Cameras.CamJoystick"/> steers the camera instead of the keys and mouse.
     /// </summary>
     protected override void OnCreate()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Timing;
@@ -23,14 +22,12 @@ internal sealed class UnitRoster
     /// <summary>Sides of this many or more are searched through their grid.</summary>
     private const int GridFrom = 16;
 
-    private static readonly ConditionalWeakTable<Runtime, UnitRoster> rosters = new();
-
     private readonly Runtime runtime;
     private readonly Dictionary<string, Side> sides = new();
 
     private UnitRoster(Runtime runtime) => this.runtime = runtime;
 
-    public static UnitRoster For(Runtime runtime) => rosters.GetValue(runtime, static r => new UnitRoster(r));
+    public static UnitRoster For(Runtime runtime) => runtime.Services.GetOrAdd(static r => new UnitRoster(r));
 
     /// <summary>The fighters carrying one tag, with the attacker counts of that side's units.</summary>
     internal sealed class Side
