@@ -17,7 +17,7 @@ public static class GameFonts
     {
         if (Loaded) return;
         // ASCII plus the signs the game prints: × and ÷ for gates, ° and · for settings.
-        var codepoints = Enumerable.Range(32, 95).Concat([215, 247, 176, 183]).ToArray();
+        var codepoints = Enumerable.Range(32, 95).Concat([215, 247, 176, 183, 9733]).ToArray();
         Regular = Raylib.LoadFontEx(ContentDirectory.PathOf("fonts", "DejaVuSans.ttf"), AtlasSize, codepoints, codepoints.Length);
         Bold = Raylib.LoadFontEx(ContentDirectory.PathOf("fonts", "DejaVuSans-Bold.ttf"), AtlasSize, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);

@@ -18,6 +18,9 @@ public static class ProgressKeys
     /// <summary>Set to 1 when the level of that index is open in the level select.</summary>
     public static string LevelOpen(int index) => Level + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Stars (1 to 3) won at the level of that index in the level data; never lowered.</summary>
+    public static string LevelStars(int index) => "stars" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The player's anti-aliasing sample count; the desktop reads it before opening the window, which takes it only then.</summary>
     public const string AntiAliasing = "AntiAliasing";
 }

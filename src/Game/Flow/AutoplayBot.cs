@@ -100,7 +100,7 @@ public sealed class AutoplayBot : Component
         var arena = FindFirst<ArenaTrigger>();
         var army = FindFirst<EnemyArmy>();
         var outcome = new BattleOutcome(
-            LevelProgress.DisplayedLevel(Runtime.Store.GetInt(ProgressKeys.SavedLevel)),
+            LevelProgress.DisplayedLevel(PlayedLevel.BuildIndexOf(placement)),
             arena?.saveData?.playerCount ?? 0,
             arena?.spawnedAllies.Count ?? 0,
             army?.spawnedEnemies.Count ?? 0,

@@ -2,12 +2,14 @@ using System.Collections;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Timing;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 
 using BeastLegion.Game.Core;
@@ -33,9 +35,27 @@ public sealed partial class CharacterPlacement
     public const string GridLayoutCaption = "Grid Layout";
     public const string DefaultLayoutCaption = "Default 3D Layout";
 
+    /// <summary>The speed drop-down's values and the time scales they stand for; the keys 0 to 4 pick them too.</summary>
+    public static readonly float[] SpeedScales = [0f, 0.5f, 1f, 1.5f, 2f];
+
+    /// <summary>The drop-down's value for the normal speed.</summary>
+    public const int NormalSpeedValue = 2;
+
     /// <summary>"Win" or "Lose" once the battle has ended; null before.</summary>
     private string? outcome;
     private bool reportedNoArmy;
+    private double startedAt;
+    private int armyAtStart;
+    private bool speedChanged;
+
+    /// <summary>How the battle ended; null until it is decided.</summary>
+    public BattleResult? Result { get; private set; }
+
+    /// <summary>Game seconds since the battle started (0 before; frozen at the end).</summary>
+    public float BattleSeconds => Result?.Seconds ?? (battleStarted ? (float)(Time.Time - startedAt) : 0f);
+
+    /// <summary>Fighters of a side still standing ("Knight" or "Enemy"), the fallen of this frame left out.</summary>
+    public int Standing(string tag) => UnitRoster.For(Runtime).Standing(tag);
 
     /// <summary>The player's share of the fighters still standing; not a number when neither side has any.</summary>
     public float BattleStatus()
@@ -52,6 +72,8 @@ public sealed partial class CharacterPlacement
         var army = FindFirst<EnemyArmy>();
         if (army.IsAlive()) army.startEnemies();
         battleStarted = true;
+        startedAt = Time.Time;
+        armyAtStart = Standing(RunnerTags.Knight);
         if (border.IsAlive()) Destroy(border);
     }
 
@@ -65,6 +87,7 @@ public sealed partial class CharacterPlacement
     private void endGame(string result)
     {
         outcome = result;
+        Decide(result == nameof(Win));
         Invoke(result, ResultDelay);
         fireWork?.SetActive(true);
         battleStarted = false;
@@ -78,6 +101,20 @@ public sealed partial class CharacterPlacement
             if (source != null) source.Enabled = false;
             unit.PlayVictoryAnim();
         }
+    }
+
+    /// <summary>
+    /// Fixes the result on the frame the battle is decided and stores a win at once, so nothing the player does
+    /// after it (the pause's way to the menu, closing the window) can lose it.
+    /// </summary>
+    private void Decide(bool won)
+    {
+        var army = FindFirst<EnemyArmy>();
+        int standing = Standing(RunnerTags.Knight);
+        int stars = won ? LevelProgress.StarsFor(standing, armyAtStart) : 0;
+        Result = new BattleResult(won, armyAtStart, standing, army.IsAlive() ? army.spawnedEnemies.Count : 0, Standing(RunnerTags.Enemy),
+            (float)(Time.Time - startedAt), stars);
+        if (won) progress?.StoreWin(stars);
     }
 
     public void Win() => ShowResult(winPanel, defeatPanel, "victory");
@@ -156,18 +193,10 @@ public sealed partial class CharacterPlacement
     public void setSpeed()
     {
         if (speedSetting == null) return;
-        float? scale = speedSetting.Value switch
-        {
-            0 => 0f,
-            1 => 0.5f,
-            2 => 1f,
-            3 => 1.5f,
-            4 => 2f,
-            _ => null,
-        };
-        if (scale is { } s) Time.TimeScale = s;
-        // Running again brings back the player's own volume, not full volume over the settings screen's choice.
-        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? PlayerVolume.Of(Runtime) : 0f;
+        int v = speedSetting.Value;
+        if (v >= 0 && v < SpeedScales.Length) Time.TimeScale = SpeedScales[v];
+        speedChanged = true;
+        FollowTimeScaleWithVolume();
     }
 
     /// <summary>The speed button: half speed and normal speed by turns; the pressed button turns white.</summary>
@@ -176,8 +205,47 @@ public sealed partial class CharacterPlacement
         bool wasNormal = normalSpeed;
         normalSpeed = !normalSpeed;
         Time.TimeScale = wasNormal ? 0.5f : 1f;
+        speedChanged = true;
+        // A pause picked on the drop-down muted the game; running again brings the sound back with it.
+        FollowTimeScaleWithVolume();
+        speedSetting?.SetValueWithoutNotify(wasNormal ? 1 : NormalSpeedValue);
         var picture = g.IsAlive() ? g.GetComponent<Picture>() : null;
         if (picture != null) picture.Color = Rgba.White;
+    }
+
+    /// <summary>Picks a speed of the drop-down as if the player had chosen it there (the keys 0 to 4).</summary>
+    public void PickSpeed(int value)
+    {
+        if (speedSetting == null || value < 0 || value >= SpeedScales.Length) return;
+        if (speedSetting.Value == value) setSpeed();
+        else speedSetting.Value = value;
+    }
+
+    /// <summary>A paused game is silent; a running one plays at the player's own volume, not full volume.</summary>
+    private void FollowTimeScaleWithVolume() =>
+        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? PlayerVolume.Of(Runtime) : 0f;
+
+    /// <summary>The speed keys, while the settings screen is not over the battle (it holds the time at 0).</summary>
+    private void SpeedKeys()
+    {
+        if (speedSetting == null || !speedSetting.Owner.ActiveInHierarchy) return;
+        var input = Runtime.Input;
+        for (int v = 0; v < SpeedScales.Length; v++)
+            if (input.KeyWentDown(Key.Alpha0 + v)) PickSpeed(v);
+    }
+
+    /// <summary>Asked by the HUD's view button: the camera goes back to following the fight.</summary>
+    public event Action? FramingRequested;
+
+    /// <summary>The HUD's view button: hands the view back to the framing of the fight.</summary>
+    public void followFight() => FramingRequested?.Invoke();
+
+    /// <summary>Leaving the arena leaves its speed behind: the next scene runs at normal speed and volume.</summary>
+    protected override void OnDestroyed()
+    {
+        if (!speedChanged) return;
+        Time.TimeScale = 1f;
+        FollowTimeScaleWithVolume();
     }
 
     /// <summary>Swaps the grid overlay and the 3D view (the battle camera holds still on the grid), with the button's caption.</summary>
