@@ -28,10 +28,10 @@ public sealed class MultipleTargetCamera : Component
     public bool fit;
 
     /// <summary>Share of the frame's width the living units fill when the width decides the distance.</summary>
-    public float fill = 0.6f;
+    public float fill = 0.62f;
 
     /// <summary>Share of the frame's height they may fill at most.</summary>
-    public float heightFill = 0.8f;
+    public float heightFill = 0.88f;
 
     public float minDistance = 7f;
     public float maxDistance = 90f;
@@ -40,7 +40,13 @@ public sealed class MultipleTargetCamera : Component
     public float easeRate = 4f;
 
     /// <summary>The furthest the camera moves in one second, so no frame jumps.</summary>
-    public float maxSpeed = 30f;
+    public float maxSpeed = 24f;
+
+    /// <summary>Degrees per second the view may turn about the vertical to lay the fight's long side across the frame.</summary>
+    public float turnSpeed = 12f;
+
+    /// <summary>How far from its first direction the view may turn, either way, in degrees.</summary>
+    public float maxTurn = 60f;
 
     /// <summary>Distance of the close look at the last fighter to fall.</summary>
     public float closeUpDistance = 6f;
@@ -49,6 +55,9 @@ public sealed class MultipleTargetCamera : Component
     private Vector3 aim;
     private float distance;
     private bool placed;
+    private float startYaw;
+    private float pitch;
+    private float yaw;
     private Vector3? closeUp;
     private float sinceSnapshot;
     private readonly List<Unit> scan = new();
@@ -141,6 +150,7 @@ public sealed class MultipleTargetCamera : Component
     /// </summary>
     private void Fit()
     {
+        Turn();
         var camera = Runtime.Cameras.Main;
         float aspect = camera?.Aspect ?? 16f / 9f;
         float tanV = MathF.Tan((camera?.FieldOfView ?? 60f) * MathF.PI / 360f);
@@ -190,6 +200,67 @@ public sealed class MultipleTargetCamera : Component
         }
         Ease(centre, d);
     }
+
+    /// <summary>
+    /// Turns the view about the vertical, a little each frame, so that the long side of the living fighters' spread
+    /// lies across the frame, which is wider than it is high; a spread with no clear long side leaves it.
+    /// </summary>
+    private void Turn()
+    {
+        if (!placed)
+        {
+            var e = Transform.EulerAnglesWorld;
+            pitch = e.X;
+            startYaw = yaw = e.Y;
+        }
+        int n = 0;
+        float mx = 0, mz = 0;
+        foreach (var t in targets)
+        {
+            if (!Standing(t)) continue;
+            var p = t.Transform.Position;
+            mx += p.X;
+            mz += p.Z;
+            n++;
+        }
+        if (n < 3) return;
+        mx /= n;
+        mz /= n;
+        float xx = 0, zz = 0, xz = 0;
+        foreach (var t in targets)
+        {
+            if (!Standing(t)) continue;
+            var p = t.Transform.Position;
+            float dx = p.X - mx, dz = p.Z - mz;
+            xx += dx * dx;
+            zz += dz * dz;
+            xz += dx * dz;
+        }
+        float half = (xx + zz) / 2, root = MathF.Sqrt((xx - zz) * (xx - zz) / 4 + xz * xz);
+        float large = half + root, small = half - root;
+        if (large < 1.5f * MathF.Max(small, 1e-3f)) return;
+        // The long side's direction; the view looks across it, from the side nearer its present direction.
+        float angle = 0.5f * MathF.Atan2(2 * xz, xx - zz);
+        // Forward (sin yaw, cos yaw) square to the long side (cos a, sin a) in x and z: yaw = −a, or half a turn on.
+        float across = -angle * 180f / MathF.PI;
+        float wanted = Nearest(across, yaw);
+        wanted = Nearest(wanted + 180f, yaw) is var other && MathF.Abs(Delta(other, yaw)) < MathF.Abs(Delta(wanted, yaw)) ? other : wanted;
+        wanted = startYaw + Math.Clamp(Delta(wanted, startYaw), -maxTurn, maxTurn);
+        float step = turnSpeed * Time.DeltaTime;
+        yaw += placed ? Math.Clamp(Delta(wanted, yaw), -step, step) : Delta(wanted, yaw);
+        Transform.EulerAnglesWorld = new Vector3(pitch, yaw, 0);
+    }
+
+    /// <summary>The signed turn from <paramref name="from"/> to <paramref name="to"/>, within half a circle.</summary>
+    private static float Delta(float to, float from)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+
+    private static float Nearest(float angle, float to) => to + Delta(angle, to);
 
     /// <summary>Closes part of the gap to the wanted aim and distance, never faster than <see cref="maxSpeed"/>.</summary>
     private void Ease(Vector3 wantedAim, float wantedDistance)
