@@ -324,8 +324,7 @@ public sealed partial class CharacterPlacement
     /// the battle with the panel hidden) the erase key and the demo do nothing, so no demo stands at a template's
     /// origin on the track.
     /// </summary>
-    public bool PlacementOpen =>
-        leftPanelAnimator.IsAlive() && leftPanelAnimator.Owner.ActiveInHierarchy && !leftPanelAnimator.GetBool("hide panel");
+    public bool PlacementOpen => leftPanelAnimator.IsAlive() && !leftPanelAnimator.GetBool("hide panel");
 
     /// <summary>Puts the tools away: erase mode off and no demo or erase tile left standing.</summary>
     private void CloseTools()
