@@ -34,6 +34,7 @@ public sealed class BattleReport : Component
 
     [NotCopied] private float shownFor;
     [NotCopied] private string lastNumbers = "";
+    [NotCopied] private bool worded;
 
     protected override void OnEnabled() => shownFor = 0;
 
@@ -51,8 +52,12 @@ public sealed class BattleReport : Component
             if (numbers != lastNumbers) label.Text = lastNumbers = numbers;
         }
         if (result is not { } r) return;
-        if (why != null) why.Text = Why(r);
-        if (hint != null) hint.Text = r.Won ? "" : Hint(crowd, r.Enemies);
+        if (!worded)
+        {
+            worded = true;
+            if (why != null) why.Text = Why(r);
+            if (hint != null) hint.Text = r.Won ? "" : Hint(crowd, r.Enemies);
+        }
         for (int i = 0; i < stars.Count; i++)
         {
             bool earned = i < r.Stars && shownFor >= CountSeconds + StarSeconds * i;

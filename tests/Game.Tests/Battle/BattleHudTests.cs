@@ -90,6 +90,10 @@ public class BattleHudTests
         game.Frame();
         Assert.True(Settings.InstanceOf(game.Runtime)!.IsOpen);
         Assert.Equal(0f, game.Runtime.Time.TimeScale);
+        // Under the pause the speed keys change nothing.
+        game.Input.Tap(Key.Alpha1);
+        game.Frame();
+        Assert.Equal(0f, game.Runtime.Time.TimeScale);
         game.Input.Tap(Key.Escape);
         game.Frame();
         Assert.False(Settings.InstanceOf(game.Runtime)!.IsOpen);

@@ -229,6 +229,8 @@ public sealed partial class CharacterPlacement
     private void SpeedKeys()
     {
         if (speedSetting == null || !speedSetting.Owner.ActiveInHierarchy) return;
+        // Under the pause the keys are the settings screen's; the speed comes back as chosen when it closes.
+        if (Menus.Settings.InstanceOf(Runtime) is { IsOpen: true }) return;
         var input = Runtime.Input;
         for (int v = 0; v < SpeedScales.Length; v++)
             if (input.KeyWentDown(Key.Alpha0 + v)) PickSpeed(v);
