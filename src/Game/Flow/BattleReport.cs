@@ -17,8 +17,8 @@ namespace BeastLegion.Game.Flow;
 public sealed class BattleReport : Component
 {
     /// <summary>Seconds the numbers take to count up, and between two stars.</summary>
-    public const float CountSeconds = 1f;
-    public const float StarSeconds = 0.3f;
+    public const float CountSeconds = 0.6f;
+    public const float StarSeconds = 0.15f;
 
     public static readonly Rgba StarGold = new(1f, 0.82f, 0.2f);
     public static readonly Rgba StarDim = new(0.3f, 0.32f, 0.38f);
