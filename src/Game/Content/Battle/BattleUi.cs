@@ -215,7 +215,7 @@ public static class BattleUi
             banner.RaycastTarget = false;
         }
         var heading = UiBuilder.Label(panel, "Title", title, won ? 104 : 88, won ? new Rgba(0.3f, 0.12f, 0.02f) : new Rgba(0.95f, 0.5f, 0.45f),
-            new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(1000, 150));
+            new Vector2(0.5f, 1f), new Vector2(0, won ? -10 : -90), new Vector2(1000, 150));
         heading.Bold = true;
         if (won)
             for (int i = 0; i < 3; i++)
