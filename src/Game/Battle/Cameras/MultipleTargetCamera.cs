@@ -167,9 +167,9 @@ public sealed class MultipleTargetCamera : Component
             {
                 if (!Standing(t)) continue;
                 var p = t.Transform.Position;
-                foreach (var q in new[] { p, p + new Vector3(0, FighterHeight, 0) })
+                for (int end = 0; end < 2; end++)
                 {
-                    var rel = q - centre;
+                    var rel = p + new Vector3(0, end * FighterHeight, 0) - centre;
                     float x = MathF.Abs(Vector3.Dot(rel, r)) + FighterRadius;
                     float y = MathF.Abs(Vector3.Dot(rel, u));
                     float z = Vector3.Dot(rel, f);
@@ -185,9 +185,9 @@ public sealed class MultipleTargetCamera : Component
             {
                 if (!Standing(t)) continue;
                 var p = t.Transform.Position;
-                foreach (var q in new[] { p, p + new Vector3(0, FighterHeight, 0) })
+                for (int end = 0; end < 2; end++)
                 {
-                    var rel = q - centre;
+                    var rel = p + new Vector3(0, end * FighterHeight, 0) - centre;
                     float depth = MathF.Max(Vector3.Dot(rel, f) + d, 0.5f);
                     float sx = Vector3.Dot(rel, r) / depth, sy = Vector3.Dot(rel, u) / depth;
                     lo = MathF.Min(lo, sx - FighterRadius / depth);
