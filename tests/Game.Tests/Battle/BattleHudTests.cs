@@ -69,6 +69,21 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void The_battles_controls_take_the_keyboard_focus_and_enter_presses_them()
+    {
+        using var game = ToArena(2.5f);
+        game.Frame();
+        var focus = game.Runtime.Ui.Focus;
+        var names = new[] { BattleUi.SpeedName, BattleUi.SlowName, BattleUi.FollowName, BattleUi.GridName, BattleUi.TroopsName };
+        Assert.All(names, n => Assert.Contains(focus.Candidates, c => c.Owner.Name == n));
+
+        focus.Set(ButtonNamed(game, BattleUi.SlowName));
+        game.Input.Tap(Key.Enter);
+        game.Frame();
+        Assert.Equal(0.5f, game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_pause_on_the_drop_down_then_the_speed_button_runs_again_with_the_players_volume()
     {
         using var game = ToArena(2.5f);
