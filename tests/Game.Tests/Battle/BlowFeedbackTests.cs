@@ -36,7 +36,11 @@ public class BlowFeedbackTests
         var knight = First(game, RunnerTags.Knight);
         var flinch = knight.GetComponent<Flinch>()!;
         var from = knight.Transform.Position + new Vector3(3, 0, 0);
+        Assert.False(flinch.contact!.Owner.ActiveSelf);
         flinch.Hit(from);
+        // The burst flies on the side the blow came from.
+        Assert.True(flinch.contact.IsPlaying);
+        Assert.True(flinch.contact.Transform.Position.X > knight.Transform.Position.X);
         game.Frames(3);
         var shown = knight.GetComponent<UnitMeshManager>()!.torso.Single(p => p.ActiveSelf).Transform;
         var offset = shown.Position - knight.Transform.Position;

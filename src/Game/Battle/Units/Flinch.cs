@@ -35,6 +35,8 @@ public sealed class Flinch : Component
         if (parts.Count == 0) FindParts();
         if (contact != null)
         {
+            // Kept off until the first blow, so the many units that are never hit carry no live effect.
+            if (!contact.Owner.ActiveSelf) contact.Owner.SetActive(true);
             contact.Transform.LocalPosition = new Vector3(0, 1.2f, 0) - away * 0.45f;
             contact.Play();
         }

@@ -199,6 +199,7 @@ public static class UnitTemplates
         contact.Gravity = new Vector3(0, -4f, 0);
         contact.Palette.AddRange([new Rgba(0.85f, 0.75f, 0.55f), new Rgba(1f, 0.95f, 0.7f), new Rgba(0.7f, 0.6f, 0.45f)]);
         contact.MaxParticles = 10;
+        contact.Owner.SetActive(false);
         return contact;
     }
 
