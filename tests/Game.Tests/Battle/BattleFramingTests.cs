@@ -68,6 +68,14 @@ public class BattleFramingTests
         }
         Assert.True(samples >= 4, $"only {samples} samples");
         Assert.NotEmpty(fallen);
+
+        // The last to fall gets a closer look, well before the result panel.
+        var last = framing.LastFall!.Value;
+        float atEnd = Vector3.Distance(game.Runtime.Cameras.Main!.Transform.Position, last);
+        game.Seconds(2f);
+        float closer = Vector3.Distance(game.Runtime.Cameras.Main!.Transform.Position, last);
+        Assert.True(closer < framing.closeUpDistance + 2f && closer < atEnd, $"level {level}: {atEnd:0.0} then {closer:0.0} from the last to fall");
+        Assert.False(battle.winPanel!.ActiveSelf || battle.defeatPanel!.ActiveSelf);
     }
 
     private static List<Unit> Living(GameFixture game) => game.Runtime.Registry.FindAll<Unit>()
