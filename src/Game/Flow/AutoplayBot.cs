@@ -45,6 +45,11 @@ public sealed class AutoplayBot : Component
         if (axes == null) Runtime.Log.Error("Autoplay needs an input source that takes scripted axes; the bot only watches.");
     }
 
+    /// <summary>Seconds between the poor run's result panel and the quit.</summary>
+    public const float PoorQuitSeconds = 1.5f;
+
+    [NotCopied] private double? quitAt;
+
     protected override void OnUpdate()
     {
         var leader = FindFirst<Player>();
@@ -53,7 +58,9 @@ public sealed class AutoplayBot : Component
         WatchBattle();
         if (mode == AutoplayMode.Poor && outcomes.Count > 0)
         {
-            Runtime.Quit();
+            // The panel is given a moment to come in, so a picture of the last frame shows it.
+            quitAt ??= Time.UnscaledTime + PoorQuitSeconds;
+            if (Time.UnscaledTime >= quitAt) Runtime.Quit();
             return;
         }
         PressScreenButtons();
@@ -100,7 +107,7 @@ public sealed class AutoplayBot : Component
         var arena = FindFirst<ArenaTrigger>();
         var army = FindFirst<EnemyArmy>();
         var outcome = new BattleOutcome(
-            LevelProgress.DisplayedLevel(Runtime.Store.GetInt(ProgressKeys.SavedLevel)),
+            LevelProgress.DisplayedLevel(PlayedLevel.BuildIndexOf(placement)),
             arena?.saveData?.playerCount ?? 0,
             arena?.spawnedAllies.Count ?? 0,
             army?.spawnedEnemies.Count ?? 0,

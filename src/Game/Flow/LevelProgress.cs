@@ -5,9 +5,11 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>
-/// The victory panel's way on: stores the next level and the unlock level it brings, opens the next level in the
-/// level select, and loads it; after the last level it goes to "End screen" and leaves the stored level on the last
-/// one, so Play replays it.
+/// A level's result and the result panels' ways on. The win is stored the moment the battle is decided
+/// (<see cref="StoreWin"/>: the next level, the unlock level it brings, the next level opened in the level select,
+/// the stars), so leaving by the pause, closing the window or waiting never loses it; the panels' controls then only
+/// move on, and only the first of them pressed acts (a click and Enter in one frame do not skip a level). After the
+/// last level the victory goes to "End screen" and the stored level stays on the last one, so Play replays it.
 /// </summary>
 public sealed class LevelProgress : Component
 {
@@ -16,17 +18,65 @@ public sealed class LevelProgress : Component
     /// <summary>How many levels the game has (build indices from <see cref="GameBuild.FirstLevelIndex"/> on).</summary>
     public int levelCount;
 
+    [NotCopied] private bool winStored;
+    [NotCopied] private bool nextExists;
+    [NotCopied] private bool acted;
+
+    /// <summary>Whether this level's win has been stored.</summary>
+    public bool WinStored => winStored;
+
+    /// <summary>
+    /// Stores the win once: the progress, and <paramref name="stars"/> (1 to 3; 0 stores none) for this level, never
+    /// lowering what an earlier win left.
+    /// </summary>
+    public void StoreWin(int stars)
+    {
+        if (winStored) return;
+        winStored = true;
+        nextExists = Advance();
+        int index = PlayedLevel.IndexOf(this);
+        if (stars <= 0 || index < 0 || index >= levelCount) return;
+        var store = Runtime.Store;
+        string key = ProgressKeys.LevelStars(index);
+        if (stars > store.GetInt(key)) store.SetInt(key, Math.Min(stars, 3));
+    }
+
+    /// <summary>The victory panel's "Next level".</summary>
     public void NextLevel()
     {
-        if (Advance()) loader!.LoadNextLevel();
-        else if (loader.IsAlive()) Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+        if (!FirstChoice()) return;
+        StoreWin(0);
+        if (!loader.IsAlive()) return;
+        if (nextExists) loader.LoadNextLevel();
+        else Runtime.Scenes.LoadScene(GameBuild.EndScreen);
     }
 
     /// <summary>The victory panel's way back to the menu: the win is kept, so Play goes on with the next level.</summary>
     public void MenuAfterWin()
     {
-        Advance();
+        if (!FirstChoice()) return;
+        StoreWin(0);
         if (loader.IsAlive()) loader.Menu();
+    }
+
+    /// <summary>The defeat panel's "Retry".</summary>
+    public void Retry()
+    {
+        if (FirstChoice() && loader.IsAlive()) loader.RestartLevel();
+    }
+
+    /// <summary>The defeat panel's "Menu".</summary>
+    public void MenuAfterLoss()
+    {
+        if (FirstChoice() && loader.IsAlive()) loader.Menu();
+    }
+
+    /// <summary>A result is acted on once: the first control pressed wins, later presses (even in the same frame) do nothing.</summary>
+    private bool FirstChoice()
+    {
+        if (acted) return false;
+        acted = true;
+        return true;
     }
 
     /// <summary>Stores the progress a win brings; false after the last level (the stored level then stays on it).</summary>
@@ -38,8 +88,8 @@ public sealed class LevelProgress : Component
             return false;
         }
         var store = Runtime.Store;
-        int saved = Math.Max(store.GetInt(ProgressKeys.SavedLevel), GameBuild.FirstLevelIndex);
-        int next = saved + 1;
+        int played = Math.Max(PlayedLevel.BuildIndexOf(this), GameBuild.FirstLevelIndex);
+        int next = played + 1;
         int nextIndex = next - GameBuild.FirstLevelIndex;
 
         int unlock = UnlockFor(DisplayedLevel(next));
@@ -47,6 +97,7 @@ public sealed class LevelProgress : Component
 
         if (nextIndex >= levelCount)
         {
+            store.SetInt(ProgressKeys.SavedLevel, played);
             store.SetInt(ProgressKeys.Level, Math.Min(nextIndex - 1, levelCount - 1));
             return false;
         }
@@ -54,6 +105,15 @@ public sealed class LevelProgress : Component
         store.SetInt(ProgressKeys.Level, nextIndex);
         store.SetInt(ProgressKeys.LevelOpen(nextIndex), 1);
         return true;
+    }
+
+    /// <summary>Stars for a win: three with at least two thirds of the army standing, two with a third, else one.</summary>
+    public static int StarsFor(int standing, int army)
+    {
+        if (army <= 0) return 1;
+        if (3 * standing >= 2 * army) return 3;
+        if (3 * standing >= army) return 2;
+        return 1;
     }
 
     /// <summary>The level number the player sees for a stored level.</summary>

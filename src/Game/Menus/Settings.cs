@@ -68,6 +68,8 @@ public sealed partial class Settings : Component
 
     public static Settings? InstanceOf(Runtime runtime) => runtime.Services.Get<Settings>();
 
+    private float resumeTimeScale = 1f;
+
     public bool IsOpen => settingsMenu.IsAlive() && settingsMenu.ActiveSelf;
 
     private SettingsWrites Writes => writes ??= new SettingsWrites(Runtime.Store);
@@ -248,6 +250,8 @@ public sealed partial class Settings : Component
 
     public void openSettingsMenu()
     {
+        // The speed the player chose for the battle (paused, double) comes back when the screen closes.
+        if (!IsOpen) resumeTimeScale = Time.TimeScale;
         Time.TimeScale = 0;
         bool overPlay = OnGameScreen();
         if (heading != null) heading.Text = overPlay ? "Paused" : "Settings";
@@ -257,7 +261,7 @@ public sealed partial class Settings : Component
 
     public void closeSettingsMenu()
     {
-        Time.TimeScale = 1;
+        Time.TimeScale = IsOpen ? resumeTimeScale : 1f;
         if (confirmReset.IsAlive()) confirmReset.SetActive(false);
         if (settingsMenu.IsAlive()) settingsMenu.SetActive(false);
         Writes.Flush();

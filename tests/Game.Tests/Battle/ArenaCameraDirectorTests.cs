@@ -5,6 +5,7 @@ using BeastLegion.Game.Battle.Cameras;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content.Cameras;
+using BeastLegion.Game.Runner;
 using Xunit;
 
 namespace BeastLegion.Game.Tests.Battle;
@@ -27,6 +28,7 @@ public class ArenaCameraDirectorTests
             foreach (var at in new[] { new Vector3(-4, 0, -4), new Vector3(8, 0, 2) })
             {
                 var u = s.Create("Unit");
+                u.Tag = RunnerTags.Knight;
                 u.Transform.Position = at;
                 u.AddComponent<Unit>().Enabled = false;
             }
@@ -41,16 +43,43 @@ public class ArenaCameraDirectorTests
         game.Frames(3);
 
         Assert.Equal(2, director!.framing!.targets.Count);
-        Assert.Equal(new Vector3(36, 26, -1), main!.Transform.Position);
-        Assert.Equal(ArenaCameras.RigName, main.Transform.Parent!.Name);
+        Assert.Equal(ArenaCameras.RigName, main!.Transform.Parent!.Name);
+        // The framing keeps the view's direction and comes close: both units in view, spread over much of its width.
+        Assert.Equal(Vector3.Normalize(-new Vector3(34, 26, 0)), main.Transform.Forward, new VectorNear(1e-3f));
+        var a = main.WorldToViewportPoint(new Vector3(-4, 0, -4));
+        var b = main.WorldToViewportPoint(new Vector3(8, 0, 2));
+        Assert.All(new[] { a.X, a.Y, b.X, b.Y }, v => Assert.InRange(v, 0f, 1f));
+        Assert.True(MathF.Abs(a.X - b.X) > 0.2f || MathF.Abs(a.Y - b.Y) > 0.4f, $"{a} {b}");
 
         battle!.battleStarted = true;
-        game.Frame();
-        Assert.True(director.keyboard!.Enabled);
-        Assert.True(game.Runtime.Cameras.IsDirectlyControlled);
-        Assert.False(director.touch!.Owner.ActiveSelf);
+        game.Frames(2);
+        Assert.False(director.keyboard!.Enabled);
+        Assert.False(game.Runtime.Cameras.IsDirectlyControlled);
+        var framed = main.Transform.Position;
+
+        // The keys take the camera over from exactly where the framing left it.
         game.Input.Hold(Key.D);
+        game.Frame();
+        Assert.True(director.keyboard.Enabled);
+        Assert.True(game.Runtime.Cameras.IsDirectlyControlled);
+        Assert.True(Vector3.Distance(framed, main.Transform.Position) < 0.5f);
         game.Frames(30);
-        Assert.True(Vector3.Distance(new Vector3(36, 26, -1), main.Transform.Position) > 4f);
+        Assert.True(Vector3.Distance(framed, main.Transform.Position) > 4f);
+        Assert.False(director.touch!.Owner.ActiveSelf);
+
+        // C hands the view back: the rig eases back to the framing.
+        game.Input.Release(Key.D);
+        game.Input.Tap(Key.C);
+        game.Frame();
+        Assert.False(director.keyboard.Enabled);
+        game.Seconds(0.6f);
+        Assert.True(Vector3.Distance(framed, main.Transform.Position) < 0.05f);
     }
+}
+
+/// <summary>Vectors equal within a distance.</summary>
+internal sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
 }

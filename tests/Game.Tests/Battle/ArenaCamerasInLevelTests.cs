@@ -28,29 +28,31 @@ public class ArenaCamerasInLevelTests
     }
 
     [Fact]
-    public void On_the_desktop_the_battle_hands_the_framed_view_to_the_keys()
+    public void On_the_desktop_the_framing_follows_the_fight_until_the_keys_take_the_view()
     {
         using var game = ToBattle(touch: false);
         var registry = game.Runtime.Registry;
-        Assert.True(registry.FindFirst<CharacterPlacement>()!.battleStarted);
+        var placement = registry.FindFirst<CharacterPlacement>()!;
+        Assert.True(placement.battleStarted);
         var director = registry.FindFirst<ArenaCameraDirector>()!;
         Assert.NotEmpty(director.framing!.targets);
-        Assert.False(director.framing.canFollow);
-        Assert.True(director.keyboard!.Enabled);
-        Assert.True(game.Runtime.Cameras.IsDirectlyControlled);
+        Assert.True(director.framing.canFollow);
+        Assert.False(director.keyboard!.Enabled);
+        Assert.False(game.Runtime.Cameras.IsDirectlyControlled);
         Assert.Null(registry.FindFirst<CamJoystick>());
-        Assert.False(registry.FindFirst<CharacterPlacement>()!.mobile);
+        Assert.False(placement.mobile);
 
         var main = game.Runtime.Cameras.Main!.Transform;
+        game.Input.Hold(Key.D);
+        game.Frame();
         var start = main.Position;
         var right = main.Right;
-        game.Input.Hold(Key.D);
         game.Frames(30);
         var moved = main.Position - start;
+        Assert.True(director.keyboard.Enabled);
         Assert.True(Vector3.Dot(moved, right) > 0.9f * CamController.Speeds(game.Runtime).movespeed, $"moved {moved}");
 
         // The grid layout holds the camera still; back on the 3D view it moves again.
-        var placement = registry.FindFirst<CharacterPlacement>()!;
         placement.showGrid();
         var held = main.Position;
         game.Frames(10);

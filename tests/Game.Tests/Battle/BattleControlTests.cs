@@ -124,19 +124,14 @@ public class BattleControlTests
         Assert.Equal("defeat", rig.DefeatPanel.GetComponent<Animator>()!.CurrentStateName);
     }
 
-    public enum NoArmy { NoLevelData, LevelBeforeTheFirst, NoArmyInTheScene }
+    public enum NoArmy { NoLevelData, NoArmyInTheScene }
 
     [Theory]
     [InlineData(NoArmy.NoLevelData)]
-    [InlineData(NoArmy.LevelBeforeTheFirst)]
     [InlineData(NoArmy.NoArmyInTheScene)]
     public void A_battle_whose_enemy_army_never_existed_is_lost_not_won(NoArmy why)
     {
-        using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, why switch
-            {
-                NoArmy.LevelBeforeTheFirst => 2,
-                _ => 3,
-            }),
+        using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, 3),
             withArmy: why != NoArmy.NoArmyInTheScene, registerData: why != NoArmy.NoLevelData);
         rig.Fighter(RunnerTags.Knight);
         rig.Game.Seconds(2f);
@@ -193,6 +188,7 @@ public class BattleControlTests
         var button = rig.Game.ActiveScene!.Create("Speed button");
         var picture = button.AddComponent<Picture>();
         picture.Color = new Engine.Rgba(0.2f, 0.2f, 0.2f);
+        rig.Runtime.Store.SetFloat(SettingsKeys.Volume, 0.3f);
         rig.Runtime.Audio.MasterVolume = 0.3f;
         var scales = new List<float>();
         for (int i = 0; i < 3; i++)

@@ -125,15 +125,14 @@ public class EnemyArmyTests
     }
 
     [Theory]
-    // "SavedLevel", army index built (-1: none)
-    [InlineData(3, 0)]
-    [InlineData(4, 1)]
-    [InlineData(5, 2)]
-    [InlineData(6, 2)] // past the last level reads as the last level, as the scene flow loads it
-    [InlineData(999, 2)]
-    [InlineData(2, -1)]
-    [InlineData(0, -1)]
-    public void The_stored_level_picks_the_army_three_build_indices_down(int savedLevel, int army)
+    // the arena loaded (a level scene, build index 3 + k), "SavedLevel": the arena fights its own army k whatever the
+    // store says, so a level opened by name on a fresh progress file is not fought with the first level's army
+    [InlineData(0, 3)]
+    [InlineData(1, 3)]
+    [InlineData(2, 0)]
+    [InlineData(1, 999)]
+    [InlineData(2, 4)]
+    public void Each_level_scene_fights_its_own_army_whatever_the_stored_level(int arena, int savedLevel)
     {
         var templates = new List<SceneObject>();
         using var rig = new ArenaRig(r =>
@@ -145,16 +144,14 @@ public class EnemyArmyTests
                 r.Data.levels[k].units = [templates[k]];
             }
         }, withArmy: true, frameSeconds: Frame);
+        if (arena != 0)
+        {
+            rig.Runtime.Scenes.LoadScene(ArenaRig.Arenas[arena]);
+            rig.Game.Frame();
+        }
         rig.Game.Seconds(2f);
 
-        if (army < 0)
-        {
-            Assert.Empty(rig.Army!.spawnedEnemies);
-            Assert.True(rig.Army.IsMissing);
-            Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("there is no army"));
-            return;
-        }
-        Assert.Equal($"Army {army} brute(Clone)", Assert.Single(rig.Army!.spawnedEnemies).Name);
+        Assert.Equal($"Army {arena} brute(Clone)", Assert.Single(rig.Army!.spawnedEnemies).Name);
         Assert.True(rig.Army.IsBuilt);
     }
 

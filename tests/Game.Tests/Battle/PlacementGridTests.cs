@@ -231,6 +231,20 @@ public class PlacementGridTests
     }
 
     [Fact]
+    public void A_tap_of_the_erase_key_too_quick_to_be_seen_held_turns_erase_mode_on_and_off_again()
+    {
+        using var rig = new ArenaRig();
+        rig.Troops.Add(TroopOf(rig, rig.Knight, 4));
+        rig.Input.Tap(Key.X);
+        rig.Game.Frame();
+        Assert.True(rig.Placement.erasing);
+        rig.Game.Frame();
+        Assert.False(rig.Placement.erasing);
+        Assert.False(rig.Placement.erasingUsingKey);
+        Assert.Equal("demo", rig.Placement.currentDemoCharacter!.Name);
+    }
+
+    [Fact]
     public void Holding_the_erase_key_mid_battle_leaves_the_arenas_fighters_and_the_coins_alone_even_without_troops()
     {
         using var rig = new ArenaRig();

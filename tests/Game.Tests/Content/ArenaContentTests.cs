@@ -9,6 +9,7 @@ using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
+using BeastLegion.Game.Content.Menus;
 using Xunit;
 
 namespace BeastLegion.Game.Tests.Content;
@@ -104,7 +105,9 @@ public class ArenaContentTests
         var panel = Assert.IsType<Picture>(fade.panel);
         Assert.True(panel.Owner.ActiveInHierarchy);
         var canvas = panel.Owner.GetComponentInParent<Canvas>()!;
-        Assert.True(registry.FindAll<Canvas>().All(c => c == canvas || c.SortOrder < canvas.SortOrder));
+        // Above every panel of play; only the pause (the settings screen) stands over it, so it always shows.
+        Assert.True(registry.FindAll<Canvas>().All(c => c == canvas || c.SortOrder < canvas.SortOrder || c.Owner.Name == SettingsScreen.ObjectName));
+        Assert.Contains(registry.FindAll<Canvas>(), c => c.Owner.Name == SettingsScreen.ObjectName && c.SortOrder > canvas.SortOrder);
         Assert.Equal(0f, panel.Opacity);
 
         registry.FindByName("Ready")!.GetComponent<Button>()!.Click();

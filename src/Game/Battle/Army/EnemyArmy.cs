@@ -41,8 +41,11 @@ public sealed class EnemyArmy : Component
         Invoke(nameof(Spawn), SpawnWait);
     }
 
-    /// <summary>Builds the army of the stored level: "SavedLevel" 3 is the first level's; past the last, the last level's.</summary>
-    public void Spawn() => StartCoroutine(spawnEnemies(StoredLevel.Read(Runtime) - 3));
+    /// <summary>
+    /// Builds the army of this level scene (a level opened by name, such as `--scene`, fights its own army); outside a
+    /// level scene, of the stored level: "SavedLevel" 3 is the first level's; past the last, the last level's.
+    /// </summary>
+    public void Spawn() => StartCoroutine(spawnEnemies(PlayedLevel.IndexOf(this)));
 
     /// <summary>
     /// Visits the cells row by row (x, then z within it) and creates the enemy of every occupied one, pausing

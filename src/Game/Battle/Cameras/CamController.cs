@@ -24,7 +24,12 @@ public sealed class CamController : Component
     /// <summary>The shared settings of this running game.</summary>
     public static CamSpeeds Speeds(Runtime runtime) => runtime.Services.GetOrAdd(static _ => new CamSpeeds());
 
-    protected override void OnEnabled() => Runtime.Cameras.TakeDirectControl(this);
+    protected override void OnEnabled()
+    {
+        // Taken over from the framing, which may have moved and turned the camera since the start.
+        ReadAngles();
+        Runtime.Cameras.TakeDirectControl(this);
+    }
 
     protected override void OnDisabled() => Runtime.Cameras.ReleaseDirectControl(this);
 
@@ -32,11 +37,16 @@ public sealed class CamController : Component
 
     protected override void OnStart()
     {
+        ReadAngles();
+        characterPlacer = FindFirst<CharacterPlacement>();
+    }
+
+    private void ReadAngles()
+    {
         var e = Transform.LocalEulerAngles;
         rotationY = e.Y;
         // Read as a signed angle, so a camera looking slightly up starts inside the clamp instead of at its edge.
         rotationX = e.X > 180f ? e.X - 360f : e.X;
-        characterPlacer = FindFirst<CharacterPlacement>();
     }
 
     protected override void OnUpdate()

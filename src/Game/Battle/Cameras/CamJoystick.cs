@@ -29,11 +29,26 @@ public sealed class CamJoystick : Component, IPointerHandler
     public bool joystick;
     public bool noTouch;
 
-    protected override void OnEnabled() => Runtime.Cameras.TakeDirectControl(this);
+    /// <summary>Whether the joystick holds the main camera: from the first drag, pinch or swipe until handed back.</summary>
+    public bool Controlling { get; private set; }
 
-    protected override void OnDisabled() => Runtime.Cameras.ReleaseDirectControl(this);
+    /// <summary>The view goes back to the framing; the next use takes it again.</summary>
+    public void ReleaseControl()
+    {
+        Controlling = false;
+        Runtime.Cameras.ReleaseDirectControl(this);
+    }
 
-    protected override void OnDestroyed() => Runtime.Cameras.ReleaseDirectControl(this);
+    private void TakeControl()
+    {
+        if (Controlling) return;
+        Controlling = true;
+        Runtime.Cameras.TakeDirectControl(this);
+    }
+
+    protected override void OnDisabled() => ReleaseControl();
+
+    protected override void OnDestroyed() => ReleaseControl();
 
     protected override void OnStart()
     {
@@ -65,6 +80,7 @@ public sealed class CamJoystick : Component, IPointerHandler
             var camera = Runtime.Cameras.Main;
             if (camera != null)
             {
+                if (change != 0) TakeControl();
                 if (change > 0 && camera.FieldOfView < MaxFieldOfView) camera.FieldOfView += change;
                 else if (change < 0 && camera.FieldOfView > MinFieldOfView) camera.FieldOfView += change;
             }
@@ -89,6 +105,7 @@ public sealed class CamJoystick : Component, IPointerHandler
             start = input.PointerPosition.X;
             startRotation = cameraController.EulerAnglesWorld.Y;
         }
+        if (input.IsMouseButtonHeld(0) && input.PointerPosition.X != start) TakeControl();
         if (input.IsMouseButtonHeld(0))
             cameraController.EulerAnglesWorld = new Vector3(0, startRotation + (input.PointerPosition.X - start) * rotateSpeed, 0);
     }
@@ -104,6 +121,7 @@ public sealed class CamJoystick : Component, IPointerHandler
         var rect = background.IsAlive() ? background.GetComponent<RectTransform>() : null;
         if (rect == null || !rect.ScreenPointToLocal(e.Position, out var local)) return;
         joystick = true;
+        TakeControl();
         var size = rect.Size;
         var p = new Vector2(size.X != 0 ? local.X / size.X : 0, size.Y != 0 ? local.Y / size.Y : 0);
         float x = 2 * p.X + (rect.Pivot.X == 1f ? 1f : -1f);

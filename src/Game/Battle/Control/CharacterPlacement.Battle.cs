@@ -2,12 +2,14 @@ using System.Collections;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
+using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Timing;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 
 using BeastLegion.Game.Core;
@@ -15,7 +17,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Battle.Control;
 
 // The battle side: the start, the end on the first frame a side is empty, the balance bar, the result panels, the
-// game speed, the view toggles and the scene actions.
+// view toggles and the scene actions (the game speed is in CharacterPlacement.Speed.cs).
 public sealed partial class CharacterPlacement
 {
     /// <summary>Seconds between the end of the battle and its result panel.</summary>
@@ -36,6 +38,17 @@ public sealed partial class CharacterPlacement
     /// <summary>"Win" or "Lose" once the battle has ended; null before.</summary>
     private string? outcome;
     private bool reportedNoArmy;
+    private double startedAt;
+    private int armyAtStart;
+
+    /// <summary>How the battle ended; null until it is decided.</summary>
+    public BattleResult? Result { get; private set; }
+
+    /// <summary>Game seconds since the battle started (0 before; frozen at the end).</summary>
+    public float BattleSeconds => Result?.Seconds ?? (battleStarted ? (float)(Time.Time - startedAt) : 0f);
+
+    /// <summary>Fighters of a side still standing ("Knight" or "Enemy"), the fallen of this frame left out.</summary>
+    public int Standing(string tag) => UnitRoster.For(Runtime).Standing(tag);
 
     /// <summary>The player's share of the fighters still standing; not a number when neither side has any.</summary>
     public float BattleStatus()
@@ -52,6 +65,8 @@ public sealed partial class CharacterPlacement
         var army = FindFirst<EnemyArmy>();
         if (army.IsAlive()) army.startEnemies();
         battleStarted = true;
+        startedAt = Time.Time;
+        armyAtStart = Standing(RunnerTags.Knight);
         if (border.IsAlive()) Destroy(border);
     }
 
@@ -65,6 +80,7 @@ public sealed partial class CharacterPlacement
     private void endGame(string result)
     {
         outcome = result;
+        Decide(result == nameof(Win));
         Invoke(result, ResultDelay);
         fireWork?.SetActive(true);
         battleStarted = false;
@@ -78,6 +94,20 @@ public sealed partial class CharacterPlacement
             if (source != null) source.Enabled = false;
             unit.PlayVictoryAnim();
         }
+    }
+
+    /// <summary>
+    /// Fixes the result on the frame the battle is decided and stores a win at once, so nothing the player does
+    /// after it (the pause's way to the menu, closing the window) can lose it.
+    /// </summary>
+    private void Decide(bool won)
+    {
+        var army = FindFirst<EnemyArmy>();
+        int standing = Standing(RunnerTags.Knight);
+        int stars = won ? LevelProgress.StarsFor(standing, armyAtStart) : 0;
+        Result = new BattleResult(won, armyAtStart, standing, army.IsAlive() ? army.spawnedEnemies.Count : 0, Standing(RunnerTags.Enemy),
+            (float)(Time.Time - startedAt), stars);
+        if (won) progress?.StoreWin(stars);
     }
 
     public void Win() => ShowResult(winPanel, defeatPanel, "victory");
@@ -152,33 +182,11 @@ public sealed partial class CharacterPlacement
         else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0) battleIndicator.FillAmount += step;
     }
 
-    /// <summary>The speed drop-down: 0 pauses (and mutes), 1 to 4 run at half, normal, one and a half and double speed.</summary>
-    public void setSpeed()
-    {
-        if (speedSetting == null) return;
-        float? scale = speedSetting.Value switch
-        {
-            0 => 0f,
-            1 => 0.5f,
-            2 => 1f,
-            3 => 1.5f,
-            4 => 2f,
-            _ => null,
-        };
-        if (scale is { } s) Time.TimeScale = s;
-        // Running again brings back the player's own volume, not full volume over the settings screen's choice.
-        Runtime.Audio.MasterVolume = Time.TimeScale != 0 ? PlayerVolume.Of(Runtime) : 0f;
-    }
+    /// <summary>Asked by the HUD's view button: the camera goes back to following the fight.</summary>
+    public event Action? FramingRequested;
 
-    /// <summary>The speed button: half speed and normal speed by turns; the pressed button turns white.</summary>
-    public void ToggleSpeed(SceneObject g)
-    {
-        bool wasNormal = normalSpeed;
-        normalSpeed = !normalSpeed;
-        Time.TimeScale = wasNormal ? 0.5f : 1f;
-        var picture = g.IsAlive() ? g.GetComponent<Picture>() : null;
-        if (picture != null) picture.Color = Rgba.White;
-    }
+    /// <summary>The HUD's view button: hands the view back to the framing of the fight.</summary>
+    public void followFight() => FramingRequested?.Invoke();
 
     /// <summary>Swaps the grid overlay and the 3D view (the battle camera holds still on the grid), with the button's caption.</summary>
     public void showGrid()

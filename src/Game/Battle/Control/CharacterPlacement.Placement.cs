@@ -272,13 +272,20 @@ public sealed partial class CharacterPlacement
     private void placementInput()
     {
         if (levelData == null) return;
+        if (!PlacementOpen)
+        {
+            CloseTools();
+            return;
+        }
         var input = Runtime.Input;
+        // The press comes from the key queue (a tap between two frames still counts); the release is the key no
+        // longer held, which a tap that never showed as held also is, so erase mode never sticks on.
         if (input.KeyWentDown(EraseKey) && !erasing)
         {
             erasingUsingKey = !erasingUsingKey;
             erasingMode();
         }
-        else if (input.KeyWentUp(EraseKey) && erasingUsingKey)
+        else if (erasingUsingKey && !input.IsKeyHeld(EraseKey))
         {
             erasingUsingKey = false;
             erasingMode();
@@ -310,6 +317,22 @@ public sealed partial class CharacterPlacement
         if (demo.ActiveSelf && own != null && own.GetBool("Start"))
             foreach (var animator in demo.GetComponentsInChildren<Animator>(includeInactive: true))
                 animator.SetBool("Start", false);
+    }
+
+    /// <summary>
+    /// Whether the placement tools are out: the arena's left panel is shown. Elsewhere (the run, the body selection,
+    /// the battle with the panel hidden) the erase key and the demo do nothing, so no demo stands at a template's
+    /// origin on the track.
+    /// </summary>
+    public bool PlacementOpen => leftPanelAnimator.IsAlive() && !leftPanelAnimator.GetBool("hide panel");
+
+    /// <summary>Puts the tools away: erase mode off and no demo or erase tile left standing.</summary>
+    private void CloseTools()
+    {
+        erasing = false;
+        erasingUsingKey = false;
+        if (currentDemoCharacter.IsAlive()) Destroy(currentDemoCharacter);
+        currentDemoCharacter = null;
     }
 
     /// <summary>Free ground, an affordable troop, within reach of the camera and on the grid; the bounds count as valid.</summary>

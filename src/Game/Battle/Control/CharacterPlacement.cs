@@ -5,6 +5,7 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Battle.Control;
 
@@ -47,6 +48,9 @@ public sealed partial class CharacterPlacement : Component
     public bool mobile;
     public int gridSize;
 
+    /// <summary>The level's result keeper: a win is stored through it on the frame the battle is decided.</summary>
+    public LevelProgress? progress;
+
     /// <summary>The stored index of the level chosen in the level select menu; 0 when never written.</summary>
     public const string ChosenLevelKey = "level";
 
@@ -71,6 +75,7 @@ public sealed partial class CharacterPlacement : Component
         battleWheel?.SetActive(battleStarted);
         if (battleStarted) BattleFrame();
         else DriftBar();
+        SpeedKeys();
         if (!mobile) placementInput();
     }
 

@@ -59,6 +59,9 @@ public sealed class Unit : Component
     [NotCopied] internal int countedStamp;
     [NotCopied] private WorldBar? bar;
 
+    /// <summary>Where the last blow to this unit came from, so its ragdoll is thrown away from it; null until hit.</summary>
+    [NotCopied] internal Vector3? lastHitFrom;
+
     /// <summary>
     /// The enemy being chased and attacked (read by the archer). A property so that the target index sees every
     /// change; it reads and writes like the field it stands for.
@@ -140,12 +143,17 @@ public sealed class Unit : Component
             {
                 dt = 0;
                 hitParticle?.Play();
+                foe.Owner.GetComponent<Flinch>()?.Hit(own);
                 if (isRanged) PlayClip(attackAudio);
             }
             if (source != null && !source.HasClip(attackAudio)) PlayClip(attackAudio);
             // The drain is continuous; the tick only paces the hit effect and the ranged sound.
             var foeUnit = foe.Owner.GetComponent<Unit>();
-            if (foeUnit != null) foeUnit.lives -= damage * step;
+            if (foeUnit != null)
+            {
+                foeUnit.lives -= damage * step;
+                foeUnit.lastHitFrom = own;
+            }
             if (isRanged) impact?.SetActive(true);
         }
         if (isRanged) impact?.SetActive(false);
@@ -230,7 +238,8 @@ public sealed class Unit : Component
         Runtime.Haptics.Emphasis(1.0f, 0.5f);
         if (ragdoll != null)
         {
-            var copy = Instantiate(ragdoll, Transform.Position, Transform.Rotation);
+            // Facing the blow, so the knock-back (backward in the ragdoll's own frame) throws it away from the blow.
+            var copy = Instantiate(ragdoll, Transform.Position, FacingBlow());
             var body = copy.GetComponent<Ragdoll>();
             if (body != null)
             {
@@ -245,6 +254,16 @@ public sealed class Unit : Component
         }
         yield return Wait.EndOfFrame;
         Destroy(Owner);
+    }
+
+    /// <summary>The unit's turn about the vertical toward the last blow; its own rotation when never hit.</summary>
+    private Quaternion FacingBlow()
+    {
+        if (lastHitFrom is not { } from) return Transform.Rotation;
+        var d = from - Transform.Position;
+        d.Y = 0;
+        if (d.LengthSquared() < 1e-6f) return Transform.Rotation;
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
     }
 
     /// <summary>Stops the hit effect; for an animation event.</summary>

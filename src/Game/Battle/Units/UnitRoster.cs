@@ -203,4 +203,14 @@ internal sealed class UnitRoster
 
     /// <summary>Whether any active object carries the tag (units or not), as the tag query would say.</summary>
     public bool AnyWithTag(string tag) => SideOf(tag).Count > 0;
+
+    /// <summary>Fighters of one side still standing: units with that tag that have not fallen (a falling one still carries its tag this frame).</summary>
+    public int Standing(string tag)
+    {
+        var side = SideOf(tag);
+        int n = 0;
+        foreach (var unit in side.Units)
+            if (unit != null && !unit.dead && !unit.Owner.IsDestroyRequested) n++;
+        return n;
+    }
 }

@@ -53,6 +53,7 @@ public static class ArenaContent
         var progress = loader.AddComponent<LevelProgress>();
         progress.loader = sceneLoader;
         progress.levelCount = levelCount;
+        placement.progress = progress;
 
         var bar = BattleUi.Build(scene, placement, templates, new BattleUi.Flow(progress, sceneLoader), panel =>
         {
@@ -60,6 +61,7 @@ public static class ArenaContent
             report.saveData = records.Save;
             report.arena = level.Arena;
             report.enemyArmy = enemies;
+            report.battle = placement;
             return report;
         });
 

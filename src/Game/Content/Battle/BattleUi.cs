@@ -21,13 +21,16 @@ public static class BattleUi
     public const string NextLevelName = "Next level";
     public const string RetryName = "Retry";
     public const string MenuName = "Menu";
+    public const string GridLayoutCaption = CharacterPlacement.GridLayoutCaption;
 
     /// <summary>Above the kept panels, below the arena flash.</summary>
     public const int SortOrder = 20;
 
     public static readonly Rgba EraseButtonColor = new(0.95f, 0.95f, 0.95f);
 
-    private static readonly Rgba PanelColor = new(0.08f, 0.09f, 0.14f, 0.96f);
+    private static readonly Rgba VictoryPanelColor = new(0.1f, 0.16f, 0.36f, 0.97f);
+    private static readonly Rgba DefeatPanelColor = new(0.14f, 0.15f, 0.18f, 0.96f);
+    private static readonly Rgba Banner = new(0.98f, 0.78f, 0.25f);
     private static readonly Rgba KnightBlue = new(0.25f, 0.55f, 1f);
     private static readonly Rgba EnemyRed = new(0.9f, 0.25f, 0.2f);
     private static readonly Rgba GoGreen = new(0.25f, 0.7f, 0.35f);
@@ -36,12 +39,22 @@ public static class BattleUi
     /// <summary>The results' controls: where the victory panel goes on and the defeat panel retries.</summary>
     public sealed record Flow(LevelProgress Progress, SceneLoader Loader);
 
-    /// <returns>The balance bar, for the arena to show once the leader is in.</returns>
+    public const string SpeedName = "Speed";
+    public const string SlowName = "Slow motion";
+    public const string FollowName = "Follow fight";
+    public const string GridName = "Grid view";
+    public const string TroopsName = "Troops";
+
+    /// <summary>The speed drop-down's captions, one per value of <see cref="CharacterPlacement.SpeedScales"/>.</summary>
+    public static readonly string[] SpeedCaptions = ["Pause (0)", "0.5\u00d7 (1)", "1\u00d7 (2)", "1.5\u00d7 (3)", "2\u00d7 (4)"];
+
+    /// <returns>The battle HUD (the balance bar with the two armies' counts and the battle's controls), for the arena to show once the leader is in.</returns>
     public static SceneObject Build(Scene scene, CharacterPlacement placement, BattleTemplates templates, Flow flow, Func<SceneObject, BattleReport> report)
     {
         var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
+        var hud = UiBuilder.Stretched(canvas, "Battle HUD").Owner;
 
-        var bar = UiBuilder.Picture(canvas, "Balance bar", EnemyRed, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(720, 34),
+        var bar = UiBuilder.Picture(hud, "Balance bar", EnemyRed, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(720, 34),
             PictureShape.RoundedRectangle);
         bar.RaycastTarget = false;
         var fill = UiBuilder.Picture(bar.Owner, "Balance", KnightBlue, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 34),
@@ -50,6 +63,7 @@ public static class BattleUi
         fill.FillDirection = FillDirection.LeftToRight;
         fill.RaycastTarget = false;
         placement.battleIndicator = fill;
+        Counts(hud, placement);
 
         placement.battleWheel = Wheel(canvas);
         placement.gamePanel = AnimatorOn(bar.Owner, "Game panel", boolName: "show");
@@ -59,12 +73,67 @@ public static class BattleUi
         placement.grid.SetBool("show", false);
         placement.transition = AnimatorOn(canvas, "Transition", triggerName: "fade");
         placement.leftPanelAnimator = LeftPanel(canvas, placement, templates);
-        placement.winPanel = Result(canvas, "Victory panel", "Victory!", "victory", KnightBlue, report,
+        Controls(hud, canvas, placement);
+
+        var shade = UiBuilder.Stretched(canvas, "Result shade").Owner.AddComponent<Picture>();
+        shade.Color = new Rgba(0.02f, 0.03f, 0.06f);
+        shade.RaycastTarget = false;
+        shade.Owner.SetActive(false);
+        placement.winPanel = Result(canvas, shade, "Victory panel", "Victory!", "victory", VictoryPanelColor, report,
             (NextLevelName, GoGreen, flow.Progress.NextLevel), (MenuName, Quiet, flow.Progress.MenuAfterWin));
-        placement.defeatPanel = Result(canvas, "Defeat panel", "Defeat", "defeat", EnemyRed, report,
-            (RetryName, GoGreen, flow.Loader.RestartLevel), (MenuName, Quiet, flow.Loader.Menu));
-        bar.Owner.SetActive(false);
-        return bar.Owner;
+        placement.defeatPanel = Result(canvas, shade, "Defeat panel", "Defeat", "defeat", DefeatPanelColor, report,
+            (RetryName, GoGreen, flow.Progress.Retry), (MenuName, Quiet, flow.Progress.MenuAfterLoss));
+        hud.SetActive(false);
+        return hud;
+    }
+
+    /// <summary>Each side's fighters still standing, in its colour, at either end of the balance bar.</summary>
+    private static void Counts(SceneObject hud, CharacterPlacement placement)
+    {
+        var counts = hud.AddComponent<ArmyCounts>();
+        counts.battle = placement;
+        counts.knights = CountLabel(hud, "Knight count", KnightBlue, -450);
+        counts.enemies = CountLabel(hud, "Enemy count", EnemyRed, 450);
+    }
+
+    private static TextLabel CountLabel(SceneObject hud, string name, Rgba color, float x)
+    {
+        var back = UiBuilder.Picture(hud, name, new Rgba(0.06f, 0.07f, 0.1f, 0.75f), new Vector2(0.5f, 1f), new Vector2(x, -60),
+            new Vector2(150, 76), PictureShape.RoundedRectangle);
+        back.RaycastTarget = false;
+        var label = UiBuilder.Label(back.Owner, "Count", "0", 56, color, new Vector2(0.5f), Vector2.Zero, new Vector2(150, 76));
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// The battle's controls down the right edge: the speed drop-down (keys 0 to 4), the slow-motion button, the
+    /// view button that hands the camera back to the fight (key C), the grid view toggle and the troops panel.
+    /// </summary>
+    private static void Controls(SceneObject hud, SceneObject canvas, CharacterPlacement placement)
+    {
+        var anchor = new Vector2(1f, 1f);
+        var size = new Vector2(300, 64);
+        float Row(int i) => -60 - 80 * i;
+        var speed = UiBuilder.Dropdown(hud, SpeedName, anchor, new Vector2(-180, Row(0)), size, SpeedCaptions,
+            CharacterPlacement.NormalSpeedValue);
+        speed.ValueChanged += _ => placement.setSpeed();
+        placement.speedSetting = speed;
+
+        var slow = UiBuilder.Button(hud, SlowName, "Slow motion", Quiet, anchor, new Vector2(-180, Row(1)), size);
+        slow.Clicked += () => placement.ToggleSpeed(slow.Owner);
+        UiBuilder.Button(hud, FollowName, "Follow fight (C)", Quiet, anchor, new Vector2(-180, Row(2)), size, placement.followFight);
+        var grid = UiBuilder.Button(hud, GridName, GridLayoutCaption, Quiet, anchor, new Vector2(-180, Row(3)), size, placement.showGrid);
+        placement.gridButtonText = grid.Owner.GetComponentInChildren<TextLabel>();
+        UiBuilder.Button(hud, TroopsName, "Troops", Quiet, anchor, new Vector2(-180, Row(4)), size, placement.showHideLeftPanel);
+
+        var note = UiBuilder.Label(canvas, "Grid view note", "Grid view: the camera holds still", 34, Rgba.White, new Vector2(0.5f, 0f),
+            new Vector2(0, 60), new Vector2(900, 60));
+        note.RaycastTarget = false;
+        note.Owner.SetActive(false);
+        var noteShown = hud.AddComponent<ShownByFlag>();
+        (noteShown.animator, noteShown.flag, noteShown.target) = (placement.grid, "show", note.Owner);
     }
 
     /// <summary>A round badge that shows while the battle runs.</summary>
@@ -90,6 +159,10 @@ public static class BattleUi
         var panel = UiBuilder.Element(canvas, "Placement panel", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(220, 560)).Owner;
         var animator = panel.AddComponent<Animator>();
         animator.Controller = Controller("Placement panel", boolName: "hide panel");
+        // The panel opens from the HUD's "Troops" button; the arena starts with it put away.
+        animator.SetBool("hide panel", true);
+        var shown = canvas.AddComponent<ShownByFlag>();
+        (shown.animator, shown.flag, shown.shownWhen, shown.target) = (animator, "hide panel", false, panel);
 
         (SceneObject Template, int Price)[] troops = [(templates.KnightMelee, 10), (templates.KnightRanged, 15)];
         for (int i = 0; i < troops.Length; i++)
@@ -116,23 +189,48 @@ public static class BattleUi
         placement.eraseButton = erase.Owner.GetComponent<Picture>();
         placement.eraseStartColor = EraseButtonColor;
         placement.coinsText = UiBuilder.Label(panel, "Coins", "0", 40, Rgba.White, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 60));
-        placement.gridButtonText = UiBuilder.Label(panel, "Grid button", "Grid Layout", 28, Rgba.White, new Vector2(0.5f, 0f),
-            new Vector2(0, 10), new Vector2(200, 40));
         panel.SetActive(false);
         return animator;
     }
 
-    private static SceneObject Result(SceneObject canvas, string name, string title, string trigger, Rgba accent,
+    private static SceneObject Result(SceneObject canvas, Picture shade, string name, string title, string trigger, Rgba color,
         Func<SceneObject, BattleReport> report, params (string Name, Rgba Color, Action Click)[] controls)
     {
-        var panel = UiBuilder.Picture(canvas, name, PanelColor, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 560),
+        bool won = trigger == "victory";
+        var panel = UiBuilder.Picture(canvas, name, color, new Vector2(0.5f), Vector2.Zero, new Vector2(960, 640),
             PictureShape.RoundedRectangle).Owner;
         panel.AddComponent<Animator>().Controller = ResultController(name, trigger);
-        panel.AddComponent<ResultSting>().won = trigger == "victory";
-        var heading = UiBuilder.Label(panel, "Title", title, 96, accent, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(860, 130));
+        panel.AddComponent<ResultSting>().won = won;
+        var fade = panel.AddComponent<ResultFade>();
+        fade.panel = panel.AddComponent<OpacityGroup>();
+        fade.shade = shade;
+        var texts = report(panel);
+
+        if (won)
+        {
+            var confetti = UiBuilder.Element(panel, "Confetti", new Vector2(0.5f, 1f), new Vector2(0, 240), new Vector2(10, 10));
+            confetti.Owner.AddComponent<Confetti>();
+            var banner = UiBuilder.Picture(panel, "Banner", Banner, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(1080, 150),
+                PictureShape.RoundedRectangle);
+            banner.RaycastTarget = false;
+        }
+        var heading = UiBuilder.Label(panel, "Title", title, won ? 104 : 88, won ? new Rgba(0.3f, 0.12f, 0.02f) : new Rgba(0.95f, 0.5f, 0.45f),
+            new Vector2(0.5f, 1f), new Vector2(0, won ? -10 : -90), new Vector2(1000, 150));
         heading.Bold = true;
-        var numbers = UiBuilder.Label(panel, "Numbers", "", 34, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 120));
-        report(panel).label = numbers;
+        if (won)
+            for (int i = 0; i < 3; i++)
+            {
+                var star = UiBuilder.Label(panel, "Star " + (i + 1), "\u2605", i == 1 ? 120 : 96, BattleReport.StarDim, new Vector2(0.5f, 1f),
+                    new Vector2((i - 1) * 150, i == 1 ? -200 : -186), new Vector2(150, 140));
+                texts.stars.Add(star);
+            }
+        texts.why = UiBuilder.Label(panel, "Why", "", 44, Rgba.White, new Vector2(0.5f, 0.5f), new Vector2(0, won ? -10 : 90), new Vector2(900, 70));
+        texts.why.Bold = true;
+        texts.label = UiBuilder.Label(panel, "Numbers", "", 32, new Rgba(0.82f, 0.86f, 0.95f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, won ? -80 : 10), new Vector2(900, 60));
+        if (!won)
+            texts.hint = UiBuilder.Label(panel, "Hint", "", 34, new Rgba(0.55f, 0.75f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, -70),
+                new Vector2(900, 60));
 
         float width = 340, gap = 40;
         float left = -(controls.Length - 1) * (width + gap) / 2;

@@ -83,6 +83,9 @@ public static class UnitTemplates
         Dust(runtime, root);
         Dress(runtime, root, recipe, shared);
         root.AddComponent<WalkStride>();
+        var flinch = root.AddComponent<Flinch>();
+        flinch.contact = Contact(runtime, root);
+        flinch.Enabled = false;
         if (recipe.Ranged) Arm(runtime, root, unit, shared.Arrow);
         return root;
     }
@@ -176,6 +179,28 @@ public static class UnitTemplates
         hit.MaxParticles = 10;
         hit.Owner.SetActive(false);
         return hit;
+    }
+
+    /// <summary>Dust and sparks where a blow lands, moved to the side it came from by the unit's flinch.</summary>
+    private static ParticleEffect Contact(Runtime runtime, SceneObject root)
+    {
+        var contact = Child(runtime, root, "Contact", new Vector3(0, 1.2f, 0.45f)).AddComponent<ParticleEffect>();
+        contact.PlayOnEnable = false;
+        contact.Shape = ParticleShape.Sphere;
+        contact.BurstCount = 7;
+        contact.Duration = 0.05f;
+        contact.LifetimeMin = 0.2f;
+        contact.LifetimeMax = 0.4f;
+        contact.SpeedMin = 1.2f;
+        contact.SpeedMax = 3f;
+        contact.StartSize = 0.16f;
+        contact.EndSize = 0.05f;
+        contact.Drag = 2f;
+        contact.Gravity = new Vector3(0, -4f, 0);
+        contact.Palette.AddRange([new Rgba(0.85f, 0.75f, 0.55f), new Rgba(1f, 0.95f, 0.7f), new Rgba(0.7f, 0.6f, 0.45f)]);
+        contact.MaxParticles = 10;
+        contact.Owner.SetActive(false);
+        return contact;
     }
 
     /// <summary>

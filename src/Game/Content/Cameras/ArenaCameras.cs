@@ -51,6 +51,8 @@ public static class ArenaCameras
 
         var framing = arenaCamera.AddComponent<MultipleTargetCamera>();
         framing.offset = arenaCamera.Transform.Position - arenaCentre;
+        // The arena's view keeps its direction and comes as close as the fight allows.
+        framing.fit = true;
 
         var keyboard = main.Owner.AddComponent<CamController>();
         keyboard.Enabled = false;

@@ -143,8 +143,8 @@ public static class LevelScene
     }
 
     /// <summary>
-    /// The white screen the arena entry flashes: on its own canvas above every panel, clear until the flash, and
-    /// never in the pointer's way.
+    /// The white screen the arena entry flashes: on its own canvas above the play's panels but below the pause, which
+    /// must always show (the flash holds, visibly, behind it), clear until the flash, and never in the pointer's way.
     /// </summary>
     private static Picture FlashPanel(Scene scene)
     {
@@ -156,8 +156,8 @@ public static class LevelScene
         return panel;
     }
 
-    /// <summary>Draw order of the flash: above the kept panels and the battle's own.</summary>
-    public const int FlashSortOrder = 50;
+    /// <summary>Draw order of the flash: above the kept panels and the battle's own, below the settings screen (40).</summary>
+    public const int FlashSortOrder = 30;
 
     /// <summary>Where the track and the arena lie, for the dressing around them.</summary>
     public static LevelGround Ground(LevelLayout layout) =>

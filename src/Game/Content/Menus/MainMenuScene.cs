@@ -213,7 +213,7 @@ public static class MainMenuScene
     private const string HowToPlayText =
         "Build a fighter: step through heads, torsos and legs of six beasts and pick an axe or a rifle; each part adds attack and health.\n\n" +
         "Run: steer with A and D, the arrow keys, a gamepad's stick, or by dragging. Gates add to, take from, multiply or divide your crowd; pick the side that leaves it biggest.\n\n" +
-        "Battle: at the end of the track the crowd becomes an army and fights on its own. Move the camera with W, A, S, D, turn it with the middle mouse button and zoom with the wheel.\n\n" +
+        "Battle: the crowd becomes an army and fights on its own, the camera following it. Keys 0 to 4 set the speed (0 pauses). W, A, S, D, the middle mouse button and the wheel move the camera; C gives it back.\n\n" +
         "Escape pauses and opens the settings; arrows or a pad move between buttons, Enter presses.";
 
     private static string CreditsText =>
