@@ -45,7 +45,9 @@ public sealed class DesktopHost
 
         OpenWindow(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The pacer below holds the frame rate, so that each frame's own work can be timed.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         try
         {
             GameFonts.Load();
@@ -75,7 +77,11 @@ public sealed class DesktopHost
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
                 last = line.Frames is { } limit && frame >= limit;
-                runtime.RunFrame(line.FrameTime ?? Raylib.GetFrameTime(), draw);
+                float delta = pacer.Begin();
+                runtime.RunFrame(line.FrameTime ?? delta, draw);
+                double ended = pacer.End();
+                // A run on a fixed frame time replays the same frames (screenshots): detail stays as chosen there.
+                if (line.FrameTime == null) runtime.Graphics.Adaptive.Observe(pacer.LastWork, ended);
                 // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
                 // test, quits on it.
                 if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();

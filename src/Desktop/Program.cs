@@ -23,6 +23,7 @@ public static class Program
             return 0;
         }
 
+        NativeHeap.KeepFromTrimming();
         GameBuild.PrepareInBackground();
         BuildList buildList;
         try

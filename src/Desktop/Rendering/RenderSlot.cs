@@ -1,5 +1,6 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Desktop.Rendering;
 
@@ -36,6 +37,9 @@ internal sealed class RenderSlot
     public System.Numerics.Vector3 LocalCentre;
     public float LocalRadius;
     public int ModelVersion = -1;
+    /// <summary>Whether a <see cref="BlobShadow"/> sits on the renderer's object or above it, as of <see cref="Parent"/>.</summary>
+    public bool UnderBlob;
+    public Transform? Parent;
 
     public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)
     {

@@ -27,6 +27,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly ShadowMap shadowMap = new();
     private readonly WorldOverlayPainter overlays = new();
+    private readonly BlobShadowPainter blobs = new();
+    // What the shadow map was last drawn with: while neither it nor its casters change, the map is kept as it is.
+    private Matrix4x4 shadowDrawnWith;
+    private int shadowDrawnSize;
     private readonly RenderQueue queue;
     private readonly HashSet<string> reported = new();
     private Runtime? drawing;
@@ -58,6 +62,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Frames in which the shadow map was drawn, since this renderer was made.</summary>
+    public int ShadowMapRedraws { get; private set; }
+
     /// <summary>Sub-meshes uploaded to the GPU now.</summary>
     public int ResidentMeshes => meshes.ResidentCount;
 
@@ -78,18 +85,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawing = runtime;
         var light = DirectionalLight.Active(runtime);
         var graphics = runtime.Graphics;
-        bool shadows = light != null && light.CastShadows && graphics.Shadows != ShadowQuality.Disable && graphics.ShadowDistance > 0;
+        bool shadows = light != null && light.CastShadows && graphics.Shadows != ShadowQuality.Disable && graphics.EffectiveShadowDistance > 0;
         if (shadows)
         {
             shadowMap.EnsureSize(graphics.ShadowMapSize);
             shadows = shadowMap.Ready;
             if (!shadows) ReportOnce(runtime, "shadow-map", "The shadow map could not be made on this driver; drawing without shadows.");
         }
-        var lightBox = shadows ? new LightBox(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.ShadowDistance, shadowMap.Size) : default;
+        var lightBox = shadows ? new LightBox(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.EffectiveShadowDistance, shadowMap.Size) : default;
         var volume = new ViewVolume(view.GamePosition, view.GameRotation, view.Camera.FovY, width / (float)Math.Max(1, height), view.Near, view.Far,
-            height, graphics.LodBias);
-        queue.Collect(runtime, volume, lightBox, Stats);
-        if (shadows) DrawShadowMap(lightBox);
+            height, graphics.EffectiveLodBias);
+        queue.Collect(runtime, volume, lightBox, Stats, graphics.BlobShadows);
+        if (shadows && (queue.ShadowCastersChanged || lightBox.ViewProjection != shadowDrawnWith || shadowMap.Size != shadowDrawnSize))
+        {
+            DrawShadowMap(lightBox);
+            shadowDrawnWith = lightBox.ViewProjection;
+            shadowDrawnSize = shadowMap.Size;
+            Stats.ShadowMapDrawn = true;
+            ShadowMapRedraws++;
+        }
         Stats.ShadowsDrawn = shadows;
 
         Raylib.ClearBackground(RaylibSpace.ToColor(settings.BackgroundColor));
@@ -102,6 +116,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         DrawLines(runtime);
         Rlgl.DrawRenderBatchActive();
+        if (graphics.BlobShadows)
+        {
+            Rlgl.DisableDepthMask();
+            Stats.Blobs = blobs.Draw(runtime);
+            Rlgl.EnableDepthMask();
+        }
 
         Rlgl.DisableDepthMask();
         DrawTransparent();
@@ -141,6 +161,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (b.ShadowCount == 0) continue;
             fixed (Matrix4x4* m = b.ShadowMatrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.ShadowCount);
+            Stats.ShadowTriangles += b.ShadowCount * b.Mesh.Mesh.TriangleCount;
         }
         shadowMap.End();
     }
@@ -236,6 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         overlays.Dispose();
+        blobs.Dispose();
         meshes.Dispose();
         shadowMap.Dispose();
         plain.Dispose();

@@ -22,6 +22,12 @@ public static class SettingsKeys
     public const string AnisotropicFiltering = "anisotropicFiltering";
     public const string ShadowProjection = "shadowProjection";
 
+    /// <summary>
+    /// Whether the frame may lower detail by itself (1, or no value: yes; 0: no). Not one of the reset's fifteen: a
+    /// store without it keeps the step on.
+    /// </summary>
+    public const string AdaptiveQuality = "adaptiveQuality";
+
     /// <summary>Float keys; every other settings key holds an int32.</summary>
     public static readonly string[] Floats = [AmbientLight, Volume, CamMoveSpeed, CamZoomSpeed, CamMouseSensitivity, CamClampAngle];
 

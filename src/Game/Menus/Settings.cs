@@ -31,6 +31,8 @@ public sealed partial class Settings : Component
     public SceneObject? anisotropicFilteringDropdown;
     public SceneObject? shadowCascadesDropdown;
     public SceneObject? shadowProjectionDropdown;
+    /// <summary>The frame's own quality step: option 0 off, 1 on.</summary>
+    public SceneObject? adaptiveQualityDropdown;
     public Slider? brightnessSlider;
     public Slider? volumeSlider;
     public Slider? shadowDistanceSlider;
@@ -181,6 +183,14 @@ public sealed partial class Settings : Component
     {
         SetInt(SettingsKeys.ShadowCascades, option);
         Runtime.Graphics.ShadowCascades = option * 2;
+    }
+
+    /// <summary>Lets the frame lower detail by itself (option 1) or not (0); what it lowers is never stored.</summary>
+    public void SetAdaptiveQuality(int option)
+    {
+        if (option is not (0 or 1)) return;
+        SetInt(SettingsKeys.AdaptiveQuality, option);
+        Runtime.Graphics.Adaptive.Enabled = option == 1;
     }
 
     public void SetShadowProjection(int option)
