@@ -146,12 +146,13 @@ internal static class LevelFrames
                 }
             }
             // The frame's own work first, while the battle is at its fullest.
+            int redrawsBefore = renderer.ShadowMapRedraws;
             Raylib.SetTargetFPS(0);
             Measure(work);
             Raylib.SetTargetFPS(60);
             Measure(capped);
             Raylib.SetTargetFPS(0);
-            shadowRedraws = renderer.ShadowMapRedraws;
+            shadowRedraws = renderer.ShadowMapRedraws - redrawsBefore;
             Console.WriteLine($"Our renderer drew: {renderer.Stats}");
         }
         GameFonts.Unload();
@@ -163,7 +164,7 @@ internal static class LevelFrames
             ? $"Battle frame, last level, {fight} at the start, {fewest}–{most} standing while measured, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off"
             : $"Level frame, first level, crowd {fewest}–{most}, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off");
         Console.WriteLine($"Graphics: {graphics}");
-        Console.WriteLine($"Frames taken: {work.Count} uncapped, {capped.Count} capped (of {frames} each); shadow map drawn in {shadowRedraws} frames of the run");
+        Console.WriteLine($"Frames taken: {work.Count} uncapped, {capped.Count} capped (of {frames} each); shadow map drawn in {shadowRedraws} of them");
         Console.WriteLine();
         FrameSamples.PrintTable("frames", capped, work, drawing);
         return 0;

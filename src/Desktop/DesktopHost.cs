@@ -80,6 +80,8 @@ public sealed class DesktopHost
                 float delta = pacer.Begin();
                 runtime.RunFrame(line.FrameTime ?? delta, draw);
                 double ended = pacer.End();
+                if (frame == 1) runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started."));
                 // A run on a fixed frame time replays the same frames (screenshots): detail stays as chosen there.
                 if (line.FrameTime == null) runtime.Graphics.Adaptive.Observe(pacer.LastWork, ended);
                 // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render

@@ -63,6 +63,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             {
                 meshes.Touch(slot.Meshes!);
                 if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
+                if (slot.FarMeshes != null) meshes.Touch(slot.FarMeshes);
             }
 
             var t = r.Transform;
@@ -95,8 +96,10 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             }
             var coarse = slot.CoarseBatches;
             var inView = coarse != null && seen && view.WantsCoarse(slot.Centre, slot.Radius) ? coarse : slot.Batches;
+            if (inView == coarse && slot.FarBatches is { } far && view.WantsFar(slot.Centre, slot.Radius)) inView = far;
             var inShadow = coarse ?? slot.Batches;
             if (seen && inView == coarse) stats.Coarse++;
+            else if (seen && inView == slot.FarBatches) stats.Far++;
             for (int s = 0; s < inView.Length; s++)
             {
                 if (inView[s] is { } batch)
@@ -175,15 +178,21 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             }
             slot.Batches[s] = BatchFor(gpu[s], material.Color, r);
         }
-        slot.CoarseBatches = null;
-        slot.CoarseMeshes = null;
-        if (data.Coarse is not { } coarse) return;
-        // Transparent sub-meshes stay detailed: they are few and drawn one by one.
-        slot.CoarseMeshes = meshes.GetEntry(coarse);
-        slot.CoarseBatches = new MeshBatch?[gpu.Length];
-        for (int s = 0; s < gpu.Length; s++)
+        (slot.CoarseMeshes, slot.CoarseBatches) = StandIn(slot, r, data.Coarse);
+        // The far stand-in is drawn only where the coarse one would be.
+        (slot.FarMeshes, slot.FarBatches) = slot.CoarseBatches != null ? StandIn(slot, r, data.Far) : (null, null);
+    }
+
+    /// <summary>A stand-in's meshes and batches; transparent sub-meshes stay detailed, as they are few and drawn one by one.</summary>
+    private (GpuMeshCache.Entry?, MeshBatch?[]?) StandIn(RenderSlot slot, MeshRenderer r, MeshData? standIn)
+    {
+        if (standIn == null) return (null, null);
+        var entry = meshes.GetEntry(standIn);
+        var batches = new MeshBatch?[slot.Batches.Length];
+        for (int s = 0; s < batches.Length; s++)
             if (slot.Batches[s] != null)
-                slot.CoarseBatches[s] = coarse.SubMeshes[s].IndexCount > 0 ? BatchFor(slot.CoarseMeshes.Meshes[s], slot.Colors[s], r) : slot.Batches[s];
+                batches[s] = standIn.SubMeshes[s].IndexCount > 0 ? BatchFor(entry.Meshes[s], slot.Colors[s], r) : slot.Batches[s];
+        return (entry, batches);
     }
 
     private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r)

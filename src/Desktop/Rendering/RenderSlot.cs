@@ -22,6 +22,9 @@ internal sealed class RenderSlot
     /// <summary>The same for the mesh's coarse stand-in; null when it has none.</summary>
     public MeshBatch?[]? CoarseBatches;
     public GpuMeshCache.Entry? CoarseMeshes;
+    /// <summary>The same for the mesh's far stand-in; null when it has none.</summary>
+    public MeshBatch?[]? FarBatches;
+    public GpuMeshCache.Entry? FarMeshes;
     public bool[] Transparent = [];
     public Rgba[] Colors = [];
     public string[] Shaders = [];
@@ -43,7 +46,7 @@ internal sealed class RenderSlot
 
     public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)
     {
-        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released || CoarseMeshes is { Released: true }
+        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released || CoarseMeshes is { Released: true } || FarMeshes is { Released: true }
             || CastShadows != r.CastShadows || ReceiveShadows != r.ReceiveShadows) return false;
         for (int s = 0; s < Colors.Length; s++)
         {

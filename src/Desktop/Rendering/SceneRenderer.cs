@@ -15,9 +15,10 @@ namespace BeastLegion.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     // Batches that take shadows use the program that samples the map; the rest, the one without that code.
+    // The shadowed ones are compiled when first needed: a software renderer compiles each for tens of milliseconds,
+    // and Medium never uses the soft one.
     private readonly LitShader plain = new(ShaderSources.ShadowTaps.None);
-    private readonly LitShader hard = new(ShaderSources.ShadowTaps.Hard);
-    private readonly LitShader soft = new(ShaderSources.ShadowTaps.Soft);
+    private LitShader? hard, soft;
     // The program this frame's shadow-taking batches use; null in a frame without shadows.
     private LitShader? shadowed;
     private readonly Shader depth;
@@ -65,6 +66,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames in which the shadow map was drawn, since this renderer was made.</summary>
     public int ShadowMapRedraws { get; private set; }
 
+    /// <summary>The last frame's opaque batches as drawn: the meshes chosen (stand-ins included) and their raylib matrices.</summary>
+    internal IReadOnlyList<MeshBatch> Batches => queue.Batches;
+
     /// <summary>Sub-meshes uploaded to the GPU now.</summary>
     public int ResidentMeshes => meshes.ResidentCount;
 
@@ -92,7 +96,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadows = shadowMap.Ready;
             if (!shadows) ReportOnce(runtime, "shadow-map", "The shadow map could not be made on this driver; drawing without shadows.");
         }
-        var lightBox = shadows ? new LightBox(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.EffectiveShadowDistance, shadowMap.Size) : default;
+        var lightBox = shadows ? new LightBox(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.EffectiveShadowDistance, shadowMap.Size,
+            staticCasters: graphics.BlobShadows) : default;
         var volume = new ViewVolume(view.GamePosition, view.GameRotation, view.Camera.FovY, width / (float)Math.Max(1, height), view.Near, view.Far,
             height, graphics.EffectiveLodBias);
         queue.Collect(runtime, volume, lightBox, Stats, graphics.BlobShadows);
@@ -111,7 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.Camera);
-        SetLighting(settings, light, view, shadows ? (graphics.Shadows == ShadowQuality.All ? soft : hard) : null,
+        SetLighting(settings, light, view, shadows ? (graphics.Shadows == ShadowQuality.All ? soft ??= new(ShaderSources.ShadowTaps.Soft) : hard ??= new(ShaderSources.ShadowTaps.Hard)) : null,
             shadows ? lightBox.ViewProjection : Matrix4x4.Identity);
         DrawOpaque();
         DrawLines(runtime);
@@ -261,8 +266,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         shadowMap.Dispose();
         plain.Dispose();
-        hard.Dispose();
-        soft.Dispose();
+        hard?.Dispose();
+        soft?.Dispose();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(unlit);
     }

@@ -71,15 +71,27 @@ internal sealed class Sculpt
     {
         var fine = new MeshBuilder();
         var coarse = new MeshBuilder();
+        var far = new MeshBuilder();
         foreach (var part in parts)
         {
             fine.AddMesh(Detailed(part), part.Transform, part.Color);
             // Thin rods, cones and boxes may be long (a handle, a tusk, a stripe), so only round specks are dropped.
             if (part.Shape == Shape.Sphere && part.Radius <= SpeckRadius) continue;
             coarse.AddMesh(StandIn(part), part.Transform, part.Color);
+            // From far away every small round detail or point (eyes, teeth, claws, horns' tips) is under a pixel.
+            if (part.Shape is Shape.Sphere or Shape.Cone && part.Radius <= DetailRadius) continue;
+            far.AddMesh(FarStandIn(part), part.Transform, part.Color);
         }
-        return fine.Build(name).WithCoarse(coarse.Build(name + " (coarse)"));
+        return fine.Build(name).WithCoarse(coarse.Build(name + " (coarse)")).WithFar(far.Build(name + " (far)"));
     }
+
+    private static MeshData FarStandIn(Part p) => p.Shape switch
+    {
+        Shape.Sphere => CoarseSmallSphere,
+        Shape.Cylinder => CoarseSmallCylinder,
+        Shape.Cone => CoarseSmallCone,
+        _ => UnitCube,
+    };
 
     private static MeshData Detailed(Part p)
     {
