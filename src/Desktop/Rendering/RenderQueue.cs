@@ -42,7 +42,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
     private int lastShadowCasters = -1;
 
     /// <param name="blobFighters">Meshes under a <see cref="BlobShadow"/> stay out of the shadow map: their blob stands for them.</param>
-    public void Collect(Runtime runtime, in ViewVolume view, in LightBox light, RenderStats stats, bool blobFighters = false)
+    public void Collect(Runtime runtime, in ViewVolume view, in ShadowCascades light, RenderStats stats, bool blobFighters = false)
     {
         var viewPosition = view.Eye;
         bool castersMoved = false;

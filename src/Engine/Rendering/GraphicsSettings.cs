@@ -11,7 +11,7 @@ public sealed class GraphicsSettings
     public static readonly IReadOnlyList<QualityPreset> Presets =
     [
         new("Low", 0, 0, 1, AnisotropicFiltering.Disable, BlendWeights.OneBone, ShadowQuality.Disable, ShadowResolution.Low, 20f, 0, ShadowProjection.StableFit, 0, 64, 0.4f, false, true),
-        new("Medium", 1, 0, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.HardOnly, ShadowResolution.Medium, 40f, 2, ShadowProjection.StableFit, 1, 256, 0.7f, false, true),
+        new("Medium", 1, 0, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.HardOnly, ShadowResolution.Medium, 40f, 0, ShadowProjection.StableFit, 1, 256, 0.7f, false, true),
         new("High", 1, 2, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.All, ShadowResolution.High, 70f, 2, ShadowProjection.StableFit, 2, 1024, 1f, true, false),
         new("Ultra", 1, 4, 0, AnisotropicFiltering.ForceEnable, BlendWeights.FourBones, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, 4, ShadowProjection.StableFit, 4, 4096, 2f, true, false),
     ];
@@ -188,7 +188,11 @@ public sealed class GraphicsSettings
 
     /// <summary>The preset, then the details that change the picture, then those only kept (no effect yet).</summary>
     public override string ToString() =>
-        $"{QualityName}: vsync {VSyncCount}, {AntiAliasingDescription}, {ShadowDescription}, particles {ParticleBudget}, " +
-        $"LOD bias {LodBias:0.##}, font filtering {AnisotropicFiltering}; kept only: textures 1/{1 << TextureQuality}, " +
-        $"{ShadowCascades} cascades, {ShadowProjection}, lights {PixelLightCount}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
+        $"{QualityName}: vsync {VSyncCount}, {AntiAliasingDescription}, {ShadowDescription}, {CascadeCount} shadow cascade{(CascadeCount > 1 ? "s" : "")}, " +
+        $"{ShadowProjection}, fighter shadows {(BlobShadows ? "blobs" : "in the map")}, particles {ParticleBudget}, LOD bias {LodBias:0.##}, " +
+        $"font filtering {AnisotropicFiltering}, adaptive {(Adaptive.Enabled ? "on" : "off")}; kept only: textures 1/{1 << TextureQuality}, " +
+        $"lights {PixelLightCount}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
+
+    /// <summary>Shadow cascades the renderer draws for <see cref="ShadowCascades"/>: 4 and more give four, 2 and 3 two, fewer one map.</summary>
+    public int CascadeCount => ShadowCascades >= 4 ? 4 : ShadowCascades >= 2 ? 2 : 1;
 }
