@@ -68,6 +68,7 @@ public sealed class DesktopHost
                 renderer.Draw(runtime, w, h);
                 UiPainter.Draw(runtime, w, h);
                 if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
+                pacer.BeforeSwap();
                 Raylib.EndDrawing();
             };
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -79,7 +80,7 @@ public sealed class DesktopHost
                 last = line.Frames is { } limit && frame >= limit;
                 float delta = pacer.Begin();
                 runtime.RunFrame(line.FrameTime ?? delta, draw);
-                double ended = pacer.End();
+                double ended = pacer.End(runtime.Graphics.VSyncCount > 0);
                 if (frame == 1) runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started."));
                 // A run on a fixed frame time replays the same frames (screenshots): detail stays as chosen there.

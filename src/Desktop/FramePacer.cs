@@ -12,7 +12,7 @@ internal sealed class FramePacer
 {
     private const double Interval = 1.0 / 60.0;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double frameStart, lastStart = double.NaN;
+    private double frameStart, swapStart, lastStart = double.NaN;
 
     /// <summary>Seconds of work of the last finished frame.</summary>
     public double LastWork { get; private set; }
@@ -26,11 +26,18 @@ internal sealed class FramePacer
         return (float)delta;
     }
 
-    /// <summary>Ends a frame: notes its work, waits out the rest of its 60th, and returns the time it ended working.</summary>
-    public double End()
+    /// <summary>Marks the moment the frame hands its picture to the swap.</summary>
+    public void BeforeSwap() => swapStart = clock.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// Ends a frame: notes its work, waits out the rest of its 60th, and returns the time it ended working. With
+    /// vertical sync the swap waits for the screen, so the work is counted up to the swap: a synced frame would
+    /// otherwise always look a full 60th long and never leave room.
+    /// </summary>
+    public double End(bool vsync)
     {
         double now = clock.Elapsed.TotalSeconds;
-        LastWork = now - frameStart;
+        LastWork = (vsync && swapStart > frameStart ? swapStart : now) - frameStart;
         double rest = Interval - LastWork;
         if (rest > 0) Raylib.WaitTime(rest);
         return now;
