@@ -82,7 +82,11 @@ internal sealed class Sculpt
             if (part.Shape is Shape.Sphere or Shape.Cone && part.Radius <= DetailRadius) continue;
             far.AddMesh(FarStandIn(part), part.Transform, part.Color);
         }
-        return fine.Build(name).WithCoarse(coarse.Build(name + " (coarse)")).WithFar(far.Build(name + " (far)"));
+        var coarseMesh = coarse.Build(name + " (coarse)");
+        var farMesh = far.Build(name + " (far)");
+        var mesh = fine.Build(name).WithCoarse(coarseMesh);
+        // A mesh of boxes and thin rods (an axe) has nothing more to give up: it keeps its coarse one far away too.
+        return farMesh.TriangleCount < coarseMesh.TriangleCount ? mesh.WithFar(farMesh) : mesh;
     }
 
     private static MeshData FarStandIn(Part p) => p.Shape switch
