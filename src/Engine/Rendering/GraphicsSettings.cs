@@ -12,7 +12,7 @@ public sealed class GraphicsSettings
     [
         new("Low", 0, 0, 1, AnisotropicFiltering.Disable, BlendWeights.OneBone, ShadowQuality.Disable, ShadowResolution.Low, 20f, 0, ShadowProjection.StableFit, 0, 64, 0.4f, false, true),
         new("Medium", 1, 0, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.HardOnly, ShadowResolution.Medium, 40f, 0, ShadowProjection.StableFit, 1, 256, 0.7f, false, true),
-        new("High", 1, 2, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.All, ShadowResolution.High, 70f, 2, ShadowProjection.StableFit, 2, 1024, 1f, true, false),
+        new("High", 1, 2, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.All, ShadowResolution.High, 70f, 0, ShadowProjection.StableFit, 2, 1024, 1f, true, false),
         new("Ultra", 1, 4, 0, AnisotropicFiltering.ForceEnable, BlendWeights.FourBones, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, 4, ShadowProjection.StableFit, 4, 4096, 2f, true, false),
     ];
 
