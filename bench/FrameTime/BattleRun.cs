@@ -53,7 +53,7 @@ internal static class BattleRun
                 double total = clock.Elapsed.TotalMilliseconds;
                 ours.Add(total);
                 drawing.Add(total - drawStart);
-                recording.Capture(battle);
+                recording.Capture(battle, renderer);
             }
             foreach (var frame in recording.Frames)
             {
@@ -66,7 +66,7 @@ internal static class BattleRun
             {
                 Directory.CreateDirectory(shots);
                 Frame(battle, renderer, () => Program.Save(Path.Combine(shots, "battle-ours.png")));
-                recording.Capture(battle);
+                recording.Capture(battle, renderer);
                 replay.DrawFrame(recording.Frames[^1], BattleScene.CameraPosition, BattleScene.CameraTarget, BattleScene.FieldOfView,
                     () => Program.Save(Path.Combine(shots, "battle-bare.png")));
             }

@@ -5,37 +5,34 @@ using BeastLegion.Engine.Rendering;
 namespace BeastLegion.FrameTime;
 
 /// <summary>
-/// What our renderer draws of a running scene, frame by frame: the opaque meshes grouped by mesh and colour with
-/// their matrices already in raylib's form, the particles and the world bars, so the bare baseline can draw exactly
-/// the same frames.
+/// What our renderer drew of a running scene, frame by frame: its opaque batches as it drew them (the very meshes it
+/// chose, coarse and far stand-ins included, and only what it did not leave out of view) with their raylib
+/// matrices, the particles and the world bars, so the bare baseline can draw exactly the same frames.
 /// </summary>
 internal sealed class DrawRecording
 {
     public sealed class Frame
     {
-        public readonly Dictionary<(MeshData Mesh, Rgba Color), List<Matrix4x4>> Batches = new();
+        public readonly List<(Raylib_cs.Mesh Mesh, Rgba Color, Matrix4x4[] Matrices)> Batches = new();
         public readonly List<(Vector3 At, float Size, Rgba Color, bool Sphere)> Particles = new();
         public readonly List<(Matrix4x4 World, Vector2 Size, float Fill, Rgba Fore, Rgba Back)> Bars = new();
         public int Count;
     }
 
-    private readonly List<MeshRenderer> renderers = new();
     private readonly List<ParticleEffect> effects = new();
     private readonly List<WorldBar> bars = new();
 
     public List<Frame> Frames { get; } = new();
 
-    public void Capture(Runtime runtime)
+    /// <summary>Records the frame <paramref name="renderer"/> has just drawn of <paramref name="runtime"/>.</summary>
+    public void Capture(Runtime runtime, BeastLegion.Desktop.Rendering.SceneRenderer renderer)
     {
         var frame = new Frame();
-        runtime.Registry.FindAll(renderers);
-        foreach (var r in renderers)
+        foreach (var b in renderer.Batches)
         {
-            if (!r.Enabled || !r.Owner.ActiveInHierarchy || r.Material.IsTransparent) continue;
-            var key = (r.ResolvedMesh, r.Material.Color);
-            if (!frame.Batches.TryGetValue(key, out var list)) frame.Batches[key] = list = new List<Matrix4x4>();
-            list.Add(BareDrawing.ToRaylib(r.Transform.LocalToWorld));
-            frame.Count++;
+            if (b.Count == 0) continue;
+            frame.Batches.Add((b.Mesh.Mesh, b.Color, b.Matrices.AsSpan(0, b.Count).ToArray()));
+            frame.Count += b.Count;
         }
         runtime.Registry.FindAll(effects);
         foreach (var effect in effects)

@@ -74,6 +74,7 @@ internal static class LevelFrames
         double drawn = 0;
         int fewest = int.MaxValue, most = 0;
         string fight = "";
+        int shadowRedraws = 0;
         using (var renderer = new SceneRenderer())
         {
             var applier = new GraphicsApplier(graphics, runtime.Log);
@@ -127,10 +128,13 @@ internal static class LevelFrames
             }
             for (int i = 0; i < warmup; i++) Frame();
 
+            // A battle's frames count only while both sides still fight: the victory's fireworks are another frame.
+            bool Fighting() => !battle
+                || runtime.Registry.CountWithTag(Unit.KnightTag) > 0 && runtime.Registry.CountWithTag(Unit.EnemyTag) > 0;
             void Measure(FrameSamples into)
             {
                 var clock = new Stopwatch();
-                for (int i = 0; i < frames; i++)
+                for (int i = 0; i < frames && Fighting(); i++)
                 {
                     clock.Restart();
                     Frame();
@@ -141,10 +145,14 @@ internal static class LevelFrames
                     most = Math.Max(most, count);
                 }
             }
+            // The frame's own work first, while the battle is at its fullest.
+            int redrawsBefore = renderer.ShadowMapRedraws;
+            Raylib.SetTargetFPS(0);
+            Measure(work);
             Raylib.SetTargetFPS(60);
             Measure(capped);
             Raylib.SetTargetFPS(0);
-            Measure(work);
+            shadowRedraws = renderer.ShadowMapRedraws - redrawsBefore;
             Console.WriteLine($"Our renderer drew: {renderer.Stats}");
         }
         GameFonts.Unload();
@@ -156,6 +164,7 @@ internal static class LevelFrames
             ? $"Battle frame, last level, {fight} at the start, {fewest}–{most} standing while measured, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off"
             : $"Level frame, first level, crowd {fewest}–{most}, window {DesktopHost.Width}×{DesktopHost.Height}, renderer '{graphics.Renderer}', vsync off");
         Console.WriteLine($"Graphics: {graphics}");
+        Console.WriteLine($"Frames taken: {work.Count} uncapped, {capped.Count} capped (of {frames} each); shadow map drawn in {shadowRedraws} of them");
         Console.WriteLine();
         FrameSamples.PrintTable("frames", capped, work, drawing);
         return 0;

@@ -30,6 +30,8 @@ public static class Program
             return 1;
         }
 
+        // As the game does at start, unless the run measures glibc's default thresholds.
+        if (!args.Contains("--heap-default")) NativeHeap.KeepFromTrimming();
         if (args.Contains("--level") || args.Contains("--level-battle"))
         {
             int presetAt = Array.IndexOf(args, "--preset");

@@ -44,7 +44,9 @@ public sealed class DesktopHost
         OpenWindow(runtime);
         var window = WindowKeeper.Restore(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The pacer below holds the frame rate, so that each frame's own work can be timed.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         try
         {
             GameFonts.Load();
@@ -65,6 +67,7 @@ public sealed class DesktopHost
                 renderer.Draw(runtime, w, h);
                 UiPainter.Draw(runtime, w, h);
                 if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
+                pacer.BeforeSwap();
                 Raylib.EndDrawing();
             };
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -75,7 +78,13 @@ public sealed class DesktopHost
                 h = Raylib.GetScreenHeight();
                 runtime.Cameras.ScreenSize = new Vector2(w, h);
                 last = line.Frames is { } limit && frame >= limit;
-                runtime.RunFrame(line.FrameTime ?? Raylib.GetFrameTime(), draw);
+                float delta = pacer.Begin();
+                runtime.RunFrame(line.FrameTime ?? delta, draw);
+                double ended = pacer.End(runtime.Graphics.VSyncCount > 0);
+                if (frame == 1) runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started."));
+                // A run on a fixed frame time replays the same frames (screenshots): detail stays as chosen there.
+                if (line.FrameTime == null) runtime.Graphics.Adaptive.Observe(pacer.LastWork, ended);
                 // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
                 // test, quits on it.
                 if (runtime.Input.KeyWentDown(Key.Escape) && Settings.InstanceOf(runtime) == null) runtime.Quit();

@@ -35,6 +35,7 @@ public static class Program
         // Never a folder under wherever the game was started from: the progress would be lost with that folder.
         if (dataDirectory == null) Console.Error.WriteLine(FileLocations.NoHomeFolder);
 
+        NativeHeap.KeepFromTrimming();
         GameBuild.PrepareInBackground();
         BuildList buildList;
         try

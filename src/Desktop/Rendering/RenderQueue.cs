@@ -1,6 +1,7 @@
 using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Desktop.Rendering;
 
@@ -32,9 +33,20 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
     /// <summary>Called once per unknown shader name with the name.</summary>
     public Action<string>? UnknownShader { get; set; }
 
-    public void Collect(Runtime runtime, in ViewVolume view, in LightBox light, RenderStats stats)
+    /// <summary>
+    /// Whether what the shadow map holds may differ from the last frame's: a caster moved, came or went. A map of
+    /// scenery alone that stands still need not be drawn again while its light box stays put.
+    /// </summary>
+    public bool ShadowCastersChanged { get; private set; } = true;
+
+    private int lastShadowCasters = -1;
+
+    /// <param name="blobFighters">Meshes under a <see cref="BlobShadow"/> stay out of the shadow map: their blob stands for them.</param>
+    public void Collect(Runtime runtime, in ViewVolume view, in ShadowCascades light, RenderStats stats, bool blobFighters = false)
     {
         var viewPosition = view.Eye;
+        bool castersMoved = false;
+        int shadowCasters = 0;
         foreach (var b in batches) b.Count = b.ShadowCount = 0;
         transparent.Clear();
         if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
@@ -51,12 +63,19 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             {
                 meshes.Touch(slot.Meshes!);
                 if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
+                if (slot.FarMeshes != null) meshes.Touch(slot.FarMeshes);
             }
 
             var t = r.Transform;
             int version = t.Version;
-            if (version != slot.ModelVersion)
+            bool moved = version != slot.ModelVersion;
+            if (moved)
             {
+                if (t.Parent != slot.Parent)
+                {
+                    slot.Parent = t.Parent;
+                    slot.UnderBlob = HasBlobAbove(t);
+                }
                 var world = t.LocalToWorld;
                 slot.Model = RaylibSpace.Model(world);
                 slot.WorldPosition = world.Translation;
@@ -64,7 +83,12 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 PlaceBounds(slot, world);
             }
             bool seen = view.Sees(slot.Centre, slot.Radius);
-            bool casts = slot.CastShadows && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
+            bool casts = slot.CastShadows && !(blobFighters && slot.UnderBlob) && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
+            if (casts)
+            {
+                shadowCasters++;
+                castersMoved |= moved;
+            }
             if (!seen && !casts)
             {
                 stats.Culled++;
@@ -72,8 +96,10 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             }
             var coarse = slot.CoarseBatches;
             var inView = coarse != null && seen && view.WantsCoarse(slot.Centre, slot.Radius) ? coarse : slot.Batches;
+            if (inView == coarse && slot.FarBatches is { } far && view.WantsFar(slot.Centre, slot.Radius)) inView = far;
             var inShadow = coarse ?? slot.Batches;
             if (seen && inView == coarse) stats.Coarse++;
+            else if (seen && inView == slot.FarBatches) stats.Far++;
             for (int s = 0; s < inView.Length; s++)
             {
                 if (inView[s] is { } batch)
@@ -88,9 +114,19 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 }
             }
         }
+        ShadowCastersChanged = castersMoved || shadowCasters != lastShadowCasters;
+        lastShadowCasters = shadowCasters;
         // Far ones first, so nearer transparent surfaces blend over them.
         transparent.Sort(farFirst);
         if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
+    }
+
+    /// <summary>Whether the renderer's object or one above it carries a blob shadow.</summary>
+    private static bool HasBlobAbove(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<BlobShadow>() != null) return true;
+        return false;
     }
 
     /// <summary>The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.</summary>
@@ -112,6 +148,8 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         slot.Data = data;
         slot.Meshes = entry;
         slot.ModelVersion = -1;
+        slot.Parent = r.Transform.Parent;
+        slot.UnderBlob = HasBlobAbove(r.Transform);
         slot.Generation = generation;
         slot.LocalCentre = (data.BoundsMin + data.BoundsMax) / 2;
         slot.LocalRadius = (data.BoundsMax - data.BoundsMin).Length() / 2;
@@ -140,15 +178,21 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             }
             slot.Batches[s] = BatchFor(gpu[s], material.Color, r);
         }
-        slot.CoarseBatches = null;
-        slot.CoarseMeshes = null;
-        if (data.Coarse is not { } coarse) return;
-        // Transparent sub-meshes stay detailed: they are few and drawn one by one.
-        slot.CoarseMeshes = meshes.GetEntry(coarse);
-        slot.CoarseBatches = new MeshBatch?[gpu.Length];
-        for (int s = 0; s < gpu.Length; s++)
+        (slot.CoarseMeshes, slot.CoarseBatches) = StandIn(slot, r, data.Coarse);
+        // The far stand-in is drawn only where the coarse one would be.
+        (slot.FarMeshes, slot.FarBatches) = slot.CoarseBatches != null ? StandIn(slot, r, data.Far) : (null, null);
+    }
+
+    /// <summary>A stand-in's meshes and batches; transparent sub-meshes stay detailed, as they are few and drawn one by one.</summary>
+    private (GpuMeshCache.Entry?, MeshBatch?[]?) StandIn(RenderSlot slot, MeshRenderer r, MeshData? standIn)
+    {
+        if (standIn == null) return (null, null);
+        var entry = meshes.GetEntry(standIn);
+        var batches = new MeshBatch?[slot.Batches.Length];
+        for (int s = 0; s < batches.Length; s++)
             if (slot.Batches[s] != null)
-                slot.CoarseBatches[s] = coarse.SubMeshes[s].IndexCount > 0 ? BatchFor(slot.CoarseMeshes.Meshes[s], slot.Colors[s], r) : slot.Batches[s];
+                batches[s] = standIn.SubMeshes[s].IndexCount > 0 ? BatchFor(entry.Meshes[s], slot.Colors[s], r) : slot.Batches[s];
+        return (entry, batches);
     }
 
     private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r)

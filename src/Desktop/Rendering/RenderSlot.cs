@@ -1,5 +1,6 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
+using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Desktop.Rendering;
 
@@ -21,6 +22,9 @@ internal sealed class RenderSlot
     /// <summary>The same for the mesh's coarse stand-in; null when it has none.</summary>
     public MeshBatch?[]? CoarseBatches;
     public GpuMeshCache.Entry? CoarseMeshes;
+    /// <summary>The same for the mesh's far stand-in; null when it has none.</summary>
+    public MeshBatch?[]? FarBatches;
+    public GpuMeshCache.Entry? FarMeshes;
     public bool[] Transparent = [];
     public Rgba[] Colors = [];
     public string[] Shaders = [];
@@ -36,10 +40,13 @@ internal sealed class RenderSlot
     public System.Numerics.Vector3 LocalCentre;
     public float LocalRadius;
     public int ModelVersion = -1;
+    /// <summary>Whether a <see cref="BlobShadow"/> sits on the renderer's object or above it, as of <see cref="Parent"/>.</summary>
+    public bool UnderBlob;
+    public Transform? Parent;
 
     public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)
     {
-        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released || CoarseMeshes is { Released: true }
+        if (Queue != queue || Data != data || Generation != generation || Meshes!.Released || CoarseMeshes is { Released: true } || FarMeshes is { Released: true }
             || CastShadows != r.CastShadows || ReceiveShadows != r.ReceiveShadows) return false;
         for (int s = 0; s < Colors.Length; s++)
         {

@@ -14,14 +14,21 @@ public sealed class RenderStats
     public int Triangles { get; internal set; }
     /// <summary>Renderers in view drawn with their mesh's coarse stand-in.</summary>
     public int Coarse { get; internal set; }
+    /// <summary>Renderers in view drawn with their mesh's far stand-in.</summary>
+    public int Far { get; internal set; }
     public bool ShadowsDrawn { get; internal set; }
+    /// <summary>Whether the shadow map was drawn again this frame (it is kept while its casters and light box stay put).</summary>
+    public bool ShadowMapDrawn { get; internal set; }
+    public int ShadowTriangles { get; internal set; }
+    /// <summary>Blob shadows drawn under fighters.</summary>
+    public int Blobs { get; internal set; }
 
     internal void Reset()
     {
-        Renderers = Culled = Coarse = Batches = Triangles = Instances = TransparentDraws = Particles = Texts = 0;
-        ShadowsDrawn = false;
+        Renderers = Culled = Coarse = Far = Batches = Triangles = Instances = TransparentDraws = Particles = Texts = ShadowTriangles = Blobs = 0;
+        ShadowsDrawn = ShadowMapDrawn = false;
     }
 
     public override string ToString() =>
-        $"{Renderers} renderers ({Culled} out of view, {Coarse} coarse) in {Batches} instanced batches ({Instances} instances, {Triangles} triangles), {TransparentDraws} transparent, {Particles} particles, {Texts} texts, shadows {(ShadowsDrawn ? "on" : "off")}";
+        $"{Renderers} renderers ({Culled} out of view, {Coarse} coarse, {Far} far) in {Batches} instanced batches ({Instances} instances, {Triangles} triangles), {TransparentDraws} transparent, {Particles} particles, {Texts} texts, shadows {(ShadowsDrawn ? "on" : "off")} ({ShadowTriangles} triangles in the map{(ShadowMapDrawn ? "" : ", kept")}), {Blobs} blob shadows";
 }

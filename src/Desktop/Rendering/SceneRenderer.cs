@@ -15,9 +15,10 @@ namespace BeastLegion.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     // Batches that take shadows use the program that samples the map; the rest, the one without that code.
+    // The shadowed ones (by taps and cascade count) are compiled when first needed: a software renderer compiles
+    // each for tens of milliseconds, and a preset uses one or two of them.
     private readonly LitShader plain = new(ShaderSources.ShadowTaps.None);
-    private readonly LitShader hard = new(ShaderSources.ShadowTaps.Hard);
-    private readonly LitShader soft = new(ShaderSources.ShadowTaps.Soft);
+    private readonly Dictionary<(ShaderSources.ShadowTaps, int), LitShader> shadowPrograms = new();
     // The program this frame's shadow-taking batches use; null in a frame without shadows.
     private LitShader? shadowed;
     private readonly Shader depth;
@@ -27,6 +28,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly ShadowMap shadowMap = new();
     private readonly WorldOverlayPainter overlays = new();
+    private readonly BlobShadowPainter blobs = new();
+    // What the shadow map was last drawn with: while neither it nor its casters change, the map is kept as it is.
+    private ShadowCascades shadowDrawnWith;
+    private int shadowDrawnSize;
     private readonly RenderQueue queue;
     private readonly HashSet<string> reported = new();
     private Runtime? drawing;
@@ -58,6 +63,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Frames in which the shadow map was drawn, since this renderer was made.</summary>
+    public int ShadowMapRedraws { get; private set; }
+
+    /// <summary>The last frame's opaque batches as drawn: the meshes chosen (stand-ins included) and their raylib matrices.</summary>
+    internal IReadOnlyList<MeshBatch> Batches => queue.Batches;
+
     /// <summary>Sub-meshes uploaded to the GPU now.</summary>
     public int ResidentMeshes => meshes.ResidentCount;
 
@@ -78,18 +89,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawing = runtime;
         var light = DirectionalLight.Active(runtime);
         var graphics = runtime.Graphics;
-        bool shadows = light != null && light.CastShadows && graphics.Shadows != ShadowQuality.Disable && graphics.ShadowDistance > 0;
+        bool shadows = light != null && light.CastShadows && graphics.Shadows != ShadowQuality.Disable && graphics.EffectiveShadowDistance > 0;
+        int cascadeCount = graphics.CascadeCount;
+        // Four cascades share the map as a 2 × 2 grid of half-size tiles; two lie side by side at full size.
+        int tile = cascadeCount == 4 ? graphics.ShadowMapSize / 2 : graphics.ShadowMapSize;
         if (shadows)
         {
-            shadowMap.EnsureSize(graphics.ShadowMapSize);
+            var (w, h) = ShadowCascades.MapSize(cascadeCount, tile);
+            shadowMap.EnsureSize(w, h);
             shadows = shadowMap.Ready;
             if (!shadows) ReportOnce(runtime, "shadow-map", "The shadow map could not be made on this driver; drawing without shadows.");
         }
-        var lightBox = shadows ? new LightBox(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.ShadowDistance, shadowMap.Size) : default;
-        var volume = new ViewVolume(view.GamePosition, view.GameRotation, view.Camera.FovY, width / (float)Math.Max(1, height), view.Near, view.Far,
-            height, graphics.LodBias);
-        queue.Collect(runtime, volume, lightBox, Stats);
-        if (shadows) DrawShadowMap(lightBox);
+        float aspect = width / (float)Math.Max(1, height);
+        var cascades = shadows
+            ? new ShadowCascades(view, RaylibSpace.Direction(light!.Transform.Forward), graphics.EffectiveShadowDistance, cascadeCount, tile,
+                graphics.ShadowProjection, aspect, staticCasters: graphics.BlobShadows)
+            : default;
+        var volume = new ViewVolume(view.GamePosition, view.GameRotation, view.Camera.FovY, aspect, view.Near, view.Far,
+            height, graphics.EffectiveLodBias);
+        queue.Collect(runtime, volume, cascades, Stats, graphics.BlobShadows);
+        if (shadows && (queue.ShadowCastersChanged || !cascades.SameAs(shadowDrawnWith) || shadowMap.Width != shadowDrawnSize))
+        {
+            DrawShadowMap(cascades);
+            shadowDrawnWith = cascades;
+            shadowDrawnSize = shadowMap.Width;
+            Stats.ShadowMapDrawn = true;
+            ShadowMapRedraws++;
+        }
         Stats.ShadowsDrawn = shadows;
 
         Raylib.ClearBackground(RaylibSpace.ToColor(settings.BackgroundColor));
@@ -97,11 +123,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.Camera);
-        SetLighting(settings, light, view, shadows ? (graphics.Shadows == ShadowQuality.All ? soft : hard) : null,
-            shadows ? lightBox.ViewProjection : Matrix4x4.Identity);
+        SetLighting(settings, light, view, shadows ? ShadowedProgram(graphics.Shadows, cascadeCount) : null, cascades);
         DrawOpaque();
         DrawLines(runtime);
         Rlgl.DrawRenderBatchActive();
+        if (graphics.BlobShadows)
+        {
+            Rlgl.DisableDepthMask();
+            Stats.Blobs = blobs.Draw(runtime);
+            Rlgl.EnableDepthMask();
+        }
 
         Rlgl.DisableDepthMask();
         DrawTransparent();
@@ -134,24 +165,42 @@ public sealed unsafe class SceneRenderer : IDisposable
         return new ViewPose(position, rotation, cam, Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
     }
 
-    private void DrawShadowMap(in LightBox box)
+    /// <summary>The program for shadow-taking batches; each is compiled when first needed.</summary>
+    private LitShader ShadowedProgram(ShadowQuality quality, int cascadeCount)
     {
-        shadowMap.Begin(box.View, box.Projection);
-        foreach (var b in queue.Batches)
+        var taps = quality == ShadowQuality.All ? ShaderSources.ShadowTaps.Soft : ShaderSources.ShadowTaps.Hard;
+        if (!shadowPrograms.TryGetValue((taps, cascadeCount), out var program))
+            shadowPrograms[(taps, cascadeCount)] = program = new LitShader(taps, cascadeCount);
+        return program;
+    }
+
+    /// <summary>Every caster into every cascade's tile; each tile keeps only what falls inside it.</summary>
+    private void DrawShadowMap(in ShadowCascades cascades)
+    {
+        shadowMap.Begin();
+        for (int c = 0; c < cascades.Count; c++)
         {
-            if (b.ShadowCount == 0) continue;
-            fixed (Matrix4x4* m = b.ShadowMatrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.ShadowCount);
+            var box = cascades[c];
+            shadowMap.Tile(cascades.Tile(c), box.View, box.Projection);
+            foreach (var b in queue.Batches)
+            {
+                if (b.ShadowCount == 0) continue;
+                fixed (Matrix4x4* m = b.ShadowMatrices) Raylib.DrawMeshInstanced(b.Mesh.Mesh, depthMaterial, m, b.ShadowCount);
+                Stats.ShadowTriangles += b.ShadowCount * b.Mesh.Mesh.TriangleCount;
+            }
         }
         shadowMap.End();
     }
 
-    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, LitShader? withShadows, Matrix4x4 lightVp)
+    private void SetLighting(RenderSettings settings, DirectionalLight? light, ViewPose view, LitShader? withShadows, in ShadowCascades cascades)
     {
         var direction = light != null ? Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)) : -Vector3.UnitY;
         var lightColor = light != null ? RaylibSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        var frame = new FrameLighting(direction, lightColor, RaylibSpace.Rgb(settings.AmbientLight), view.Camera.Position,
+        var texel = shadowMap.Width > 0 ? new Vector2(1f / shadowMap.Width, 1f / shadowMap.Height) : Vector2.Zero;
+        var viewDirection = Vector3.Normalize(view.Camera.Target - view.Camera.Position);
+        var frame = new FrameLighting(direction, lightColor, RaylibSpace.Rgb(settings.AmbientLight), view.Camera.Position, viewDirection,
             settings.Fog, RaylibSpace.Rgb(settings.FogColor), settings.FogStartDistance, settings.FogEndDistance,
-            light?.ShadowStrength ?? 0f, shadowMap.Size > 0 ? 1f / shadowMap.Size : 0f, lightVp, withShadows != null ? shadowMap.Depth : default);
+            light?.ShadowStrength ?? 0f, texel, cascades, withShadows != null ? shadowMap.Depth : default);
         shadowed = withShadows;
         plain.SetFrame(frame);
         shadowed?.SetFrame(frame);
@@ -236,11 +285,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         overlays.Dispose();
+        blobs.Dispose();
         meshes.Dispose();
         shadowMap.Dispose();
         plain.Dispose();
-        hard.Dispose();
-        soft.Dispose();
+        foreach (var program in shadowPrograms.Values) program.Dispose();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(unlit);
     }

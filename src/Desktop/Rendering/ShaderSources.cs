@@ -6,25 +6,34 @@ internal static class ShaderSources
     /// <summary>Shadow-map samples per pixel of the lit shader.</summary>
     public enum ShadowTaps { None = 0, Hard = 1, Soft = 9 }
 
-    public const string StandardVertex = """
-        #version 330
+    /// <summary>The lit vertex shader for one cascade count: with one, the light-space position is found per vertex.</summary>
+    public static string StandardVertexFor(int cascades) => "#version 330\n#define CASCADES " + cascades + "\n" + StandardVertexBody;
+
+    /// <summary>The lit vertex shader of a single shadow map (the bare baselines use it).</summary>
+    public static readonly string StandardVertex = StandardVertexFor(1);
+
+    private const string StandardVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 lightVP;
+        uniform mat4 lightVP[4];
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if CASCADES == 1
         out vec4 fragLightPos;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = mat3(instanceTransform) * vertexNormal;
             fragColor = vertexColor;
-            fragLightPos = lightVP * world;
+        #if CASCADES == 1
+            fragLightPos = lightVP[0] * world;
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -34,14 +43,16 @@ internal static class ShaderSources
     /// (soft). Each is its own program, since a rasteriser on the CPU pays for a branch's code on every pixel even
     /// where the branch is not taken.
     /// </summary>
-    public static string StandardFragment(ShadowTaps taps) =>
-        "#version 330\n#define SHADOW_TAPS " + (int)taps + "\n" + StandardFragmentBody;
+    public static string StandardFragment(ShadowTaps taps, int cascades = 1) =>
+        "#version 330\n#define SHADOW_TAPS " + (int)taps + "\n#define CASCADES " + cascades + "\n" + StandardFragmentBody;
 
     private const string StandardFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #if CASCADES == 1
         in vec4 fragLightPos;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -53,7 +64,11 @@ internal static class ShaderSources
         uniform float fogEnd;
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
-        uniform float shadowTexel;
+        uniform vec2 shadowTexel;
+        uniform mat4 lightVP[4];
+        uniform vec4 cascadeTile[4];
+        uniform vec4 cascadeEnds;
+        uniform vec3 viewDir;
         out vec4 finalColor;
         void main()
         {
@@ -64,17 +79,31 @@ internal static class ShaderSources
         #if SHADOW_TAPS > 0
             if (ndl > 0.0)
             {
-                vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+        #if CASCADES == 1
+                vec4 lp = fragLightPos;
+                vec4 tile = cascadeTile[0];
+        #else
+                // The cascade by depth along the view: near ones are small and sharp.
+                float depth = dot(fragPosition - viewPos, viewDir);
+                int c = depth < cascadeEnds.x ? 0 : (depth < cascadeEnds.y ? 1 : (depth < cascadeEnds.z ? 2 : 3));
+                c = min(c, CASCADES - 1);
+                vec4 lp = lightVP[c] * vec4(fragPosition, 1.0);
+                vec4 tile = cascadeTile[c];
+        #endif
+                vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - ndl), 0.0015);
+                    vec2 uv = tile.xy + p.xy * tile.zw;
         #if SHADOW_TAPS == 1
-                    float hidden = (p.z - bias > texture(shadowMap, p.xy).r) ? 1.0 : 0.0;
+                    float hidden = (p.z - bias > texture(shadowMap, uv).r) ? 1.0 : 0.0;
         #else
+                    // Kept inside the cascade's own tile, so its neighbour's depths never leak in at the edge.
+                    vec2 lo = tile.xy + shadowTexel, hi = tile.xy + tile.zw - shadowTexel;
                     float hidden = 0.0;
                     for (int x = -1; x <= 1; x++)
                         for (int y = -1; y <= 1; y++)
-                            hidden += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 1.0 : 0.0;
+                            hidden += (p.z - bias > texture(shadowMap, clamp(uv + vec2(x, y) * shadowTexel, lo, hi)).r) ? 1.0 : 0.0;
                     hidden /= 9.0;
         #endif
                     lit = 1.0 - shadowStrength * hidden;

@@ -55,6 +55,16 @@ internal readonly struct ViewVolume
         return radius < coarseBelow * Vector3.Distance(centre, eye);
     }
 
+    /// <summary>A mesh narrower than this share of the coarse size is drawn with its far stand-in, if it has one.</summary>
+    public const float FarShare = 0.5f;
+
+    /// <summary>Whether a sphere is small enough on screen for the far stand-in; never for <see cref="Everything"/>.</summary>
+    public bool WantsFar(Vector3 centre, float radius)
+    {
+        if (everything) return false;
+        return radius < coarseBelow * FarShare * Vector3.Distance(centre, eye);
+    }
+
     /// <summary>The camera's position; zero for <see cref="Everything"/>.</summary>
     public Vector3 Eye => eye;
 

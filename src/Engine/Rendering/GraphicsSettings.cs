@@ -10,10 +10,10 @@ public sealed class GraphicsSettings
 {
     public static readonly IReadOnlyList<QualityPreset> Presets =
     [
-        new("Low", 0, 0, 1, AnisotropicFiltering.Disable, BlendWeights.OneBone, ShadowQuality.Disable, ShadowResolution.Low, 20f, 0, ShadowProjection.StableFit, 0, 64, 0.4f, false),
-        new("Medium", 1, 0, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.HardOnly, ShadowResolution.Medium, 40f, 2, ShadowProjection.StableFit, 1, 256, 0.7f, false),
-        new("High", 1, 2, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.All, ShadowResolution.High, 70f, 2, ShadowProjection.StableFit, 2, 1024, 1f, true),
-        new("Ultra", 1, 4, 0, AnisotropicFiltering.ForceEnable, BlendWeights.FourBones, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, 4, ShadowProjection.StableFit, 4, 4096, 2f, true),
+        new("Low", 0, 0, 1, AnisotropicFiltering.Disable, BlendWeights.OneBone, ShadowQuality.Disable, ShadowResolution.Low, 20f, 0, ShadowProjection.StableFit, 0, 64, 0.4f, false, true),
+        new("Medium", 1, 0, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.HardOnly, ShadowResolution.Medium, 40f, 0, ShadowProjection.StableFit, 1, 256, 0.7f, false, true),
+        new("High", 1, 2, 0, AnisotropicFiltering.Enable, BlendWeights.TwoBones, ShadowQuality.All, ShadowResolution.High, 70f, 0, ShadowProjection.StableFit, 2, 1024, 1f, true, false),
+        new("Ultra", 1, 4, 0, AnisotropicFiltering.ForceEnable, BlendWeights.FourBones, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, 4, ShadowProjection.StableFit, 4, 4096, 2f, true, false),
     ];
 
     public const int DefaultQualityLevel = 2;
@@ -72,6 +72,7 @@ public sealed class GraphicsSettings
         ParticleBudget = p.ParticleBudget;
         LodBias = p.LodBias;
         SoftParticles = p.SoftParticles;
+        BlobShadows = p.BlobShadows;
         Version++;
     }
 
@@ -127,6 +128,27 @@ public sealed class GraphicsSettings
     /// <summary>The window fills the screen it is on, borderless at the desktop's size; not part of a preset.</summary>
     public bool Fullscreen { get => fullscreen; set => Set(ref fullscreen, value); }
 
+    /// <summary>
+    /// Fighters cast a soft blob on the ground instead of entering the shadow map, which then holds only scenery
+    /// that stands still and is redrawn only when the light's box moves: the presets for software renderers and
+    /// low-end cards, where every caster costs its triangles a second time.
+    /// </summary>
+    public bool BlobShadows { get => blobShadows; set => Set(ref blobShadows, value); }
+
+    /// <summary>The frame's own guard on its budget; it tempers the three values below, never the settings.</summary>
+    public AdaptiveQuality Adaptive { get; } = new();
+
+    private static QualityPreset Low => Presets[0];
+
+    /// <summary>The LOD bias the renderer draws with: the chosen one, as far as the adaptive step lets it.</summary>
+    public float EffectiveLodBias => Adaptive.LodBias(LodBias, Low.LodBias);
+
+    /// <summary>The shadow distance the renderer draws with.</summary>
+    public float EffectiveShadowDistance => Adaptive.ShadowDistance(ShadowDistance, Low.ShadowDistance);
+
+    /// <summary>The particle cap effects keep to.</summary>
+    public int EffectiveParticleBudget => Adaptive.ParticleBudget(ParticleBudget, Low.ParticleBudget);
+
     /// <summary>Shadow map pixels a side for <see cref="ShadowResolution"/>.</summary>
     public int ShadowMapSize => 512 << (int)ShadowResolution;
 
@@ -140,7 +162,7 @@ public sealed class GraphicsSettings
     private ShadowResolution shadowResolution;
     private ShadowProjection shadowProjection;
     private float shadowDistance, lodBias;
-    private bool softParticles, fullscreen;
+    private bool softParticles, fullscreen, blobShadows;
 
     private void Set<T>(ref T field, T value)
     {
@@ -169,7 +191,11 @@ public sealed class GraphicsSettings
 
     /// <summary>The preset, then the details that change the picture, then those only kept (no effect yet).</summary>
     public override string ToString() =>
-        $"{QualityName}: vsync {VSyncCount}, {AntiAliasingDescription}, {ShadowDescription}, particles {ParticleBudget}, " +
-        $"LOD bias {LodBias:0.##}, font filtering {AnisotropicFiltering}; kept only: textures 1/{1 << TextureQuality}, " +
-        $"{ShadowCascades} cascades, {ShadowProjection}, lights {PixelLightCount}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
+        $"{QualityName}: vsync {VSyncCount}, {AntiAliasingDescription}, {ShadowDescription}, {CascadeCount} shadow cascade{(CascadeCount > 1 ? "s" : "")}, " +
+        $"{ShadowProjection}, fighter shadows {(BlobShadows ? "blobs" : "in the map")}, particles {ParticleBudget}, LOD bias {LodBias:0.##}, " +
+        $"font filtering {AnisotropicFiltering}, adaptive {(Adaptive.Enabled ? "on" : "off")}; kept only: textures 1/{1 << TextureQuality}, " +
+        $"lights {PixelLightCount}, bones {(int)BlendWeights}, soft particles {SoftParticles}";
+
+    /// <summary>Shadow cascades the renderer draws for <see cref="ShadowCascades"/>: 4 and more give four, 2 and 3 two, fewer one map.</summary>
+    public int CascadeCount => ShadowCascades >= 4 ? 4 : ShadowCascades >= 2 ? 2 : 1;
 }

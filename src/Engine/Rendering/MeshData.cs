@@ -94,5 +94,23 @@ public sealed class MeshData
         return this;
     }
 
+    /// <summary>
+    /// A stand-in for far away, with fewer triangles still than <see cref="Coarse"/> and the same sub-meshes: drawn
+    /// where the mesh is a few pixels tall; null when the mesh has none.
+    /// </summary>
+    public MeshData? Far { get; private set; }
+
+    /// <summary>Gives the mesh its far stand-in, once, before anything draws it; returns this mesh.</summary>
+    public MeshData WithFar(MeshData far)
+    {
+        ArgumentNullException.ThrowIfNull(far);
+        if (Far != null) throw new InvalidOperationException($"Mesh '{Name}' already has a far stand-in.");
+        if (far == this || far.Coarse != null || far.Far != null) throw new ArgumentException($"Mesh '{Name}': a far stand-in has no stand-in of its own.");
+        if (far.subMeshes.Length != subMeshes.Length)
+            throw new ArgumentException($"Mesh '{Name}': its far stand-in has {far.subMeshes.Length} sub-meshes, not {subMeshes.Length}.");
+        Far = far;
+        return this;
+    }
+
     public override string ToString() => $"MeshData({Name}, {VertexCount} vertices, {TriangleCount} triangles)";
 }

@@ -137,7 +137,7 @@ public sealed class ParticleEffect : Component
     private void Emit(int n)
     {
         if (n <= 0 || random == null) return;
-        int cap = Math.Max(0, Math.Min(MaxParticles, Runtime.Graphics.ParticleBudget));
+        int cap = Math.Max(0, Math.Min(MaxParticles, Runtime.Graphics.EffectiveParticleBudget));
         if (particles.Length < cap) Array.Resize(ref particles, cap);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

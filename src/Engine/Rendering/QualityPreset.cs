@@ -16,4 +16,5 @@ public sealed record QualityPreset(
     int PixelLightCount,
     int ParticleBudget,
     float LodBias,
-    bool SoftParticles);
+    bool SoftParticles,
+    bool BlobShadows);

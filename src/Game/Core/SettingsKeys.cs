@@ -25,6 +25,12 @@ public static class SettingsKeys
     /// <summary>1: the window fills the screen (borderless at the desktop's size); 0 or absent: a window.</summary>
     public const string Fullscreen = "fullscreen";
 
+    /// <summary>
+    /// Whether the frame may lower detail by itself (1, or no value: yes; 0: no). Not one of the reset's fifteen: a
+    /// store without it keeps the step on.
+    /// </summary>
+    public const string AdaptiveQuality = "adaptiveQuality";
+
     /// <summary>Float keys; every other settings key holds an int32.</summary>
     public static readonly string[] Floats = [AmbientLight, Volume, CamMoveSpeed, CamZoomSpeed, CamMouseSensitivity, CamClampAngle];
 

@@ -119,6 +119,10 @@ public sealed partial class Settings
         int projection = Writes.GetInt(SettingsKeys.ShadowProjection);
         ApplyShadowProjection(projection);
         Show(shadowProjectionDropdown, projection);
+
+        bool adaptive = !Writes.HasKey(SettingsKeys.AdaptiveQuality) || Writes.GetInt(SettingsKeys.AdaptiveQuality) != 0;
+        g.Adaptive.Enabled = adaptive;
+        Show(adaptiveQualityDropdown, adaptive ? 1 : 0);
     }
 
     private void ApplyBlendWeights(int option) => GraphicsOptions.ApplyBlendWeights(Runtime.Graphics, option);

@@ -30,6 +30,8 @@ public sealed partial class Settings : Component
 
     /// <summary>Windowed (option 0) or full screen (option 1); F11 and Alt+Enter switch it too.</summary>
     public SceneObject? fullscreenDropdown;
+    /// <summary>The frame's own quality step: option 0 off, 1 on.</summary>
+    public SceneObject? adaptiveQualityDropdown;
     public Slider? brightnessSlider;
     public Slider? volumeSlider;
     public Slider? shadowDistanceSlider;
@@ -186,6 +188,14 @@ public sealed partial class Settings : Component
     {
         SetInt(SettingsKeys.ShadowCascades, option);
         Runtime.Graphics.ShadowCascades = option * 2;
+    }
+
+    /// <summary>Lets the frame lower detail by itself (option 1) or not (0); what it lowers is never stored.</summary>
+    public void SetAdaptiveQuality(int option)
+    {
+        if (option is not (0 or 1)) return;
+        SetInt(SettingsKeys.AdaptiveQuality, option);
+        Runtime.Graphics.Adaptive.Enabled = option == 1;
     }
 
     public void SetShadowProjection(int option)

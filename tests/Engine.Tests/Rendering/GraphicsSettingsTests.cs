@@ -20,13 +20,13 @@ public class GraphicsSettingsTests
             VSyncCount = 3, AntiAliasing = 8, TextureQuality = 3, AnisotropicFiltering = AnisotropicFiltering.ForceEnable,
             BlendWeights = BlendWeights.FourBones, Shadows = ShadowQuality.HardOnly, ShadowResolution = ShadowResolution.VeryHigh,
             ShadowDistance = 999, ShadowCascades = 4, ShadowProjection = ShadowProjection.CloseFit, PixelLightCount = 9,
-            ParticleBudget = 7, LodBias = 9, SoftParticles = false,
+            ParticleBudget = 7, LodBias = 9, SoftParticles = false, BlobShadows = false,
         };
         g.QualityLevel = index;
         var p = GraphicsSettings.Presets[index];
         var now = new QualityPreset(p.Name, g.VSyncCount, g.AntiAliasing, g.TextureQuality, g.AnisotropicFiltering, g.BlendWeights,
             g.Shadows, g.ShadowResolution, g.ShadowDistance, g.ShadowCascades, g.ShadowProjection, g.PixelLightCount,
-            g.ParticleBudget, g.LodBias, g.SoftParticles);
+            g.ParticleBudget, g.LodBias, g.SoftParticles, g.BlobShadows);
         Assert.Equal(p, now);
         Assert.Equal(index, g.QualityLevel);
         Assert.Equal(p.Name, g.QualityName);

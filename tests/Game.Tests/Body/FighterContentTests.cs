@@ -141,6 +141,7 @@ public class FighterContentTests
             AnimalMeshes.Head(type), AnimalMeshes.Torso(type), AnimalMeshes.Arm(type), AnimalMeshes.Hips(type), AnimalMeshes.Leg(type),
             WeaponMeshes.Axe, WeaponMeshes.Rifle,
         };
+        Assert.Contains(meshes, m => m.Far != null);
         foreach (var mesh in meshes)
         {
             var coarse = mesh.Coarse;
@@ -148,6 +149,12 @@ public class FighterContentTests
             Assert.True(coarse.TriangleCount < mesh.TriangleCount, $"{mesh.Name}: {coarse.TriangleCount} triangles, not fewer than {mesh.TriangleCount}");
             Assert.True(Vector3.Distance(coarse.BoundsMin, mesh.BoundsMin) < 0.05f, $"{mesh.Name}: low corner {coarse.BoundsMin} vs {mesh.BoundsMin}");
             Assert.True(Vector3.Distance(coarse.BoundsMax, mesh.BoundsMax) < 0.05f, $"{mesh.Name}: high corner {coarse.BoundsMax} vs {mesh.BoundsMax}");
+            // The far one is cheaper still; it drops small points, so its outline may lose a horn's tip, not a limb.
+            // A mesh with nothing more to give up (boxes and thin rods) has none.
+            if (mesh.Far is not { } far) continue;
+            Assert.True(far.TriangleCount < coarse.TriangleCount, $"{mesh.Name}: far {far.TriangleCount} triangles, not fewer than {coarse.TriangleCount}");
+            Assert.True(Vector3.Distance(far.BoundsMin, mesh.BoundsMin) < 0.2f, $"{mesh.Name}: far low corner {far.BoundsMin} vs {mesh.BoundsMin}");
+            Assert.True(Vector3.Distance(far.BoundsMax, mesh.BoundsMax) < 0.2f, $"{mesh.Name}: far high corner {far.BoundsMax} vs {mesh.BoundsMax}");
         }
     }
 

@@ -84,8 +84,9 @@ public class MainMenuWalkTests
             Find<Dropdown>(screen, "Quality").Value = 1;
             Find<Dropdown>(screen, "Anti-aliasing").Value = 3;
             Find<Dropdown>(screen, "Vertical sync").Value = 2;
-            Find<Dropdown>(screen, "Texture quality").Value = 2;
-            Find<Dropdown>(screen, "Bone weights").Value = 2;
+            // Rows the screen leaves out, as the game draws no textures it could shrink and no skinned meshes; their keys are kept.
+            settings.TextureQuality(2);
+            settings.SetBlendWeights(2);
             Find<Dropdown>(screen, "Texture filtering").Value = 0;
             Find<Button>(screen, "Sound tab").Click();
             Find<Slider>(screen, "Volume").Value = 0.4f;
@@ -111,8 +112,8 @@ public class MainMenuWalkTests
         var s = Settings.InstanceOf(again.Runtime)!;
         var root = s.Owner;
         Assert.Equal((1, 3, 2, 2, 2, 0, 1, 0), (Find<Dropdown>(root, "Quality").Value, Find<Dropdown>(root, "Anti-aliasing").Value,
-            Find<Dropdown>(root, "Vertical sync").Value, Find<Dropdown>(root, "Texture quality").Value, Find<Dropdown>(root, "Bone weights").Value,
-            Find<Dropdown>(root, "Texture filtering").Value, Find<Dropdown>(root, "Shadow cascades").Value, Find<Dropdown>(root, "Shadow projection").Value));
+            Find<Dropdown>(root, "Vertical sync").Value, again.Runtime.Store.GetInt(SettingsKeys.TextureQuality),
+            again.Runtime.Store.GetInt(SettingsKeys.BlendWeights), Find<Dropdown>(root, "Texture filtering").Value, Find<Dropdown>(root, "Shadow cascades").Value, Find<Dropdown>(root, "Shadow projection").Value));
         Assert.Equal((0.4f, 1.3f, 55f, 20f, 900f, 222f, 60f), (Find<Slider>(root, "Volume").Value, Find<Slider>(root, "Brightness").Value,
             Find<Slider>(root, "Shadow distance").Value, Find<Slider>(root, "Camera speed").Value, Find<Slider>(root, "Wheel zoom speed").Value,
             Find<Slider>(root, "Mouse sensitivity").Value, Find<Slider>(root, "Pitch limit").Value));

@@ -16,7 +16,6 @@ public class SettingRangesTests
         var lists = new Dictionary<string, SceneObject?>
         {
             [SettingsKeys.QualityLevel] = s.qualityDropdown, [SettingsKeys.Vsync] = s.VsyncDropdown,
-            [SettingsKeys.TextureQuality] = s.textureQualityDropdown, [SettingsKeys.BlendWeights] = s.blendWeightsDropdown,
             [SettingsKeys.AnisotropicFiltering] = s.anisotropicFilteringDropdown, [SettingsKeys.ShadowCascades] = s.shadowCascadesDropdown,
             [SettingsKeys.ShadowProjection] = s.shadowProjectionDropdown, [SettingsKeys.AntiAliasing] = s.antiAliasingDropdown,
         };
@@ -27,9 +26,15 @@ public class SettingRangesTests
             [SettingsKeys.CamZoomSpeed] = s.camZoomSpeedSlider, [SettingsKeys.CamMouseSensitivity] = s.camMouseSensitivitySlider,
             [SettingsKeys.CamClampAngle] = s.camClampAngleSlider,
         };
+        // Kept in the store and applied, but with no row on the screen: full to eighth size, one to four bones.
+        var storedOnly = new Dictionary<string, (float, float)>
+        {
+            [SettingsKeys.TextureQuality] = (0f, 3f), [SettingsKeys.BlendWeights] = (0f, 2f),
+        };
         foreach (var range in SettingRanges.All)
         {
-            if (lists.TryGetValue(range.Key, out var list))
+            if (storedOnly.TryGetValue(range.Key, out var ends)) Assert.Equal(ends, (range.Min, range.Max));
+            else if (lists.TryGetValue(range.Key, out var list))
             {
                 int options = list!.GetComponent<Dropdown>()!.Options.Count;
                 if (range.Allowed is { } allowed) Assert.Equal(options, allowed.Length);

@@ -107,7 +107,8 @@ public class SettingsTests
             s.openSettingsMenu();
             game.Frame();
             MenuGame.Control<Dropdown>(game, "Anti-aliasing").Value = 2;
-            MenuGame.Control<Dropdown>(game, "Texture quality").Value = 3;
+            // The screen shows no texture row (the game draws no textures it could shrink); the key is still kept.
+            s.TextureQuality(3);
             MenuGame.Control<Dropdown>(game, "Texture filtering").Value = 2;
             s.LightningPanelActive();
             game.Frame();
@@ -136,6 +137,56 @@ public class SettingsTests
         MenuGame.SettingsOf(again).LightningPanelActive();
         again.Frame();
         Assert.Equal(37f, MenuGame.Control<Slider>(again, "Shadow distance").Value);
+    }
+
+    [Fact]
+    public void The_frame_lowering_detail_by_itself_shows_on_the_screen_and_writes_no_stored_setting()
+    {
+        using var files = new MenuGame();
+        using (var game = files.Start())
+        {
+            game.Frames(20);
+            var before = File.ReadAllText(files.ProgressFile);
+            var store = game.Runtime.Store;
+            var stored = SettingsKeys.All.Select(k => SettingsKeys.IsFloat(k) ? store.GetFloat(k) : store.GetInt(k)).ToList();
+            var g = game.Runtime.Graphics;
+            Assert.True(g.Adaptive.Enabled);
+            var s = MenuGame.SettingsOf(game);
+            s.openSettingsMenu();
+            game.Frame();
+            var notes = game.Runtime.Registry.FindAll<TextLabel>().Select(l => l.Text).ToList();
+            Assert.Contains("Lowers detail while frames run slow", notes);
+
+            // A scripted clock of slow frames: the step gives up detail, a second at a time.
+            double t = 0;
+            for (int i = 0; i < 40 * 5; i++)
+            {
+                g.Adaptive.Observe(0.025, t += 0.025);
+                game.Frame();
+            }
+            Assert.True(g.Adaptive.Steps >= 3);
+            Assert.True(g.EffectiveShadowDistance < g.ShadowDistance);
+            Assert.Contains("Now lowering detail to keep up", game.Runtime.Registry.FindAll<TextLabel>().Select(l => l.Text));
+            s.closeSettingsMenu();
+            game.Frames(20);
+            Assert.Equal(stored, SettingsKeys.All.Select(k => SettingsKeys.IsFloat(k) ? store.GetFloat(k) : store.GetInt(k)));
+            Assert.False(store.HasKey(SettingsKeys.AdaptiveQuality));
+            Assert.Equal(before, File.ReadAllText(files.ProgressFile));
+
+            // Switched off by the player: that choice is stored, and every step is given back.
+            s.openSettingsMenu();
+            game.Frame();
+            MenuGame.Control<Dropdown>(game, "Keep 60 fps").Value = 0;
+            Assert.Equal((false, 0), (g.Adaptive.Enabled, g.Adaptive.Steps));
+            s.closeSettingsMenu();
+        }
+
+        using var again = files.Start();
+        Assert.False(again.Runtime.Graphics.Adaptive.Enabled);
+        Assert.Equal(0, again.Runtime.Store.GetInt(SettingsKeys.AdaptiveQuality));
+        MenuGame.SettingsOf(again).openSettingsMenu();
+        again.Frame();
+        Assert.Equal(0, MenuGame.Control<Dropdown>(again, "Keep 60 fps").Value);
     }
 
     [Fact]

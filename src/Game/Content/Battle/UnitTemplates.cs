@@ -32,6 +32,9 @@ public static class UnitTemplates
     /// <summary>Height of the health bar above the feet: clear of the tallest head.</summary>
     public const float HealthHeight = 2.5f;
 
+    /// <summary>The side ring's top above the feet.</summary>
+    private const float RingTop = 0.06f;
+
     private static readonly Rgba KnightRing = new(0.25f, 0.55f, 1f);
     private static readonly Rgba EnemyRing = new(0.95f, 0.25f, 0.2f);
 
@@ -55,6 +58,9 @@ public static class UnitTemplates
         capsule.Radius = 0.45f;
         capsule.Height = 2f;
         capsule.Center = new Vector3(0, 1, 0);
+
+        // Over the side ring, which then darkens under the fighter as the ground would.
+        root.AddComponent<BlobShadow>().Lift = RingTop + 0.01f;
 
         var source = root.AddComponent<AudioSource>();
         source.Volume = recipe.Ranged ? 0.12f : 0.18f;
@@ -212,8 +218,8 @@ public static class UnitTemplates
     /// <summary>A flat ring of the side's colour at the feet, so the two armies tell apart in a crowd.</summary>
     private static void Ring(Runtime runtime, SceneObject root, Rgba color)
     {
-        var ring = Child(runtime, root, "Side ring", new Vector3(0, 0.03f, 0));
-        ring.Transform.LocalScale = new Vector3(1.1f, 0.03f, 1.1f);
+        var ring = Child(runtime, root, "Side ring", new Vector3(0, RingTop / 2, 0));
+        ring.Transform.LocalScale = new Vector3(1.1f, RingTop / 2, 1.1f);
         var mesh = ring.AddComponent(MeshRenderer.Of(RingShape.Value, new Material(color)));
         mesh.CastShadows = false;
     }

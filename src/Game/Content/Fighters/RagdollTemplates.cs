@@ -2,6 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Physics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Core;
@@ -19,6 +20,9 @@ public static class RagdollTemplates
     /// and the extra tenth lets it drop onto the track instead of starting inside it.
     /// </summary>
     public const float FeetAboveRoot = 2.1f;
+
+    /// <summary>How far above the ground a ragdoll's feet start, so it drops onto it.</summary>
+    public const float DropHeight = 0.1f;
 
     public const float LegsMass = 30f;
     public const float TorsoMass = 35f;
@@ -40,6 +44,13 @@ public static class RagdollTemplates
         var torso = Body(runtime, root, PartKind.Torso, TorsoMass, feetAboveRoot);
         var legs = Body(runtime, root, PartKind.Legs, LegsMass, feetAboveRoot);
         var head = Body(runtime, root, PartKind.Head, HeadMass, feetAboveRoot);
+
+        // The shadow stays under the torso and thins out as the body is thrown up.
+        var blob = root.AddComponent<BlobShadow>();
+        blob.Follow = torso.Transform;
+        blob.GroundHeight = feetAboveRoot - DropHeight;
+        blob.RestHeight = PartTemplates.Geometry(PartKind.Torso).Centre.Y;
+        blob.Darkness = 0.45f;
 
         Pin(torso, legs, anchorY: -0.35f, swing: 45f, twist: 30f);
         // The neck swings wide enough for the head to rest on the ground, or the body never settles.

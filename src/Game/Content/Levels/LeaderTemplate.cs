@@ -27,6 +27,8 @@ public static class LeaderTemplate
         body.IsKinematic = true;
         body.UseGravity = false;
 
+        leader.AddComponent<BlobShadow>();
+
         var player = leader.AddComponent<Player>();
         player.bodySaveData = records.Save;
         player.meleeRagdoll = parts.MeleeRagdoll;

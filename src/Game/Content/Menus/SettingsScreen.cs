@@ -71,14 +71,14 @@ public static class SettingsScreen
         s.antiAliasingDropdown = Choice(page, 1, "Anti-aliasing", ["Off", "2x", "4x", "8x"], s.AntiAliasing);
         Note(page, 1, () => AntiAliasingNote(g));
         s.VsyncDropdown = Choice(page, 2, "Vertical sync", ["Off", "Every frame", "Every second frame"], s.VSync);
-        s.textureQualityDropdown = Choice(page, 3, "Texture quality", ["Full", "Half", "Quarter", "Eighth"], s.TextureQuality);
-        Note(page, 3, () => "Stored; the game's art has no textures to shrink");
-        s.blendWeightsDropdown = Choice(page, 4, "Bone weights", ["1 bone", "2 bones", "4 bones"], s.SetBlendWeights);
-        Note(page, 4, () => "Stored; fighters move rigid parts");
-        s.anisotropicFilteringDropdown = Choice(page, 5, "Texture filtering", ["Off", "Per texture", "Forced on"], s.SetAnisotropicFiltering);
-        Note(page, 5, () => "Sharpens the text");
-        s.fullscreenDropdown = Choice(page, 6, "Window", ["Windowed", "Full screen"], s.SetFullscreen);
-        Note(page, 6, () => "F11 or Alt+Enter switch it too");
+        // No texture-size or bone-weight rows: the game draws its art from shapes, not textures, and moves rigid parts,
+        // so neither would change the picture. Their keys are still stored and applied.
+        s.anisotropicFilteringDropdown = Choice(page, 3, "Texture filtering", ["Off", "Per texture", "Forced on"], s.SetAnisotropicFiltering);
+        Note(page, 3, () => "Sharpens the text");
+        s.adaptiveQualityDropdown = Choice(page, 4, "Keep 60 fps", ["Off", "On"], s.SetAdaptiveQuality);
+        Note(page, 4, () => AdaptiveNote(g));
+        s.fullscreenDropdown = Choice(page, 5, "Window", ["Windowed", "Full screen"], s.SetFullscreen);
+        Note(page, 5, () => "F11 or Alt+Enter switch it too");
         UiBuilder.Button(page, "Delete progress", "Delete progress", Danger, Centre, new Vector2(-480, -395), new Vector2(440, 96),
             s.AskToDeleteSaveKeys);
         return page;
@@ -97,10 +97,10 @@ public static class SettingsScreen
         s.brightnessSlider = Bar(page, 0, "Brightness", SettingRanges.Brightness, s.SetAmbientLight, v => Percent(v));
         s.shadowDistanceSlider = Bar(page, 1, "Shadow distance", SettingRanges.ShadowDistance with { Default = g.ShadowDistance }, s.SetShadowDistance,
             v => ((int)v).ToString(CultureInfo.InvariantCulture) + " m");
-        s.shadowCascadesDropdown = Choice(page, 2, "Shadow cascades", ["None", "Two", "Four"], s.SetShadowCascades);
-        Note(page, 2, () => "Stored; one shadow map covers the whole distance");
+        s.shadowCascadesDropdown = Choice(page, 2, "Shadow cascades", ["One", "Two", "Four"], s.SetShadowCascades);
+        Note(page, 2, () => "More: sharper shadows up close, a slower frame");
         s.shadowProjectionDropdown = Choice(page, 3, "Shadow projection", ["Close fit", "Stable fit"], s.SetShadowProjection);
-        Note(page, 3, () => "Stored; the map always snaps to whole texels");
+        Note(page, 3, () => "Close: sharper; stable: still as the camera turns");
         return page;
     }
 
@@ -171,6 +171,12 @@ public static class SettingsScreen
         string now = opened > 0 ? $"Window: {opened}x now" : "Window: off now";
         return g.AntiAliasingAppliesAfterRestart ? now + "; the new choice applies at the next start" : now;
     }
+
+    /// <summary>Says when the frame is holding detail back by itself.</summary>
+    private static string AdaptiveNote(GraphicsSettings g) =>
+        !g.Adaptive.Enabled ? "Detail stays as chosen"
+        : g.Adaptive.Acting ? "Now lowering detail to keep up"
+        : "Lowers detail while frames run slow";
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 

@@ -71,15 +71,31 @@ internal sealed class Sculpt
     {
         var fine = new MeshBuilder();
         var coarse = new MeshBuilder();
+        var far = new MeshBuilder();
         foreach (var part in parts)
         {
             fine.AddMesh(Detailed(part), part.Transform, part.Color);
             // Thin rods, cones and boxes may be long (a handle, a tusk, a stripe), so only round specks are dropped.
             if (part.Shape == Shape.Sphere && part.Radius <= SpeckRadius) continue;
             coarse.AddMesh(StandIn(part), part.Transform, part.Color);
+            // From far away every small round detail or point (eyes, teeth, claws, horns' tips) is under a pixel.
+            if (part.Shape is Shape.Sphere or Shape.Cone && part.Radius <= DetailRadius) continue;
+            far.AddMesh(FarStandIn(part), part.Transform, part.Color);
         }
-        return fine.Build(name).WithCoarse(coarse.Build(name + " (coarse)"));
+        var coarseMesh = coarse.Build(name + " (coarse)");
+        var farMesh = far.Build(name + " (far)");
+        var mesh = fine.Build(name).WithCoarse(coarseMesh);
+        // A mesh of boxes and thin rods (an axe) has nothing more to give up: it keeps its coarse one far away too.
+        return farMesh.TriangleCount < coarseMesh.TriangleCount ? mesh.WithFar(farMesh) : mesh;
     }
+
+    private static MeshData FarStandIn(Part p) => p.Shape switch
+    {
+        Shape.Sphere => CoarseSmallSphere,
+        Shape.Cylinder => CoarseSmallCylinder,
+        Shape.Cone => CoarseSmallCone,
+        _ => UnitCube,
+    };
 
     private static MeshData Detailed(Part p)
     {
