@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Audio;
 
 /// <summary>One drum hit when the leader reaches the arena, and the battle's piece takes over from the run's.</summary>
-public sealed class ArenaDrum : KnightSound
+internal sealed class ArenaDrum : KnightSound
 {
     public const float Volume = 0.9f;
 

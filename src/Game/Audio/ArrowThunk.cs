@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Audio;
 /// An arrow thunks once as it sticks: a stuck arrow rides on what it hit, so the first frame it has a parent is the
 /// frame it struck. Arrows that vanish on the ground or time out never have one and stay silent.
 /// </summary>
-public sealed class ArrowThunk : Component
+internal sealed class ArrowThunk : Component
 {
     protected override void OnLateUpdate()
     {

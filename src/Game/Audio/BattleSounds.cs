@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Audio;
 /// The sounds of fighting, made like the other effects from tones and noise at the common peak: steps, the blow of
 /// an axe, the shots of bow and rifle, an arrow striking home, and a body falling.
 /// </summary>
-public static class BattleSounds
+internal static class BattleSounds
 {
     private const float Peak = EffectSounds.Peak;
 

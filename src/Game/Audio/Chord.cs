@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Audio;
 
 /// <summary>A three-note chord in close position over its root (the bass plays its root in the second octave).</summary>
-public readonly record struct Chord(int Root, bool Minor)
+internal readonly record struct Chord(int Root, bool Minor)
 {
     public int[] Notes => [Root, Root + (Minor ? 3 : 4), Root + 7];
 

@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Audio;
 
 /// <summary>Lets a sound through at most once per <see cref="Gap"/> seconds, so a burst of events makes a few sounds, not a wall.</summary>
-public sealed class Cooldown(float gap)
+internal sealed class Cooldown(float gap)
 {
     private double last = double.NegativeInfinity;
 

@@ -4,7 +4,7 @@ using static BeastLegion.Engine.Audio.SoundSynth;
 namespace BeastLegion.Game.Audio;
 
 /// <summary>The music's drum kit, each hit made once per piece and laid down wherever the pattern asks.</summary>
-public static class Drums
+internal static class Drums
 {
     public static float[] Kick() => Sweep(110, 45, 0.16f, Waveform.Sine, 0.6f, new Envelope(0.002f, 0.1f, 0.1f, 0.05f));
 

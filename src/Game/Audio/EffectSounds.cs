@@ -4,7 +4,7 @@ using static BeastLegion.Engine.Audio.SoundSynth;
 namespace BeastLegion.Game.Audio;
 
 /// <summary>The short effects, each a few layers of tones and noise written at a common peak.</summary>
-public static class EffectSounds
+internal static class EffectSounds
 {
     /// <summary>Peak of every effect; the loudness between them is set where they are played.</summary>
     public const float Peak = 0.8f;

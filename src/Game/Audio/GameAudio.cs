@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Audio;
 /// across scene loads, gives every on-screen button its click, and keeps bursts of crowd sounds in check. Every
 /// sound goes through the audio system, so the master volume applies and a game without a device stays silent.
 /// </summary>
-public sealed class GameAudio : Component
+internal sealed class GameAudio : Component
 {
     public const string ObjectName = "Game audio";
     public const float MusicVolume = 0.3f;

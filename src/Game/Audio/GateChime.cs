@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Audio;
 /// Sounds a gate as the leader runs through it: a chime for the gates that grow the crowd, a buzz for the traps.
 /// A pair sounds once: the first gate entered switches its neighbour's trigger off before that one is told.
 /// </summary>
-public sealed class GateChime : KnightSound
+internal sealed class GateChime : KnightSound
 {
     public const float Volume = 0.7f;
 

@@ -5,7 +5,7 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Audio;
 
 /// <summary>A trigger of the run that sounds once, the first time the leader runs into it.</summary>
-public abstract class KnightSound : Component
+internal abstract class KnightSound : Component
 {
     public bool sounded;
 

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Audio;
 /// four-bar phrases over changing chords, the later ones varied and more fully scored, so a player who stays on a
 /// screen hears a tune go somewhere rather than a few bars on repeat.
 /// </summary>
-public static class MusicLoops
+internal static class MusicLoops
 {
     public const float Peak = 0.7f;
 

@@ -4,7 +4,7 @@ namespace BeastLegion.Game.Audio;
 /// Which piece plays behind the game: the calm one on menus and while choosing, the lively one on the track, the
 /// fierce one in the arena, and the win's or the loss's under the result panel.
 /// </summary>
-public enum MusicMood
+internal enum MusicMood
 {
     Menu,
     Run,

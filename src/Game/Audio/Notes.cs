@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Audio;
 
 /// <summary>Pitches by note number (69 = the A at 440 Hz, 60 = middle C), so tunes read as notes rather than hertz.</summary>
-public static class Notes
+internal static class Notes
 {
     public const int C2 = 36, D2 = 38, Eb2 = 39, E2 = 40, F2 = 41, G2 = 43, Ab2 = 44, A2 = 45, Bb2 = 46, B2 = 47;
     public const int C3 = 48, D3 = 50, Eb3 = 51, E3 = 52, F3 = 53, G3 = 55, Ab3 = 56, A3 = 57, Bb3 = 58, B3 = 59;

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Audio;
 /// The pieces behind the result panels. Each opens on its sting, a brass call for a win, three falling notes for a
 /// loss, and goes on for half a minute in the same mood before the sting comes round again.
 /// </summary>
-public static class ResultMusic
+internal static class ResultMusic
 {
     public const float Peak = MusicLoops.Peak;
 

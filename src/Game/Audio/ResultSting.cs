@@ -3,7 +3,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Audio;
 
 /// <summary>The sting of a result panel, played each time the panel comes up.</summary>
-public sealed class ResultSting : Component
+internal sealed class ResultSting : Component
 {
     public bool won;
 

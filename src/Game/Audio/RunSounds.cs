@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Audio;
 /// every footfall of the stride while it runs, a pop for each member who joins the crowd and a thud for those who
 /// fall from it.
 /// </summary>
-public sealed class RunSounds : Component
+internal sealed class RunSounds : Component
 {
     public const float FanfareVolume = 0.7f;
     public const float FootstepVolume = 0.22f;

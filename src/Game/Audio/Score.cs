@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Audio;
 /// hits are laid onto one track. Every note dies within its written length, so whatever ends by the last bar line
 /// meets the start again without a click.
 /// </summary>
-public sealed class Score
+internal sealed class Score
 {
     public const int BeatsPerBar = 4;
 

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Audio;
 /// made when first asked for or by <see cref="PrepareStageMusic"/>, which the game starts once its first frame is
 /// shown, so they never compete with the window opening.
 /// </summary>
-public sealed class SoundBank
+internal sealed class SoundBank
 {
     private SoundBank()
     {

@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Audio;
 /// A fixed-length buffer that sounds are laid into at given times, overlapping freely; the game's effects and
 /// music loops are written on one so their parts can ring into each other.
 /// </summary>
-public sealed class Track
+internal sealed class Track
 {
     private readonly float[] samples;
 

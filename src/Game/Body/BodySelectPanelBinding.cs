@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Body;
 /// Lives beside the kept panel switcher: each time "BodySelect" is loaded it hands the panel to that scene's
 /// selector and shows the selection panel; the main menu and the end screen show neither panel.
 /// </summary>
-public sealed class BodySelectPanelBinding : Component
+internal sealed class BodySelectPanelBinding : Component
 {
     [NotCopied] private Action<Scene, LoadMode>? handler;
 

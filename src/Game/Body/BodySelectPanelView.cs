@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Body;
 /// that scene brings a new selector, so the buttons call whichever selector is bound now and every new selector
 /// is handed these controls before it starts.
 /// </summary>
-public sealed class BodySelectPanelView : Component
+internal sealed class BodySelectPanelView : Component
 {
     public List<Button> arrowButtons = new();
     public TextLabel? healthText;

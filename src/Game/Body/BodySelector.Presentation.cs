@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Body;
 /// The animated half of the selection screen: the screen copies of every part, the slide-out of a part being left,
 /// the slide-in of the new one, the arrival particle, taunts, weapon animations and the panel pull-in and pull-back.
 /// </summary>
-public sealed partial class BodySelector
+internal sealed partial class BodySelector
 {
     public static readonly Vector3 HomePoint = new(70.18f, 2.96f, 8.25f);
     public const float CopyScale = 2.25f;

@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Body;
 /// sums attack and health, toggles the weapon kind and hands the confirmed choice to the shared profile. The
 /// animated change-overs live in the other half of this class.
 /// </summary>
-public sealed partial class BodySelector : Component
+internal sealed partial class BodySelector : Component
 {
 
     public List<SceneObject> HeadTemplates = new();

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Body;
 /// the levels through the same rule the victory flow stores (<see cref="LevelProgress.UnlockFor"/>), so a lock's text
 /// cannot disagree with what opens it.
 /// </summary>
-public static class BodyUnlocks
+internal static class BodyUnlocks
 {
     /// <summary>Positions every unlock level offers (0, 1 and 2).</summary>
     public const int AlwaysOpen = 2;

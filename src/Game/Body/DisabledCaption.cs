@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Body;
 /// Makes a button that cannot be pressed say so: while it is not interactable its caption shows another text,
 /// greyed, and its face turns grey, so a locked READY reads as locked and not just as a paler green.
 /// </summary>
-public sealed class DisabledCaption : Component
+internal sealed class DisabledCaption : Component
 {
     public TextLabel? caption;
     public string disabledText = "";

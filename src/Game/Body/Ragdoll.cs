@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Body;
 /// from the enemies' shared record (knocked back), from the player's choice (knocked back), or as a crowd member
 /// that plays its death fall.
 /// </summary>
-public sealed class Ragdoll : Component
+internal sealed class Ragdoll : Component
 {
     public const string DeathState = "Standing React Death Forward";
 

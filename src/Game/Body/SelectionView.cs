@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Body;
 /// The selection screen's view of the fighter: a virtual camera that outranks the level's while the player
 /// chooses, and lets go when the choice is confirmed so the view eases over to the leader at the start line.
 /// </summary>
-public sealed class SelectionView : Component
+internal sealed class SelectionView : Component
 {
     public VirtualCamera? view;
 

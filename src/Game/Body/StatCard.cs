@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Body;
 /// and, for a moment after a part changes, what that part changed ("+6" in green, "−4" in red). The numbers are the
 /// selector's labels; the card draws the bars and the changes.
 /// </summary>
-public sealed class StatCard : Component
+internal sealed class StatCard : Component
 {
     public const float DeltaSeconds = 1.6f;
     public const float FadeSeconds = 0.5f;

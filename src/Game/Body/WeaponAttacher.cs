@@ -4,7 +4,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Body;
 
 /// <summary>Sits on a torso and shows either the axe or the rifle, by the weapon kind in the shared profile.</summary>
-public sealed class WeaponAttacher : Component
+internal sealed class WeaponAttacher : Component
 {
     public SceneObject? axe;
     public SceneObject? rifle;

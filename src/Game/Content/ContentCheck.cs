@@ -5,14 +5,14 @@ using BeastLegion.Game.Content.Levels;
 namespace BeastLegion.Game.Content;
 
 /// <summary>What checking a content folder found: how many files were read, and one line per bad file.</summary>
-public sealed record ContentCheckResult(int FilesChecked, IReadOnlyList<string> Errors);
+internal sealed record ContentCheckResult(int FilesChecked, IReadOnlyList<string> Errors);
 
 /// <summary>
 /// Checks every content file of a folder with the game's own loaders, without stopping at the first bad one, for
 /// <c>--check-content</c>: a level designer sees every fault in one go. Each bad file gives one line, as it would at
 /// the game's start.
 /// </summary>
-public static class ContentCheck
+internal static class ContentCheck
 {
     /// <param name="contentDirectory">The folder that holds levels/ (the folder levels/ itself is taken too).</param>
     /// <param name="sceneNames">Names of the scenes the game makes itself, which a level's place name must not take.</param>

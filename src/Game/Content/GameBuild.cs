@@ -14,7 +14,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Content;
 
 /// <summary>The game's scenes in build order; stored level numbers point into this list.</summary>
-public static class GameBuild
+internal static class GameBuild
 {
     public const string MainMenu = "Main Menu";
     public const string BodySelect = "BodySelect";

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Core;
 /// and the engine gets it scaled by the stored brightness relative to the bar's designer position, so at that
 /// position every scene looks exactly as authored.
 /// </summary>
-public static class AmbientBrightness
+internal static class AmbientBrightness
 {
     private sealed class Authored
     {

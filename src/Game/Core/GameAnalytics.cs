@@ -3,7 +3,7 @@ using BeastLegion.Engine.Services;
 namespace BeastLegion.Game.Core;
 
 /// <summary>The game's three analytics events, reported through the engine's analytics service.</summary>
-public static class GameAnalytics
+internal static class GameAnalytics
 {
     public const string MainMenuLoadedEvent = "main_menu_loaded";
     public const string GameplayStartedEvent = "gameplay_started";

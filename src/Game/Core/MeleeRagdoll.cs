@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Core;
 
 /// <summary>The enemies' part numbers, shared by every enemy fighter and the enemy ragdoll; the last enemy to start wins.</summary>
-public sealed class MeleeRagdoll
+internal sealed class MeleeRagdoll
 {
     public int HeadID;
     public int TorsoID;

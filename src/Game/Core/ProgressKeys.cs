@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Core;
 
 /// <summary>Keys the game's own flow keeps in the progress store.</summary>
-public static class ProgressKeys
+internal static class ProgressKeys
 {
     /// <summary>The level to play next, offset by two: shown level = value − 2, build index = value.</summary>
     public const string SavedLevel = "SavedLevel";

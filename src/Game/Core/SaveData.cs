@@ -4,7 +4,7 @@ namespace BeastLegion.Game.Core;
 /// The shared profile record: one instance for the whole process, handed to every holder, so every holder sees
 /// every write at once. It lives in memory only.
 /// </summary>
-public sealed class SaveData
+internal sealed class SaveData
 {
     public int HeadID;
     public int TorsoID;

@@ -4,7 +4,7 @@ namespace BeastLegion.Game.Core;
 /// What one settings key may hold: the range of its control (a bar's ends, a list's options), the values a list
 /// maps to when they are not its option numbers, and the bar's designer position for a stored NaN.
 /// </summary>
-public sealed record SettingRange(string Key, float Min, float Max, float Default)
+internal sealed record SettingRange(string Key, float Min, float Max, float Default)
 {
     /// <summary>For a key whose stored values are not its options' numbers (anti-aliasing stores sample counts).</summary>
     public int[]? Allowed { get; init; }

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Core;
 /// values at start: a value outside its control's range is clamped to it, so no stored number reaches the engine
 /// that the screen could not have set.
 /// </summary>
-public static class SettingRanges
+internal static class SettingRanges
 {
     public static readonly SettingRange Volume = new(SettingsKeys.Volume, 0, 1, SettingsKeys.DefaultVolume);
     public static readonly SettingRange Brightness = new(SettingsKeys.AmbientLight, 0.3f, 2f, SettingsKeys.DefaultBrightness);

@@ -4,7 +4,7 @@ namespace BeastLegion.Game.Core;
 /// The settings screen's keys in the progress store, each with the type it is written with, and the designer
 /// positions of its bar controls (the stored values of a first start).
 /// </summary>
-public static class SettingsKeys
+internal static class SettingsKeys
 {
     public const string QualityLevel = "QualityLevel";
     public const string AntiAliasing = ProgressKeys.AntiAliasing;

@@ -1,6 +1,6 @@
 namespace BeastLegion.Game.Core;
 
-public enum UIPanel
+internal enum UIPanel
 {
     InGamePanel = 0,
     BodySelectPanel = 1,

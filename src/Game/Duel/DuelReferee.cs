@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Duel;
 /// Ends the duel: once one side has nobody standing, or nobody standing can hit anyone any more, it writes the
 /// result line and, a moment later (so the last body is seen falling), shows the panel that holds it.
 /// </summary>
-public sealed class DuelReferee : Component
+internal sealed class DuelReferee : Component
 {
     /// <summary>Seconds between the last fall and the result panel.</summary>
     public const float PanelDelay = 1.5f;

@@ -16,7 +16,7 @@ namespace BeastLegion.Game.Duel;
 /// shooter stay in the list but are passed over; the loop ends once no living target is left. A shooter given a
 /// fallen body leaves it, dressed in its own parts, where it stood.
 /// </summary>
-public abstract class DuelShooter : Component
+internal abstract class DuelShooter : Component
 {
     public const float ShotInterval = 1f;
     public const float ShotLineSeconds = 0.25f;

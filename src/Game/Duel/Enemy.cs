@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Duel;
 
 /// <summary>A shooter on the other side of the duel, firing at its own list of pawns.</summary>
-public sealed class Enemy : DuelShooter
+internal sealed class Enemy : DuelShooter
 {
     public List<Pawn> pawns = new();
 

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Duel;
 /// A shooter's health above its head: a bar against its starting health and the number itself, never below 0 (the
 /// killing hit may take the health under it).
 /// </summary>
-public sealed class HealthBadge : Component
+internal sealed class HealthBadge : Component
 {
     public DuelShooter? shooter;
     public WorldBar? bar;

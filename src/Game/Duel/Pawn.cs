@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Duel;
 
 /// <summary>A shooter on the player's side of the duel, firing at its own list of enemies.</summary>
-public sealed class Pawn : DuelShooter
+internal sealed class Pawn : DuelShooter
 {
     public List<Enemy> enemies = new();
 

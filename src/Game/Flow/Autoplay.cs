@@ -3,7 +3,7 @@ using BeastLegion.Engine;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>Puts the autoplay bot into a running game, kept across every scene load.</summary>
-public static class Autoplay
+internal static class Autoplay
 {
     public static AutoplayBot Start(Runtime runtime, AutoplayMode mode = AutoplayMode.Good)
     {

@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Flow;
 /// each pair, or the worse one when it plays poorly; it never moves the leader itself. It watches each battle and
 /// keeps what happened in <see cref="Outcomes"/>. Playing poorly, it quits once its one battle's result shows.
 /// </summary>
-public sealed class AutoplayBot : Component
+internal sealed class AutoplayBot : Component
 {
     /// <summary>Seconds a screen is shown before the bot presses its button, so a watcher sees it.</summary>
     public float pressDelay = 1.2f;

@@ -3,6 +3,6 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>Marks the button that moves the game on from its screen (Play, Ready); the autoplay bot presses it.</summary>
-public sealed class AutoplayPress : Component
+internal sealed class AutoplayPress : Component
 {
 }

@@ -6,7 +6,7 @@ using BeastLegion.Engine.Timing;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>Plays the screen transition, then returns to the first scene of the build.</summary>
-public sealed class BackToMenu : Component
+internal sealed class BackToMenu : Component
 {
     public Animator? transition;
 

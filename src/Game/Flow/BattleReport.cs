@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Flow;
 /// leader not counted, the number the run's badge showed), the two armies, counting up as the panel comes in; the
 /// one line that says why; on a win the stars, one by one; on a loss a hint for the next run.
 /// </summary>
-public sealed class BattleReport : Component
+internal sealed class BattleReport : Component
 {
     /// <summary>Seconds the numbers take to count up, and between two stars.</summary>
     public const float CountSeconds = 0.6f;

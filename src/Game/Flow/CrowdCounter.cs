@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Flow;
 /// or orange for a loss and counts the number to the new one over a fraction of a second; a full formation shows
 /// "MAX" under the number.
 /// </summary>
-public sealed class CrowdCounter : Component
+internal sealed class CrowdCounter : Component
 {
     public const string KnightTag = "Knight";
 

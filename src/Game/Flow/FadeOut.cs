@@ -5,7 +5,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>A full-screen picture that fades away, or flashes opaque and clears.</summary>
-public sealed class FadeOut : Component
+internal sealed class FadeOut : Component
 {
     public Picture? panel;
     public float fadeOutDuration = 1.5f;

@@ -5,7 +5,7 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>Reads the track ahead the way a player does: which gate of the next pair leaves the bigger crowd.</summary>
-public static class GatePlanner
+internal static class GatePlanner
 {
     /// <summary>The sideways position of the better gate of the next pair ahead, or none when no pair is ahead.</summary>
     public static float? BestLane(TrackGates track, Vector3 leader, int crowd) => Lane(track, leader, crowd, better: true);

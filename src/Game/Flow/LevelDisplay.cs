@@ -6,7 +6,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>The main menu's level label; its start also reports that the menu was reached.</summary>
-public sealed class LevelDisplay : Component
+internal sealed class LevelDisplay : Component
 {
     public TextLabel? Text;
 

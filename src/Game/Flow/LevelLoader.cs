@@ -5,7 +5,7 @@ using BeastLegion.Game.Content;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>Loads a level by scene name and gives its scene the sky it was authored with.</summary>
-public sealed class LevelLoader : Component
+internal sealed class LevelLoader : Component
 {
     public SkyMaterial? mat;
 

@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Flow;
 /// A level's lighting: the bright ambient light of the selection screen, then the run's sky, fog and light; both
 /// ambient colours are scaled by the player's brightness.
 /// </summary>
-public sealed class LevelManager : Component
+internal sealed class LevelManager : Component
 {
     public static readonly Rgba StartAmbient = new(1.4980392f, 1.4980392f, 1.4980392f, 1f);
     public static readonly Rgba RunAmbient = new(1.18808f, 1.351775f, 1.457598f, 1f);

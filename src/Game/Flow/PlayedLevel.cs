@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Flow;
 /// campaign, `--scene`) fights its own army and stores its own win whatever "SavedLevel" held. A component outside a
 /// level scene (a test scene, the body selection) reads the stored level as the flow does.
 /// </summary>
-public static class PlayedLevel
+internal static class PlayedLevel
 {
     public static int BuildIndexOf(Component component)
     {

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Flow;
 /// The run's header: the level's number and a bar that fills as the leader closes on the arena. The level number
 /// comes from the leader's own scene, so a level opened from the level select shows its own number too.
 /// </summary>
-public sealed class RunProgress : Component
+internal sealed class RunProgress : Component
 {
     /// <summary>Build index of level 1.</summary>
     public const int FirstLevelBuildIndex = 3;

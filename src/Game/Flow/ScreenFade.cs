@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Flow;
 /// It counts unscaled time, so pausing in the middle of a fade never leaves the screen dark behind the pause. The
 /// veil is switched off between fades, so it costs nothing the rest of the time.
 /// </summary>
-public sealed class ScreenFade : Component
+internal sealed class ScreenFade : Component
 {
     public const float InSeconds = 0.45f;
     public const float DipDownSeconds = 0.15f;

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Flow;
 /// stores one past the end) reads as the last level, so the game never asks for a scene the build lacks; the stored
 /// value itself is left as it is. Low values are read as they are: the floor and the loads below it stay as they were.
 /// </summary>
-public static class StoredLevel
+internal static class StoredLevel
 {
     public static int Read(Runtime runtime)
     {

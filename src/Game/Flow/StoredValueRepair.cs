@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Flow;
 /// number could send every Play to the end screen or open the window with 999 shadow cascades. Keys the game does
 /// not know are left as they are.
 /// </summary>
-public static class StoredValueRepair
+internal static class StoredValueRepair
 {
     /// <summary>Repairs the store of a running game; its level count comes from the build list.</summary>
     public static void Run(Engine.Runtime runtime) =>

@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Flow;
 /// The one panel switcher of a running game: the first one created is kept across scene loads, every later one
 /// removes its own object at creation. It shows the in-game panel or the body selection panel.
 /// </summary>
-public sealed class UIManager : Component
+internal sealed class UIManager : Component
 {
     public SceneObject? InGamePanel;
     public SceneObject? BodySelectPanel;

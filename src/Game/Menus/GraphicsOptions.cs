@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Menus;
 /// How the settings screen's options map onto the engine's graphics settings and back. A stored value outside a
 /// mapping leaves the engine as it is; an engine value outside one has no option (and is not stored).
 /// </summary>
-public static class GraphicsOptions
+internal static class GraphicsOptions
 {
     /// <summary>Sample counts of the anti-aliasing options 0 to 3.</summary>
     public static readonly int[] AntiAliasingSamples = SettingRanges.AntiAliasingSamples;

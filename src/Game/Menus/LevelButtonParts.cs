@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Menus;
 
 /// <summary>Children of a campaign level button that the menu fills in by name.</summary>
-public static class LevelButtonParts
+internal static class LevelButtonParts
 {
     /// <summary>Shown while the level is locked.</summary>
     public const string Lock = "Lock";

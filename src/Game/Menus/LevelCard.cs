@@ -6,7 +6,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Menus;
 
 /// <summary>Fills in a campaign level card: its place, its stars, its enemy army, what opens it, and the picture of its place.</summary>
-public static class LevelCard
+internal static class LevelCard
 {
     public static readonly Rgba StarWon = new(1f, 0.82f, 0.2f);
     public static readonly Rgba StarMissing = new(0.05f, 0.08f, 0.2f, 0.35f);

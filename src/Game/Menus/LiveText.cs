@@ -4,7 +4,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Menus;
 
 /// <summary>A label that shows what its source says every frame: a bar's value, what the window applied.</summary>
-public sealed class LiveText : Component
+internal sealed class LiveText : Component
 {
     public TextLabel? label;
     public Func<string>? source;

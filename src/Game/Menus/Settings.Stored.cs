@@ -6,7 +6,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Menus;
 
 /// <summary>The settings screen's stored values: writing them, the reset, and putting them back into the engine and the controls.</summary>
-public sealed partial class Settings
+internal sealed partial class Settings
 {
     // ---- storing ----
     private void SetInt(string key, int value) => Writes.SetInt(key, value, Now);

@@ -16,7 +16,7 @@ namespace BeastLegion.Game.Menus;
 /// kept object made with the main menu, so the same screen opens from the menu and, through Escape, over a run or a
 /// battle; opening it pauses the game (time scale 0), closing sets the time scale to 1.
 /// </summary>
-public sealed partial class Settings : Component
+internal sealed partial class Settings : Component
 {
     public bool deleteSaveKeys;
     public SceneObject? qualityDropdown;

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Menus;
 /// every frame, so the values wait here and reach the store (and so its file) at most every
 /// <see cref="HoldSeconds"/> and when the screen closes or the game ends. Reads see the waiting values first.
 /// </summary>
-public sealed class SettingsWrites(ProgressStore store)
+internal sealed class SettingsWrites(ProgressStore store)
 {
     /// <summary>Longest a change waits before it is handed to the store.</summary>
     public const double HoldSeconds = 0.25;

@@ -5,7 +5,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>The arena flash: a full-screen panel fades in and back out, and the arena camera takes over midway.</summary>
-public sealed class ArenaFade : Component
+internal sealed class ArenaFade : Component
 {
     public IHasOpacity? panel;
     public float fadeOutDuration = 1.5f;

@@ -4,7 +4,7 @@ using BeastLegion.Game.Battle.Units;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>A follower object that keeps itself on one fighter of the arena (a camera target, for one).</summary>
-public sealed class ArenaFollow : Component
+internal sealed class ArenaFollow : Component
 {
     public SceneObject? target;
     public ArenaTrigger? arenaTrigger;

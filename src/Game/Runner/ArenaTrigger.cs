@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Runner;
 /// The end of the track: stops the run, flashes the screen, turns the crowd into a block of battle units and
 /// hands over to the battle.
 /// </summary>
-public sealed class ArenaTrigger : Component
+internal sealed class ArenaTrigger : Component
 {
     public const float UnitSpacing = 4f;
 

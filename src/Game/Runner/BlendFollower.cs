@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>One anchor of the crowd formation: trails its leader 1.3 units behind with a smoothing rate of 12.5 per second.</summary>
-public sealed class BlendFollower : Component
+internal sealed class BlendFollower : Component
 {
     public const float Sharpness = 12.5f;
 

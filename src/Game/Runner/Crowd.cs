@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Runner;
 /// one and keeps the public operations the gates and the scene flow call; the designer's settings (spawn point,
 /// spacing, ragdolls, run camera) stay on the leader.
 /// </summary>
-public sealed class Crowd
+internal sealed class Crowd
 {
     private readonly Player leader;
     private int anchor;

@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>Holds the crowd's ten anchors, a chain that trails the leader; sits on the leader's pawn spawn point.</summary>
-public sealed class FollowPlayer : Component
+internal sealed class FollowPlayer : Component
 {
     public const int AnchorCount = 10;
     public const float AnchorSpacing = 1.3f;

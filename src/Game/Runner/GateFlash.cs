@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Runner;
 /// marks which side was taken. Like the chime, a pair flashes once, since the gate entered first switches its
 /// neighbour's trigger off.
 /// </summary>
-public sealed class GateFlash : Component
+internal sealed class GateFlash : Component
 {
     public const float Seconds = 0.45f;
 

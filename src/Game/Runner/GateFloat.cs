@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Runner;
 /// rises and fades, so the player sees what the gate did without reading the badge. The gate hands it the line to
 /// show; a growing gate whose members the formation cannot all hold shows what it really added instead.
 /// </summary>
-public sealed class GateFloat : Component
+internal sealed class GateFloat : Component
 {
     public const float Seconds = 1.2f;
 

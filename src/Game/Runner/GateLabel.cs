@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Runner;
 /// Takes a gate's label down as the leader comes up to the gate. Until then the big sign is what the player reads
 /// to choose a side; from a few steps before the gate on it would only hang over the crowd running through.
 /// </summary>
-public sealed class GateLabel : Component
+internal sealed class GateLabel : Component
 {
     /// <summary>How far before the gate (along the run) the label goes.</summary>
     public float hideAhead = 4f;

@@ -1,4 +1,4 @@
 namespace BeastLegion.Game.Runner;
 
 /// <summary>Two gates side by side and their middle-lane volume; <see cref="X"/> is the gates' world x.</summary>
-public sealed record GatePair(float X, Modifier Left, Modifier Right, MiddleModifier Middle);
+internal sealed record GatePair(float X, Modifier Left, Modifier Right, MiddleModifier Middle);

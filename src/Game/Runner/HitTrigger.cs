@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>Plays a particle effect when a designer binding asks for it.</summary>
-public sealed class HitTrigger : Component
+internal sealed class HitTrigger : Component
 {
     public ParticleEffect? ps;
 

@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Runner;
 /// The run start: waits for the confirmed body selection, dresses the leader with the chosen parts, switches the
 /// level's run lighting and starts the run in three timed steps.
 /// </summary>
-public sealed class MeshSpawner : Component
+internal sealed class MeshSpawner : Component
 {
     public const float PartYaw = -80f;
 

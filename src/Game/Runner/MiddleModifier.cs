@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>The middle-lane volume of a gate pair: once the leader came down the middle, its gates steer it into their lane.</summary>
-public sealed class MiddleModifier : Component
+internal sealed class MiddleModifier : Component
 {
     public bool isInMiddle;
 

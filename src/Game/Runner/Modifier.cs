@@ -8,7 +8,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>A math gate: adds, removes, multiplies or divides the leader's crowd when a "Knight" runs through it.</summary>
-public sealed class Modifier : Component
+internal sealed class Modifier : Component
 {
     public const float SpawnInterval = 0.2f;
     public const float AutoMoveSeconds = 0.7f;

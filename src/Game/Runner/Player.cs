@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Runner;
 /// The leader of the runner stage: runs along its own −x, steers on its own z, and holds its <see cref="Crowd"/>
 /// (members in <see cref="playerPawns"/>, in formation on the anchors of <see cref="pawnSpawnPoint"/>).
 /// </summary>
-public sealed class Player : Component
+internal sealed class Player : Component
 {
     /// <summary>Reference screen width the drag steering is tuned for.</summary>
     public const float ReferenceWidth = 1920f;

@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>Grows a new crowd member from nothing to full size in about a third of a second, then shows its effect.</summary>
-public sealed class Pop : Component
+internal sealed class Pop : Component
 {
     public const float GrowSeconds = 0.33f;
     public const float GrowRate = 3f;

@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Runner;
 /// crowd does, so a crowd of 41 costs no more effects than a lone leader; it is not on the leader itself, whose
 /// copies would each bring one along.
 /// </summary>
-public sealed class RunDust : Component
+internal sealed class RunDust : Component
 {
     public Player? player;
     public ParticleEffect? dust;

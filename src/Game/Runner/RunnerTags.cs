@@ -3,7 +3,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>Tags the runner stage reacts to.</summary>
-public static class RunnerTags
+internal static class RunnerTags
 {
     public const string Knight = "Knight";
     public const string Enemy = "Enemy";

@@ -3,7 +3,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Runner;
 
 /// <summary>The gate pairs of a track in run order, for bots and tools that need to see what lies ahead.</summary>
-public sealed class TrackGates : Component
+internal sealed class TrackGates : Component
 {
     public List<GatePair> pairs = new();
 

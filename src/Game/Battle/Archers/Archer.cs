@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Battle.Archers;
 /// Times real arrow shots to the unit's legs animation and lobs each arrow at the unit's target. The arrows are
 /// the show only: the archer's damage is its unit's own drain within reach.
 /// </summary>
-public sealed class Archer : Component
+internal sealed class Archer : Component
 {
     /// <summary>A shot leaves in the last twentieth of each attack loop of the legs.</summary>
     public const float ShotFraction = 0.95f;

@@ -6,7 +6,7 @@ using BeastLegion.Game.Battle.Units;
 namespace BeastLegion.Game.Battle.Archers;
 
 /// <summary>A flying arrow: sticks in a unit of the other side, passes comrades, vanishes on the ground, gone after 5 s.</summary>
-public sealed class Arrow : Component
+internal sealed class Arrow : Component
 {
     public const float LifetimeSeconds = 5f;
     public const string GroundTag = "Battle ground";

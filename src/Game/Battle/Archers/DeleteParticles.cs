@@ -3,7 +3,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Battle.Archers;
 
 /// <summary>Removes a short-lived effect object after its lifetime.</summary>
-public sealed class DeleteParticles : Component
+internal sealed class DeleteParticles : Component
 {
     public float lifetime = 1f;
 

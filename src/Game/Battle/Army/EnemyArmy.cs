@@ -10,7 +10,7 @@ using BeastLegion.Game.Flow;
 namespace BeastLegion.Game.Battle.Army;
 
 /// <summary>Builds the level's enemy army on its grid a second after the scene starts, each enemy switched off until the battle.</summary>
-public sealed class EnemyArmy : Component
+internal sealed class EnemyArmy : Component
 {
     /// <summary>Game time between the scene's start and the first enemy.</summary>
     public const float SpawnWait = 1f;

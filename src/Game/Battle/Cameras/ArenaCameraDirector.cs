@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Battle.Cameras;
 /// and the rig eases back to the framing. While the grid view shows, the framing holds still too. When the battle is
 /// decided the framing takes the view again and pushes in on the last fighter to fall.
 /// </summary>
-public sealed class ArenaCameraDirector : Component
+internal sealed class ArenaCameraDirector : Component
 {
     public const Key FollowKey = Key.C;
 

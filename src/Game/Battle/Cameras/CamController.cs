@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Battle.Cameras;
 /// pitch held inside the clamp, the wheel moves it forward and back. It keeps a fixed 1/30 s pace while the game is
 /// paused, holds still while the placement grid shows, and owns the camera it sits on while it is switched on.
 /// </summary>
-public sealed class CamController : Component
+internal sealed class CamController : Component
 {
     /// <summary>The step used while the time scale is 0, so the camera still moves over a paused battle.</summary>
     public const float PausedStep = 0.033333335f;

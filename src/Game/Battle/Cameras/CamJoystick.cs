@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Battle.Cameras;
 /// main camera's parent), a one-finger swipe turns the rig, a two-finger pinch zooms the main camera's field of
 /// view between 15 and 100. After a pinch the remaining finger does not turn the rig until every finger has lifted.
 /// </summary>
-public sealed class CamJoystick : Component, IPointerHandler
+internal sealed class CamJoystick : Component, IPointerHandler
 {
     public const float MinFieldOfView = 15f;
     public const float MaxFieldOfView = 100f;

@@ -4,7 +4,7 @@ namespace BeastLegion.Game.Battle.Cameras;
 /// The keyboard camera's four shared settings: one set per running game, kept across scene loads, written by the
 /// settings screen (from the store at its start, then by its bars). All are 0 until the settings screen runs.
 /// </summary>
-public sealed class CamSpeeds
+internal sealed class CamSpeeds
 {
     /// <summary>Travel per second for the movement keys.</summary>
     public float movespeed;

@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Battle.Cameras;
 /// late arrivals join). <see cref="CloseUpOn"/> pushes in on one point (the last fighter falling). On the main camera
 /// itself it owns that camera while switched on; on a virtual camera it moves that one and the rig follows.
 /// </summary>
-public sealed class MultipleTargetCamera : Component
+internal sealed class MultipleTargetCamera : Component
 {
     /// <summary>Half the width and the height of a fighter as the framing keeps it in view.</summary>
     public const float FighterRadius = 0.8f;

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Battle.Data;
 /// Colours are [r, g, b] or [r, g, b, a], each from 0 to 1. The file is the one source of these values: nothing
 /// here has a default that a missing entry would silently fall back to (a missing colour or range is refused).
 /// </summary>
-public sealed class BattleSettings
+internal sealed class BattleSettings
 {
     [JsonRequired]
     public float spawnDelay;

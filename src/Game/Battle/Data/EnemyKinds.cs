@@ -4,7 +4,7 @@ namespace BeastLegion.Game.Battle.Data;
 /// The names of the enemy unit templates that a level's army may place in its cells. The arena content makes one
 /// template under each name; the level files are checked against this list when the game starts.
 /// </summary>
-public static class EnemyKinds
+internal static class EnemyKinds
 {
     public const string BearBrute = "Bear brute";
     public const string TigerBrute = "Tiger brute";

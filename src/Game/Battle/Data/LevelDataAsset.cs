@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Battle.Data;
 
 /// <summary>The hand-off of the assembled level data: registered once per running game, found by its asset name.</summary>
-public static class LevelDataAsset
+internal static class LevelDataAsset
 {
     /// <summary>
     /// The running game's level data, assembled from <paramref name="source"/> with the templates that

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Battle.Data;
 /// Reads and checks the level data's content: the shared settings file and the "army" object of every level file.
 /// A bad file stops the load with one message naming the file and the entry.
 /// </summary>
-public static class LevelDataFiles
+internal static class LevelDataFiles
 {
     public const string Folder = "levels";
     public const string SettingsFile = "battle.json";

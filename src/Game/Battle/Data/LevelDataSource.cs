@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Battle.Data;
 /// its cells named by enemy kind. <see cref="Assemble"/> turns it into the <see cref="LevelData"/> asset once the
 /// enemy templates exist.
 /// </summary>
-public sealed class LevelDataSource
+internal sealed class LevelDataSource
 {
     internal LevelDataSource(BattleSettings settings, IReadOnlyList<LevelArmySource> levels)
     {

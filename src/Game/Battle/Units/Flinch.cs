@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Battle.Units;
 /// dust and sparks flies at the contact. Switched on by a hit and off again once it has settled, so a unit that is
 /// not being hit costs nothing here.
 /// </summary>
-public sealed class Flinch : Component
+internal sealed class Flinch : Component
 {
     public const float Seconds = 0.18f;
     public const float Lean = 0.16f;

@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Battle.Units;
 /// writes its own types again just before its ragdoll is dressed from the record, so a fallen bear lies as a bear
 /// and not as whichever enemy started last.
 /// </summary>
-public sealed class MeleeEnemyMesh : Component
+internal sealed class MeleeEnemyMesh : Component
 {
     public BodyType headType;
     public BodyType torsoType;

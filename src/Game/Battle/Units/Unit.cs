@@ -16,7 +16,7 @@ namespace BeastLegion.Game.Battle.Units;
 /// A battle fighter of either side: in every fixed step it picks an enemy, walks to it, turns, attacks and drains
 /// its hit points; with no enemy it wanders; below one hit point it leaves a ragdoll and is removed.
 /// </summary>
-public sealed class Unit : Component
+internal sealed class Unit : Component
 {
     public const string AttackingBool = "Attacking";
     public const string VictoryTrigger = "Victory";

@@ -5,7 +5,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Battle.Units;
 
 /// <summary>Dresses one of the player's battle fighters with the parts chosen on the selection screen.</summary>
-public sealed class UnitMeshManager : Component
+internal sealed class UnitMeshManager : Component
 {
     public SaveData? saveData;
     public List<SceneObject> legs = new();

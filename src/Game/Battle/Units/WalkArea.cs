@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Battle.Units;
 
 /// <summary>The box inside which idle units pick random ground points to walk to.</summary>
-public sealed class WalkArea : Component
+internal sealed class WalkArea : Component
 {
     public Vector3 center;
     /// <summary>Full size of the box along x, y and z.</summary>

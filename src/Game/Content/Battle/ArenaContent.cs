@@ -18,7 +18,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// its screen controls, the enemy army's object, the fireworks, the arena camera's framing, and the hand-over of the
 /// unit templates to the arena trigger.
 /// </summary>
-public static class ArenaContent
+internal static class ArenaContent
 {
     private const float WallHeight = 1.5f;
     private const float WallThickness = 1f;

@@ -4,7 +4,7 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>Shows the battle's bar from the moment the leader enters the arena; the run has its own counter.</summary>
-public sealed class ArenaHud : Component
+internal sealed class ArenaHud : Component
 {
     public ArenaTrigger? arena;
     public SceneObject? hud;

@@ -7,7 +7,7 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>The battle HUD's two numbers beside the balance bar: the fighters of each side still standing.</summary>
-public sealed class ArmyCounts : Component
+internal sealed class ArmyCounts : Component
 {
     public CharacterPlacement? battle;
     public TextLabel? knights;

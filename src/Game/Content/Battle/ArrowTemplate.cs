@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// passes through everything and reports whom it meets. A short dark trail follows it, so a volley reads from the
 /// arena camera, which sees each arrow only a few pixels long.
 /// </summary>
-public static class ArrowTemplate
+internal static class ArrowTemplate
 {
     /// <summary>
     /// The archer's launch force grows with the distance squared in range, so one mass lands true at one distance:

@@ -9,7 +9,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>Makes the battle templates of one running game, linked to its shared records and sounds.</summary>
-public static class BattleContent
+internal static class BattleContent
 {
     /// <summary>A battle ragdoll is placed where the unit stood, so its root lies just under the fighter's feet.</summary>
     public const float RagdollFeetAboveRoot = 0.1f;

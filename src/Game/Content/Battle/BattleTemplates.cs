@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// The battle's templates, made once per running game and shared by every level: the player's two unit kinds, the
 /// enemies by name, the arrow, and the placement grid's indicator tile.
 /// </summary>
-public sealed record BattleTemplates(
+internal sealed record BattleTemplates(
     SceneObject KnightMelee,
     SceneObject KnightRanged,
     IReadOnlyDictionary<string, SceneObject> Enemies,

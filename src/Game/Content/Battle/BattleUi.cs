@@ -15,7 +15,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// the placement panel (troop buttons, erase button, coins; kept hidden, since nothing is placed by hand), the
 /// victory and defeat panels with their controls, and the animators the controller drives.
 /// </summary>
-public static class BattleUi
+internal static class BattleUi
 {
     public const string CanvasName = "Battle UI";
     public const string NextLevelName = "Next level";

@@ -6,7 +6,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>Paper scraps falling over a won battle's panel, swaying as they fall, wrapping back to the top.</summary>
-public sealed class Confetti : Component
+internal sealed class Confetti : Component
 {
     public const int Pieces = 70;
 

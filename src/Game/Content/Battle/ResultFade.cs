@@ -4,7 +4,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>The short fade from the arena to a result panel: the arena dims behind it as the panel fades in.</summary>
-public sealed class ResultFade : Component
+internal sealed class ResultFade : Component
 {
     public const float Seconds = 0.4f;
     public const float ShadeOpacity = 0.55f;

@@ -4,7 +4,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Content.Battle;
 
 /// <summary>Shows an object exactly while an animator's bool has a given value (the left panel, the grid view's note).</summary>
-public sealed class ShownByFlag : Component
+internal sealed class ShownByFlag : Component
 {
     public Animator? animator;
     public string flag = "";

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// An archer drains from eleven away, so a whole army of them fights at once where melee units queue for their
 /// targets: the ranged knight is weaker one for one, and both armies win the same levels by about the same margin.
 /// </summary>
-public static class UnitKinds
+internal static class UnitKinds
 {
     public static readonly UnitRecipe KnightMelee = new("Knight melee", Enemy: false, Ranged: false, Lives: 150, Damage: 30, Speed: 4f);
     public static readonly UnitRecipe KnightRanged = new("Knight ranged", Enemy: false, Ranged: true, Lives: 80, Damage: 11, Speed: 3.8f);

@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// What makes one battle unit template differ from another: its side, its weapon, its strength and pace, and for an
 /// enemy the three body types it wears.
 /// </summary>
-public sealed record UnitRecipe(
+internal sealed record UnitRecipe(
     string Name,
     bool Enemy,
     bool Ranged,

@@ -21,7 +21,7 @@ namespace BeastLegion.Game.Content.Battle;
 /// the health bar above its head, dust at its feet, and for a ranged unit the bow arrow, the muzzle flash and the
 /// archer. The unit and its agent come switched off: the battle start switches them on.
 /// </summary>
-public static class UnitTemplates
+internal static class UnitTemplates
 {
     public const string HealthName = "Health";
     public const string HealthbarName = "Healthbar";

@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Content.BodySelect;
 /// The "BodySelect" scene: the selector with the six parts of each kind, the anchors its screen copies start at,
 /// the arrival sparkles, and the panel switcher that the first visit keeps for the rest of the game.
 /// </summary>
-public static class BodySelectScene
+internal static class BodySelectScene
 {
     public static void Build(Scene scene, GameRecords records) => Build(scene, records, FighterContent.Create(scene.Runtime, records));
 

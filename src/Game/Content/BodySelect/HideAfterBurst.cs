@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Content.BodySelect;
 /// Switches its object off once its burst has faded, so that switching it on again at the next arrival plays the
 /// burst again.
 /// </summary>
-public sealed class HideAfterBurst : Component
+internal sealed class HideAfterBurst : Component
 {
     public float seconds = 1.3f;
 

@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Content.BodySelect;
 /// The kept panel switcher: a screen canvas holding the body selection panel and the in-game panel with its crowd
 /// counter, and the binding that shows the right one as scenes load.
 /// </summary>
-public static class PanelSwitcher
+internal static class PanelSwitcher
 {
     public const string ObjectName = "UIManager";
 

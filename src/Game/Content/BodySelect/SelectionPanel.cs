@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Content.BodySelect;
 /// and health totals, the weapon button with its marker, and the ready button. Its controls act on whichever
 /// selector the panel is bound to.
 /// </summary>
-public static class SelectionPanel
+internal static class SelectionPanel
 {
     private static readonly Rgba Arrow = new(0.95f, 0.75f, 0.2f);
     private static readonly Rgba LockShade = new(0.1f, 0.1f, 0.15f, 0.85f);

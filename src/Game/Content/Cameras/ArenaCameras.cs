@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Content.Cameras;
 /// on the main camera, the on-screen joystick for touch screens, and the director that hands the view between them.
 /// The main camera gets a parent rig, which the joystick slides and turns.
 /// </summary>
-public static class ArenaCameras
+internal static class ArenaCameras
 {
     public const string RigName = "Camera rig";
 

@@ -17,7 +17,7 @@ namespace BeastLegion.Game.Content.Duel;
 /// field, every shooter with the whole other line as its targets, so shooters keep losing targets to their
 /// neighbours. The fallen drop as ragdolls; a referee ends the duel with its result and a way to go again.
 /// </summary>
-public static class ShootingDuelScene
+internal static class ShootingDuelScene
 {
     public const string Name = "Shooting duel";
     public const string AgainCaption = "Duel again";

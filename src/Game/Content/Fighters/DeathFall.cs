@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// feet as their origin, so turning each about its feet by the same angle topples the fighter as one body: the
 /// knees give, the body pitches forward faster and faster, bounces once on the ground and lies there.
 /// </summary>
-public static class DeathFall
+internal static class DeathFall
 {
     private const string Pose = PartTemplates.PoseName;
 

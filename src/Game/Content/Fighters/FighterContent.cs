@@ -4,7 +4,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Content.Fighters;
 
 /// <summary>Makes the fighter templates of one running game, linked to its shared records.</summary>
-public static class FighterContent
+internal static class FighterContent
 {
     public static FighterParts Create(Runtime runtime, GameRecords records)
     {

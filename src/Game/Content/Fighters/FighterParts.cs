@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// The fighter content a scene builder hands out: the selectable part templates of each kind (index = part number)
 /// and the two ragdoll templates, one holding the axe, one the rifle.
 /// </summary>
-public sealed record FighterParts(
+internal sealed record FighterParts(
     IReadOnlyList<SceneObject> Heads,
     IReadOnlyList<SceneObject> Torsos,
     IReadOnlyList<SceneObject> Legs,

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// so they are found by their joint names rather than by fixed paths, and an animator whose object holds no limbs
 /// (a head) is simply left alone, with nothing to report.
 /// </summary>
-public abstract class LimbClip : IAnimationClip
+internal abstract class LimbClip : IAnimationClip
 {
     // Root, part point, part, pose pivot, limb: deeper objects are never limbs.
     private const int LimbDepth = 5;

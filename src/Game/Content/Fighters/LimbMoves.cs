@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// back at the shot, near the end of the loop where the archer's arrow leaves. The celebration throws both arms
 /// up and waves them with each hop. The legs stand.
 /// </summary>
-public sealed class LimbMoves : LimbClip
+internal sealed class LimbMoves : LimbClip
 {
     private readonly Curve chop, aim, offArm, cheer, legs;
     private readonly bool celebrates;

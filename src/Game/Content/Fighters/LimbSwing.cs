@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// Swings the legs forward and back in turn, each arm against its leg. One pass of the clip is one stride with a
 /// footfall at 0 and at ½, when the legs are furthest apart; a swing of 0 stands the limbs straight.
 /// </summary>
-public sealed class LimbSwing : LimbClip
+internal sealed class LimbSwing : LimbClip
 {
     private readonly float legDegrees;
     private readonly float armDegrees;

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// Parameters: bool <see cref="BodySelector.PoseBool"/>, "isRunning" (the run), "Attacking" (held by a fighting
 /// unit), "Start" (set when a unit is switched on; no state reads it), and one trigger per flourish and "Victory".
 /// </summary>
-public static class PartAnimations
+internal static class PartAnimations
 {
     public const string Idle = "Idle";
     public const string Run = "Run";

@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Content.Fighters;
 
 /// <summary>The three kinds of body part a fighter is assembled from.</summary>
-public enum PartKind
+internal enum PartKind
 {
     Head,
     Torso,

@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// that one from rest. The battle's two looping states (the attack and the celebration) are built the same way, so
 /// each loop joins the next at rest.
 /// </summary>
-public static class PartMotion
+internal static class PartMotion
 {
     /// <summary>The point of every flourish from which the pivot stays exactly at rest.</summary>
     public const float AtRest = 0.9f;

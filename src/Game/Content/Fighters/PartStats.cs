@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// evenly (Bear all-round, Tiger sharp, Moose sturdy); the unlockable ones are a step stronger in their own way, so
 /// unlocking is worth it without making the starting fighter hopeless. An all-Bear fighter has 20 attack, 50 health.
 /// </summary>
-public static class PartStats
+internal static class PartStats
 {
     public readonly record struct Share(float Damage, float Health);
 

@@ -16,7 +16,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// as "Shape", and the limbs on pivots at the shared joints of <see cref="FighterFrame"/> so a run can swing them;
 /// the weapons sit in the right hand. No part carries a collider, so crowd members built from them never touch a gate.
 /// </summary>
-public static class PartTemplates
+internal static class PartTemplates
 {
     public const string ShapeName = "Shape";
 

@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// The fallen fighter: legs, torso and head as three physics bodies under a plain root, the torso pinned to the
 /// legs at the hip and the head to the torso at the neck. Each body carries the six-part stack of its kind.
 /// </summary>
-public static class RagdollTemplates
+internal static class RagdollTemplates
 {
     /// <summary>
     /// The root sits this far below the fighter's feet: callers place a ragdoll at a member's position − (0, 2, 0),

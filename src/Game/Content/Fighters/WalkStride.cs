@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Content.Fighters;
 /// its navigation agent, not by an animation state, so the stride follows the ground it covers (one stride per
 /// two units, as on the run) and fades out as it stops. A standing or fighting unit is left to its clips.
 /// </summary>
-public sealed class WalkStride : Component
+internal sealed class WalkStride : Component
 {
     /// <summary>Ground covered by one full stride, left foot and right.</summary>
     public float strideLength = 2f;

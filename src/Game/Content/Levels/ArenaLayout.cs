@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>The arena past the end of the track: a square floor and the place where the crowd's army forms up.</summary>
-public sealed class ArenaLayout
+internal sealed class ArenaLayout
 {
     /// <summary>Gap between the arena trigger and the arena floor's near edge.</summary>
     [JsonRequired]

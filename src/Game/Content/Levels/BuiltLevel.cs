@@ -4,7 +4,7 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>The parts of a built level scene that tests, bots and other builders reach for.</summary>
-public sealed class BuiltLevel
+internal sealed class BuiltLevel
 {
     public required Player Leader { get; init; }
     public required MeshSpawner Spawner { get; init; }

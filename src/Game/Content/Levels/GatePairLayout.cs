@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>Two gates side by side across the track, and the middle-lane volume just before them.</summary>
-public sealed class GatePairLayout
+internal sealed class GatePairLayout
 {
     [JsonRequired]
     public float distance;

@@ -4,7 +4,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>One gate of a pair: its operation and number, and where its automatic move takes the leader.</summary>
-public sealed class GateSideLayout
+internal sealed class GateSideLayout
 {
     [JsonRequired]
     public EMathFunctionType operation = EMathFunctionType.Add;

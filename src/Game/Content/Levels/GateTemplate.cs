@@ -15,7 +15,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// colours back it up and stay apart for colour-blind eyes: blue for the gates that grow the crowd, orange for the
 /// traps. A white pillar divides the two gates of a pair.
 /// </summary>
-public static class GateTemplate
+internal static class GateTemplate
 {
     public const float GateHeight = 3f;
 

@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// root, which the movement code owns. The stride lives on the body because every crowd member is a copy of the
 /// leader whose own animator is switched off, while the body's keeps playing.
 /// </summary>
-public static class LeaderMotion
+internal static class LeaderMotion
 {
     public const string BodyName = "Body";
     public const string HeadPoint = "Head point";

@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// <summary>
 /// The runner leader. Its subtree holds only the fighter, because every crowd member is a copy of it.
 /// </summary>
-public static class LeaderTemplate
+internal static class LeaderTemplate
 {
     /// <summary>The leader: a kinematic "Knight" capsule that runs, dresses itself at the run start and pops in as a copy.</summary>
     public static SceneObject Build(Scene scene, GameRecords records, RunnerParts parts)

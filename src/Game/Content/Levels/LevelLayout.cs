@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// One level's runner track and arena as the layout file gives them. Distances run from the start line along the
 /// track (world −x); sideways positions are world z, with the track centred on z = 0.
 /// </summary>
-public sealed class LevelLayout
+internal sealed class LevelLayout
 {
     /// <summary>The scene's name: a unique place name.</summary>
     [JsonRequired]

@@ -6,7 +6,7 @@ using BeastLegion.Game.Runner;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>Reads and checks the level layout files; a bad file stops the load with one message naming file and field.</summary>
-public static class LevelLayouts
+internal static class LevelLayouts
 {
     public const string Folder = "levels";
     public const string IndexFile = "levels.json";

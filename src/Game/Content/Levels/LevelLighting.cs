@@ -5,7 +5,7 @@ using BeastLegion.Engine.Rendering;
 namespace BeastLegion.Game.Content.Levels;
 
 /// <summary>The run lighting of a level: sky colours and linear fog; colours are [r, g, b] from 0 to 1.</summary>
-public sealed class LevelLighting
+internal sealed class LevelLighting
 {
     [JsonRequired]
     public float[] skyTop = [0.35f, 0.6f, 0.95f];

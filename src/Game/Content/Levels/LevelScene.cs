@@ -16,7 +16,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// Builds a level scene from its layout: the track with its gates, the leader and its crowd formation, the
 /// cameras, and the arena at the end. The start line is x = 0 and the run goes toward −x.
 /// </summary>
-public static class LevelScene
+internal static class LevelScene
 {
     private const float WallHeight = 1.2f;
     private const float RunUp = 8f;

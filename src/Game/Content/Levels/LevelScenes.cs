@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// What a running game hands the level scenes: the fighter content, and a hook that adds the level's other parts
 /// (lighting, arena army, battle) once the runner track stands.
 /// </summary>
-public sealed class LevelContent
+internal sealed class LevelContent
 {
     /// <summary>The body part and ragdoll templates, made for the scene's runtime; stand-ins when not given.</summary>
     public Func<Scene, RunnerParts>? Parts { get; init; }
@@ -17,7 +17,7 @@ public sealed class LevelContent
 }
 
 /// <summary>Adds one scene per level layout to a build list, each under its place name, in play order.</summary>
-public static class LevelScenes
+internal static class LevelScenes
 {
     /// <summary>The shipped layouts; a bad content file stops the game's start with its one message.</summary>
     public static IReadOnlyList<LevelLayout> LoadShipped(string? contentDirectory = null)

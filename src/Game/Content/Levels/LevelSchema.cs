@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// that do not depend on other fields are added from the loader's own limits; the rest (a gate's distance within
 /// the track, the spawn on the floor) only the game's check knows.
 /// </summary>
-public static class LevelSchema
+internal static class LevelSchema
 {
     public const string FileName = "level.schema.json";
 

@@ -6,7 +6,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// What the level builder needs of the fighter content: body part templates indexed by part number, and the two
 /// ragdoll templates dropped by removed crowd members.
 /// </summary>
-public sealed record RunnerParts(
+internal sealed record RunnerParts(
     IReadOnlyList<SceneObject> Heads,
     IReadOnlyList<SceneObject> Torsos,
     IReadOnlyList<SceneObject> Legs,

@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// Plain coloured body parts, one per body type, and untagged ragdoll stand-ins: a level runs with these until it
 /// is handed the real fighter content.
 /// </summary>
-public static class StandInParts
+internal static class StandInParts
 {
     private static readonly Rgba[] Colors =
     [

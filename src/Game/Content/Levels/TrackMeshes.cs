@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Content.Levels;
 /// is built once per process for each size and shared, so reloading a level (or its twin walls) builds nothing and
 /// the renderer keeps the copy it uploaded.
 /// </summary>
-public static class TrackMeshes
+internal static class TrackMeshes
 {
     private static readonly Rgba LightGrass = new(0.34f, 0.55f, 0.25f);
     private static readonly Rgba DarkGrass = new(0.28f, 0.47f, 0.2f);

@@ -9,7 +9,7 @@ using BeastLegion.Game.Flow;
 namespace BeastLegion.Game.Content.Menus;
 
 /// <summary>Shown after the last level: thanks, and the way back to the menu.</summary>
-public static class EndScreenScene
+internal static class EndScreenScene
 {
     /// <summary>Every body type whole, then two mixed beasts, cheering side by side.</summary>
     private static readonly BodyType[][] Lineup =

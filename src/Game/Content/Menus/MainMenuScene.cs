@@ -14,7 +14,7 @@ namespace BeastLegion.Game.Content.Menus;
 /// The first scene: the game's title, the level the player is on, Play and the start panel's other ways on (the
 /// campaign, the settings, how to play, credits, quit).
 /// </summary>
-public static class MainMenuScene
+internal static class MainMenuScene
 {
     /// <summary>Head, torso and legs of each fighter on the hill: all six beasts whole, so each reads at a glance.</summary>
     private static readonly BodyType[][] Crew = Enum.GetValues<BodyType>().Select(t => new[] { t, t, t }).ToArray();

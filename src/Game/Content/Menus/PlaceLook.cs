@@ -7,7 +7,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Content.Menus;
 
 /// <summary>What a level card shows of its place: the run's sky and fog, its ground, its first gates and its enemy army.</summary>
-public sealed record PlaceLook(Rgba SkyTop, Rgba SkyHorizon, Rgba Fog, Rgba Ground, float Dryness,
+internal sealed record PlaceLook(Rgba SkyTop, Rgba SkyHorizon, Rgba Fog, Rgba Ground, float Dryness,
     IReadOnlyList<(EMathFunctionType Left, EMathFunctionType Right)> Gates, int Enemies)
 {
     /// <summary>The look of each level from its layout and its army, in play order.</summary>

@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Content.Menus;
 /// to its horizon, a low sun, far hills in the fog, the ground (green or sandy), the track running off to the
 /// horizon through the level's first gates, and trees of the place's kind either side.
 /// </summary>
-public static class PlacePicture
+internal static class PlacePicture
 {
     public static readonly Vector2 Size = new(270, 180);
     private const float HorizonShare = 0.56f;

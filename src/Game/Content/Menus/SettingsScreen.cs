@@ -13,7 +13,7 @@ namespace BeastLegion.Game.Content.Menus;
 /// The kept settings screen: four tab pages (general, sound, lighting, camera), a back button and the question
 /// asked before the reset. Made once per running game by the first scene that asks for it.
 /// </summary>
-public static class SettingsScreen
+internal static class SettingsScreen
 {
     public const string ObjectName = "Settings";
     /// <summary>Above every screen of play; only the arena's white flash draws over it.</summary>

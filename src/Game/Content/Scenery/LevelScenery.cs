@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Content.Scenery;
 /// <summary>Where a level's track and arena lie on the ground, as the level builder laid them out.</summary>
 /// <param name="RunUpX">The track's back end, behind the start line at x = 0.</param>
 /// <param name="ArenaNearX">The arena floor's edge nearest the track (the run goes toward −x).</param>
-public readonly record struct LevelGround(float RunUpX, float ArenaNearX, float ArenaSize, float TrackWidth)
+internal readonly record struct LevelGround(float RunUpX, float ArenaNearX, float ArenaSize, float TrackWidth)
 {
     public float ArenaFarX => ArenaNearX - ArenaSize;
 }
@@ -20,7 +20,7 @@ public readonly record struct LevelGround(float RunUpX, float ArenaNearX, float 
 /// layout's own values (so each level differs a little and always the same way), flags at the start and fences
 /// round the arena. None of it has a collider.
 /// </summary>
-public static class LevelScenery
+internal static class LevelScenery
 {
     private const float GroundSize = 1400f;
     private static readonly Rgba Meadow = new(0.13f, 0.3f, 0.11f);

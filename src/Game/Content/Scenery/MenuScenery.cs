@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Content.Scenery;
 /// The menu screens' backdrop: a meadow with a hill in front of the camera, trees round it fading into a warm haze,
 /// and fighters made from the game's own part templates standing on the hilltop.
 /// </summary>
-public static class MenuScenery
+internal static class MenuScenery
 {
     /// <summary>Where the hill stands, straight ahead of the menu camera.</summary>
     public static readonly Vector3 HillTop = new(0, 1.6f, 9f);
@@ -86,7 +86,7 @@ public static class MenuScenery
 }
 
 /// <summary>Sets every fighter part under it celebrating once the scene starts.</summary>
-public sealed class Cheer : Component
+internal sealed class Cheer : Component
 {
     protected override void OnStart()
     {

@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Content.Scenery;
 /// Puts scenery into a scene: plain objects with a shared mesh, no collider and no shadows, so they cost one instanced
 /// draw per kind and never touch the physics or the navigation grid.
 /// </summary>
-public static class Props
+internal static class Props
 {
     /// <summary>Top of the open ground, a little below the track and the arena floor so they read as raised paths.</summary>
     public const float GroundHeight = -0.35f;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace BeastLegion.Game.Content.Scenery;
 
-public enum PropKind
+internal enum PropKind
 {
     Pine,
     TallPine,
@@ -16,7 +16,7 @@ public enum PropKind
 }
 
 /// <summary>One scattered prop: what it is, where it stands on the ground (x, z), its turn in degrees and size.</summary>
-public readonly record struct Prop(PropKind Kind, int Variant, Vector2 Spot, float Yaw, float Scale)
+internal readonly record struct Prop(PropKind Kind, int Variant, Vector2 Spot, float Yaw, float Scale)
 {
     /// <summary>How far the prop reaches from its spot at its size, crowns and all.</summary>
     public float Radius => Scale * Kind switch
@@ -32,7 +32,7 @@ public readonly record struct Prop(PropKind Kind, int Variant, Vector2 Spot, flo
 }
 
 /// <summary>A ground rectangle (x, z) that props keep out of: the track, the arena, the selection stage.</summary>
-public readonly record struct KeepOut(Vector2 Min, Vector2 Max)
+internal readonly record struct KeepOut(Vector2 Min, Vector2 Max)
 {
     public static KeepOut Around(float minX, float maxX, float halfZ) => new(new Vector2(minX, -halfZ), new Vector2(maxX, halfZ));
 
@@ -45,10 +45,10 @@ public readonly record struct KeepOut(Vector2 Min, Vector2 Max)
 }
 
 /// <summary>A strip along x that props gather beside, thinning out with distance from its edge.</summary>
-public readonly record struct PropPath(float MinX, float MaxX, float HalfWidth);
+internal readonly record struct PropPath(float MinX, float MaxX, float HalfWidth);
 
 /// <summary>Where and how much to scatter.</summary>
-public sealed class ScatterPlan
+internal sealed class ScatterPlan
 {
     public Vector2 Min;
     public Vector2 Max;
@@ -64,7 +64,7 @@ public sealed class ScatterPlan
 }
 
 /// <summary>Seeded scattering: the same plan and seed always give the same props, none in a keep-out or on another.</summary>
-public static class Scatter
+internal static class Scatter
 {
     /// <summary>How far from a path's edge props still gather (most stand much nearer).</summary>
     public const float Reach = 55f;

@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Content.Scenery;
 /// mesh is built once with its colours in the vertices, so every copy draws with the same white material and the
 /// renderer instances all copies of one kind in a single call. Origins sit where the prop meets the ground.
 /// </summary>
-public static class SceneryMeshes
+internal static class SceneryMeshes
 {
     private static readonly Rgba Bark = new(0.45f, 0.3f, 0.18f);
     private static readonly Rgba Wood = new(0.62f, 0.45f, 0.28f);

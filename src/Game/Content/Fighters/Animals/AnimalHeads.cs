@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// with a white muzzle, wide antlers over a long face, a long toothed snout, a trunk between big ears, a flat snout
 /// between upturned tusks. Every head sits on the neck at <see cref="FighterFrame.NeckHeight"/>.
 /// </summary>
-public static class AnimalHeads
+internal static class AnimalHeads
 {
     public static MeshData Build(BodyType type)
     {

@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// The six hips with their tails (a striped whip, a ridged tail down to the ground, a tuft, a curl), and the leg
 /// that hangs from each hip pivot down to the feet: thick columns, hooves, claws.
 /// </summary>
-public static class AnimalLegs
+internal static class AnimalLegs
 {
     public static MeshData Hips(BodyType type)
     {

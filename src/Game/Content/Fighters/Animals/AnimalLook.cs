@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// The colours of one animal: its coat, a lighter colour for belly and muzzle, a dark one for noses, stripes, claws
 /// and hooves, and the colour of its gear (straps, belts, plates), which is what sets one part number's armour apart.
 /// </summary>
-public readonly record struct AnimalLook(Rgba Coat, Rgba Light, Rgba Dark, Rgba Gear)
+internal readonly record struct AnimalLook(Rgba Coat, Rgba Light, Rgba Dark, Rgba Gear)
 {
     public static readonly Rgba Ivory = new(0.96f, 0.93f, 0.82f);
     public static readonly Rgba Eye = new(0.06f, 0.05f, 0.05f);

@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// Every animal mesh, built once per process on first use: meshes never change, and one instance shared by every
 /// template, copy and ragdoll lets the renderer draw each of them in one instanced call.
 /// </summary>
-public static class AnimalMeshes
+internal static class AnimalMeshes
 {
     private static readonly Lazy<MeshData>[] heads = PerType(AnimalHeads.Build);
     private static readonly Lazy<MeshData>[] torsos = PerType(AnimalTorsos.Build);

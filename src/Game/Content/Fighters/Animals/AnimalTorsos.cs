@@ -9,7 +9,7 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// The six chests from hips to neck, each with its coat marks and its own gear, and the arms that hang from the
 /// shoulders (modelled from the shoulder pivot, the weapon hand at <see cref="FighterFrame.Hand"/>).
 /// </summary>
-public static class AnimalTorsos
+internal static class AnimalTorsos
 {
     public static MeshData Build(BodyType type)
     {

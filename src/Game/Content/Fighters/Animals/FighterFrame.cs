@@ -7,7 +7,7 @@ namespace BeastLegion.Game.Content.Fighters.Animals;
 /// any head sits on any torso and any torso on any legs. Limbs hang from pivots at these joints: a limb's mesh is
 /// modelled from its pivot, and turning the pivot about x swings it (a positive turn swings a hanging limb back).
 /// </summary>
-public static class FighterFrame
+internal static class FighterFrame
 {
     public const float HipHeight = 0.9f;
     public const float HipSpread = 0.15f;

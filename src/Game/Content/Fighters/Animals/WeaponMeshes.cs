@@ -5,7 +5,7 @@ using BeastLegion.Engine.Rendering;
 namespace BeastLegion.Game.Content.Fighters.Animals;
 
 /// <summary>The weapons, modelled from the grip so that they sit in the hand at <see cref="FighterFrame.Hand"/>.</summary>
-public static class WeaponMeshes
+internal static class WeaponMeshes
 {
     private static readonly Rgba Wood = new(0.55f, 0.35f, 0.18f);
     private static readonly Rgba DarkWood = new(0.36f, 0.22f, 0.12f);
