@@ -52,13 +52,13 @@ public sealed class Archer : Component
         return t - MathF.Floor(t);
     }
 
-    /// <summary>Makes the arrow at the bow; it is launched after this frame's updates, and the next shot waits half a second.</summary>
+    /// <summary>Looses an arrow (a re-armed one when the quiver holds one) at the bow; it is launched after this frame's updates, and the next shot waits half a second.</summary>
     public IEnumerator shoot()
     {
         shooting = true;
         if (arrow != null && arrowSpawner.IsAlive())
         {
-            newArrow = Instantiate(arrow, arrowSpawner.Position, arrowSpawner.Rotation);
+            newArrow = Arrow.Loose(this, arrow, arrowSpawner.Position, arrowSpawner.Rotation);
             var flight = newArrow.GetComponent<Arrow>();
             if (flight != null)
             {
