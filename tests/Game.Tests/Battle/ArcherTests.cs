@@ -56,7 +56,7 @@ public class ArcherTests
         // Ten away in a straight line, at the given height above the archer.
         var archer = ArcherFacing(rig, new Vector3(0, height, MathF.Sqrt(100 - height * height)), out _, foeStands: false);
         rig.Frames(2);
-        var shot = archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var arrow = archer.newArrow!;
         Assert.Same(archer.Owner, arrow.GetComponent<Arrow>()!.arrowOwner);
         Assert.Equal("Knight", arrow.GetComponent<Arrow>()!.archerTag);
@@ -172,7 +172,7 @@ public class ArcherTests
         using var rig = new BattleRig();
         var archer = ArcherFacing(rig, new Vector3(0, 0, 60), out _);
         rig.Frame();
-        archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var arrow = archer.newArrow!;
         rig.Runtime.Destroy(archer.Owner); // before the arrow's own start step
 
@@ -199,7 +199,7 @@ public class ArcherTests
         block.Transform.Position = ending == Ending.TimedOut ? new Vector3(0, 1, 200) : new Vector3(0, 1.5f, 3);
         block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
         rig.Frame();
-        archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var first = archer.newArrow!;
         first.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, 10);
         rig.Frames(30);
@@ -209,7 +209,7 @@ public class ArcherTests
 
         var spawner = archer.arrowSpawner!;
         spawner.Position = new Vector3(5, 1.5f, -4);
-        archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var again = archer.newArrow!;
 
         Assert.Same(first, again);
@@ -250,7 +250,7 @@ public class ArcherTests
         block.Transform.Position = new Vector3(0, 1.5f, 3);
         block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
         rig.Frame();
-        archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var first = archer.newArrow!;
         first.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, 10);
         rig.Frames(30);
@@ -261,7 +261,7 @@ public class ArcherTests
 
         Assert.True(block.IsDestroyed);
         Assert.False(first.ActiveSelf);
-        archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         Assert.Same(first, archer.newArrow);
     }
 

@@ -67,8 +67,9 @@ public sealed class Arrow : Component
             // From here on the arrow only rides along. Taking it out of the physics world spares a body and a
             // trigger per stuck arrow in every step (hundreds in a big battle), and keeps it where it hit.
             if (body != null) body.Enabled = false;
-            foreach (var c in Owner.Components)
-                if (c is Collider collider) collider.Enabled = false;
+            var components = Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider collider) collider.Enabled = false;
             // A stuck arrow leaves no trail; the specks already in the air fade where they are.
             GetComponent<ParticleEffect>()?.Stop();
         }
