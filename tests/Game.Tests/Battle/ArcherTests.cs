@@ -56,7 +56,7 @@ public class ArcherTests
         // Ten away in a straight line, at the given height above the archer.
         var archer = ArcherFacing(rig, new Vector3(0, height, MathF.Sqrt(100 - height * height)), out _, foeStands: false);
         rig.Frames(2);
-        var shot = archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var arrow = archer.newArrow!;
         Assert.Same(archer.Owner, arrow.GetComponent<Arrow>()!.arrowOwner);
         Assert.Equal("Knight", arrow.GetComponent<Arrow>()!.archerTag);
@@ -172,14 +172,97 @@ public class ArcherTests
         using var rig = new BattleRig();
         var archer = ArcherFacing(rig, new Vector3(0, 0, 60), out _);
         rig.Frame();
-        archer.StartCoroutine(archer.shoot());
+        archer.Shoot();
         var arrow = archer.newArrow!;
         rig.Runtime.Destroy(archer.Owner); // before the arrow's own start step
 
         rig.Frames(249);
-        Assert.False(arrow.IsDestroyed);
+        Assert.True(arrow.ActiveSelf);
         rig.Frames(2);
-        Assert.True(arrow.IsDestroyed);
+        // An archer's arrow is put away, not destroyed, so a later shot can re-arm it.
+        Assert.False(arrow.IsDestroyed);
+        Assert.False(arrow.ActiveSelf);
+    }
+
+    public enum Ending { TimedOut, Stuck, Ground }
+
+    [Theory]
+    [InlineData(Ending.TimedOut)]
+    [InlineData(Ending.Stuck)]
+    [InlineData(Ending.Ground)]
+    public void An_arrow_that_ended_is_loosed_again_as_a_fresh_one_and_lives_its_own_five_seconds(Ending ending)
+    {
+        using var rig = new BattleRig();
+        var archer = ArcherFacing(rig, new Vector3(0, 0, 60), out _);
+        var block = rig.Scene.Create("Block");
+        block.Tag = ending == Ending.Ground ? "Battle ground" : "Enemy";
+        block.Transform.Position = ending == Ending.TimedOut ? new Vector3(0, 1, 200) : new Vector3(0, 1.5f, 3);
+        block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
+        rig.Frame();
+        archer.Shoot();
+        var first = archer.newArrow!;
+        first.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, 10);
+        rig.Frames(30);
+        if (ending == Ending.Stuck) Assert.Same(block.Transform, first.Transform.Parent);
+        rig.Frames(ending == Ending.Ground ? 1 : 230);
+        Assert.False(first.ActiveSelf);
+
+        var spawner = archer.arrowSpawner!;
+        spawner.Position = new Vector3(5, 1.5f, -4);
+        archer.Shoot();
+        var again = archer.newArrow!;
+
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(spawner.Position, again.Transform.Position);
+        Assert.Equal("Arrow(Clone)", again.Name);
+        var flight = again.GetComponent<Arrow>()!;
+        Assert.Same(archer.Owner, flight.arrowOwner);
+        Assert.Equal("Knight", flight.archerTag);
+        var body = again.GetComponent<RigidBody>()!;
+        Assert.True(body.Enabled);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.True(again.GetComponent<SphereCollider>()!.Enabled);
+        Assert.True(again.GetComponent<ParticleEffect>()!.IsPlaying);
+
+        // It flies and sticks as a fresh arrow would, and goes five seconds after this shot, not the first.
+        body.Velocity = new Vector3(0, 0, 10);
+        block.Tag = "Enemy";
+        block.Transform.Position = new Vector3(5, 1.5f, -1);
+        rig.Frames(30);
+        Assert.Same(block.Transform, again.Transform.Parent);
+        Assert.True(body.IsKinematic);
+        rig.Frames(218);
+        Assert.True(again.ActiveSelf);
+        rig.Frames(3);
+        Assert.False(again.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_arrow_stuck_in_a_unit_that_is_removed_goes_with_it_and_is_kept_for_the_next_shot()
+    {
+        using var rig = new BattleRig();
+        var archer = ArcherFacing(rig, new Vector3(0, 0, 60), out _);
+        var block = rig.Scene.Create("Block");
+        block.Tag = "Enemy";
+        block.Transform.Position = new Vector3(0, 1.5f, 3);
+        block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
+        rig.Frame();
+        archer.Shoot();
+        var first = archer.newArrow!;
+        first.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, 10);
+        rig.Frames(30);
+        Assert.Same(block.Transform, first.Transform.Parent);
+
+        rig.Runtime.Destroy(block);
+        rig.Frame();
+
+        Assert.True(block.IsDestroyed);
+        Assert.False(first.ActiveSelf);
+        archer.Shoot();
+        Assert.Same(first, archer.newArrow);
     }
 
     [Fact]

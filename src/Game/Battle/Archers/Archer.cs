@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Timing;
 using BeastLegion.Game.Battle.Units;
 
 namespace BeastLegion.Game.Battle.Archers;
@@ -22,6 +20,8 @@ internal sealed class Archer : Component
     public Transform? arrowSpawner;
     public SceneObject? animationArrow;
     public bool shooting;
+    private int shotFrame;
+    private double shotReadyAt;
     public bool addArrowForce;
     public SceneObject? newArrow;
     public float shootingForce;
@@ -38,7 +38,7 @@ internal sealed class Archer : Component
     {
         var legs = unit?.lAnimator;
         if (legs != null && legs.GetBool(Unit.AttackingBool) && Fraction(legs) >= ShotFraction && !shooting)
-            StartCoroutine(shoot());
+            Shoot();
 
         if (animationArrow == null) return;
         float g = animator != null ? Fraction(animator) : 0f;
@@ -52,13 +52,18 @@ internal sealed class Archer : Component
         return t - MathF.Floor(t);
     }
 
-    /// <summary>Makes the arrow at the bow; it is launched after this frame's updates, and the next shot waits half a second.</summary>
-    public IEnumerator shoot()
+    /// <summary>
+    /// Looses an arrow (a re-armed one when the quiver holds one) at the bow; it is launched after this frame's
+    /// updates, and the next shot waits half a second. A timer, not a coroutine, so a shot allocates nothing.
+    /// </summary>
+    public void Shoot()
     {
         shooting = true;
+        shotFrame = Time.FrameCount;
+        shotReadyAt = Time.Time + ShotSeconds;
         if (arrow != null && arrowSpawner.IsAlive())
         {
-            newArrow = Instantiate(arrow, arrowSpawner.Position, arrowSpawner.Rotation);
+            newArrow = Arrow.Loose(this, arrow, arrowSpawner.Position, arrowSpawner.Rotation);
             var flight = newArrow.GetComponent<Arrow>();
             if (flight != null)
             {
@@ -68,13 +73,14 @@ internal sealed class Archer : Component
             }
         }
         addArrowForce = true;
-        yield return Wait.Seconds(ShotSeconds);
-        shooting = false;
     }
 
     /// <summary>Pushes the waiting arrow along a lob that grows with the distance; retried each frame until a target exists.</summary>
     protected override void OnLateUpdate()
     {
+        // The half second runs out after the frame's updates and no earlier than the next frame, so the shot
+        // decided in an update sees the same wait a frame's delayed work would give it.
+        if (shooting && Time.FrameCount > shotFrame && Time.Time + 1e-6 >= shotReadyAt) shooting = false;
         if (!addArrowForce || !Owner.IsAlive()) return;
         var target = unit?.currentTarget;
         if (!target.IsAlive() || !newArrow.IsAlive() || !arrowSpawner.IsAlive()) return;
