@@ -47,13 +47,13 @@ internal static class LevelFrames
             InputSource = new ScriptedInputSource(),
             Seed = 7,
         });
-        int levelIndex = battle ? StoredLevel.LastLevelIndex(runtime) : GameBuild.FirstLevelIndex;
+        int levelIndex = battle ? StoredLevel.LastLevelIndex(runtime) : LevelNumber.FirstBuildIndex;
         if (battle)
         {
             // Progress as a player who reached the last level has it, so its army and unlocks are the real ones.
             runtime.Store.SetInt(ProgressKeys.SavedLevel, levelIndex);
-            runtime.Store.SetInt(ProgressKeys.MaxUnlock, levelIndex - GameBuild.FirstLevelIndex);
-            runtime.Store.SetInt(ProgressKeys.Level, levelIndex - GameBuild.FirstLevelIndex);
+            runtime.Store.SetInt(ProgressKeys.MaxUnlock, LevelNumber.DataIndexOf(levelIndex));
+            runtime.Store.SetInt(ProgressKeys.Level, LevelNumber.DataIndexOf(levelIndex));
         }
         var graphics = runtime.Graphics;
         graphics.WindowSamples = GraphicsApplier.WindowSamples;

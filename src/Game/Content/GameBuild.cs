@@ -20,16 +20,13 @@ public static class GameBuild
     public const string BodySelect = "BodySelect";
     public const string EndScreen = "End screen";
 
-    /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
-    public const int FirstLevelIndex = 3;
-
     /// <summary>
     /// Starts the game on a scene by name. A level starts as Play starts it, the body selection alone and the level
     /// added to it, since a level scene on its own never starts its run.
     /// </summary>
     public static void StartOn(SceneManager scenes, string name)
     {
-        if (scenes.BuildList.IndexOf(name) < FirstLevelIndex)
+        if (scenes.BuildList.IndexOf(name) < LevelNumber.FirstBuildIndex)
         {
             scenes.LoadScene(name);
             return;
@@ -86,7 +83,7 @@ public static class GameBuild
             },
         };
         LevelScenes.AddTo(list, layouts, records, levels);
-        if (armies.SceneMismatch(list, FirstLevelIndex) is { } fault) throw new InvalidDataException(fault);
+        if (armies.SceneMismatch(list, LevelNumber.FirstBuildIndex) is { } fault) throw new InvalidDataException(fault);
         return list;
     }
 

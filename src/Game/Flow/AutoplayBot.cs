@@ -107,7 +107,7 @@ public sealed class AutoplayBot : Component
         var arena = FindFirst<ArenaTrigger>();
         var army = FindFirst<EnemyArmy>();
         var outcome = new BattleOutcome(
-            LevelProgress.DisplayedLevel(PlayedLevel.BuildIndexOf(placement)),
+            LevelNumber.ShownOf(PlayedLevel.BuildIndexOf(placement)),
             arena?.saveData?.playerCount ?? 0,
             arena?.spawnedAllies.Count ?? 0,
             army?.spawnedEnemies.Count ?? 0,

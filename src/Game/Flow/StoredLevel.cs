@@ -15,7 +15,7 @@ public static class StoredLevel
     {
         int v = runtime.Store.GetInt(ProgressKeys.SavedLevel);
         int last = LastLevelIndex(runtime);
-        return last >= GameBuild.FirstLevelIndex && v > last ? last : v;
+        return last >= LevelNumber.FirstBuildIndex && v > last ? last : v;
     }
 
     /// <summary>The levels are the last indexed scenes of the build.</summary>

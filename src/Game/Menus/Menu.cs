@@ -8,6 +8,7 @@ using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
+using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Menus;
 
@@ -97,7 +98,7 @@ public sealed class Menu : Component
         if (levelData != null && levelData.levels.Count > 0) return levelData.levels.Select(l => l.scene).ToArray();
         var build = Runtime.Scenes.BuildList;
         var names = new List<string>();
-        for (int i = GameBuild.FirstLevelIndex; i < build.Count; i++) names.Add(build.NameAt(i));
+        for (int i = LevelNumber.FirstBuildIndex; i < build.Count; i++) names.Add(build.NameAt(i));
         return names;
     }
 
@@ -256,9 +257,8 @@ public sealed class Menu : Component
         var store = Runtime.Store;
         store.SetInt(ProgressKeys.Level, index);
         // The run, its army, its label and the victory flow all read the level to play next from here.
-        store.SetInt(ProgressKeys.SavedLevel, index + GameBuild.FirstLevelIndex);
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
-        Runtime.Scenes.LoadScene(LevelScenes[index], LoadMode.Additive);
+        store.SetInt(ProgressKeys.SavedLevel, LevelNumber.BuildIndexOf(index));
+        SceneLoader.OpenLevel(Runtime, LevelScenes[index]);
     }
 
     // ---- the start panel and its screens ----

@@ -281,8 +281,8 @@ public sealed partial class Settings : Component
         Reset();
         if (confirmReset.IsAlive()) confirmReset.SetActive(false);
         // Play must find a level to add on top of the selection, and the menu's label must not show the old one.
-        if (Runtime.Store.GetInt(ProgressKeys.SavedLevel) < GameBuild.FirstLevelIndex)
-            Runtime.Store.SetInt(ProgressKeys.SavedLevel, GameBuild.FirstLevelIndex);
+        if (Runtime.Store.GetInt(ProgressKeys.SavedLevel) < LevelNumber.FirstBuildIndex)
+            Runtime.Store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex);
         foreach (var label in FindAll<LevelDisplay>()) label.Display();
     }
 

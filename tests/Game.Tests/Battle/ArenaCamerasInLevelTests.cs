@@ -17,7 +17,7 @@ public class ArenaCamerasInLevelTests
     private static GameFixture ToBattle(bool touch)
     {
         var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f, touchScreen: touch);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         game.Runtime.Registry.FindByName("Ready")!.GetComponent<Button>()!.Click();
         game.Seconds(2f);

@@ -253,7 +253,7 @@ public class BattleControlTests
     public void The_next_level_button_fades_then_opens_the_chosen_level_with_the_body_selection(int level, string[] scenes)
     {
         using var rig = new ArenaRig();
-        rig.Runtime.Store.SetInt(CharacterPlacement.ChosenLevelKey, level);
+        rig.Runtime.Store.SetInt(ProgressKeys.Level, level);
         rig.Placement.nextLevel();
         rig.Game.Frame();
         Assert.Equal("fade", rig.Transition.CurrentStateName);
@@ -282,7 +282,7 @@ public class BattleControlTests
     [InlineData(-1, "End screen")]
     public void An_arena_opened_for_a_level_past_either_end_sends_the_player_to_the_end_screen(int level, string scene)
     {
-        using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(CharacterPlacement.ChosenLevelKey, level));
+        using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.Level, level));
         rig.Game.Frame();
         Assert.Equal(new[] { scene }, Loaded(rig));
     }

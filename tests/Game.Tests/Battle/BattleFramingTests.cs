@@ -31,7 +31,7 @@ public class BattleFramingTests
     {
         var records = new GameRecords();
         using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, FrameSeconds, seed: seed);
-        game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, GameBuild.FirstLevelIndex + level - 1);
+        game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex + level - 1);
         Autoplay.Start(game.Runtime);
 
         CharacterPlacement? battle = null;

@@ -23,7 +23,7 @@ public class BattleHudTests
     {
         var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f);
         game.Runtime.Store.SetFloat(SettingsKeys.Volume, PlayerVolume);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         game.Runtime.Registry.FindByName("Ready")!.GetComponent<Button>()!.Click();
         game.Seconds(2f);

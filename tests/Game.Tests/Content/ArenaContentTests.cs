@@ -20,7 +20,7 @@ public class ArenaContentTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < 12; i++) data.Add(GameBuild.FirstLevelIndex + i);
+        for (int i = 0; i < 12; i++) data.Add(LevelNumber.FirstBuildIndex + i);
         return data;
     }
 
@@ -69,7 +69,7 @@ public class ArenaContentTests
     public void Unit_templates_wait_switched_off_and_carry_what_a_battle_unit_needs()
     {
         var records = new GameRecords();
-        using var game = Level(GameBuild.FirstLevelIndex, records);
+        using var game = Level(LevelNumber.FirstBuildIndex, records);
         var arena = game.Runtime.Registry.FindFirst<ArenaTrigger>()!;
         var level = game.Runtime.Registry.FindFirst<EnemyArmy>()!.levelData!;
         var templates = new[] { arena.meleeEnemy!, arena.rangedEnemy! }
@@ -99,7 +99,7 @@ public class ArenaContentTests
     [Fact]
     public void At_the_arena_the_screen_flashes_white_the_crowd_counter_goes_and_the_balance_bar_comes()
     {
-        using var game = Level(GameBuild.FirstLevelIndex);
+        using var game = Level(LevelNumber.FirstBuildIndex);
         var registry = game.Runtime.Registry;
         var fade = registry.FindFirst<ArenaFade>()!;
         var panel = Assert.IsType<Picture>(fade.panel);

@@ -50,9 +50,9 @@ public class LevelSceneryTests
     {
         using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
         game.Frame();
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(2);
-        var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == GameBuild.FirstLevelIndex);
+        var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == LevelNumber.FirstBuildIndex);
         var scenery = level.RootObjects().Single(o => o.Name == "Scenery");
 
         Assert.Empty(scenery.GetComponentsInChildren<Collider>(includeInactive: true));
@@ -67,9 +67,9 @@ public class LevelSceneryTests
         string[] shapes = ["Track mesh", "Left wall mesh", "Right wall mesh", "Arena floor mesh"];
         BeastLegion.Engine.Rendering.MeshData?[] Load()
         {
-            game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex);
+            game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex);
             game.Frame();
-            var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == GameBuild.FirstLevelIndex);
+            var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == LevelNumber.FirstBuildIndex);
             var renderers = level.RootObjects().SelectMany(o => o.GetComponentsInChildren<BeastLegion.Engine.Rendering.MeshRenderer>()).ToList();
             return shapes.Select(name => renderers.Single(r => r.Owner.Name == name).Mesh).ToArray();
         }

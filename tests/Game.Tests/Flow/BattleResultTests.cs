@@ -45,7 +45,7 @@ public class BattleResultTests
         Assert.True(result.Won);
         Assert.False(battle.winPanel!.ActiveSelf);
         var store = game.Runtime.Store;
-        Assert.Equal((GameBuild.FirstLevelIndex + 1, 0, 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
+        Assert.Equal((LevelNumber.FirstBuildIndex + 1, 0, 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
             store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.LevelOpen(1))));
         Assert.Equal(LevelProgress.StarsFor(result.Standing, result.Army), store.GetInt(ProgressKeys.LevelStars(0)));
 
@@ -55,7 +55,7 @@ public class BattleResultTests
         game.Runtime.Registry.FindByName("Main menu")!.GetComponent<Button>()!.Click();
         game.Frames(3);
         Assert.True(game.Runtime.Scenes.IsLoaded(GameBuild.MainMenu));
-        Assert.Equal((GameBuild.FirstLevelIndex + 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
+        Assert.Equal((LevelNumber.FirstBuildIndex + 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
     }
 
     [Fact]
@@ -127,12 +127,12 @@ public class BattleResultTests
             var kept = new List<int>();
             foreach (int stars in wins)
             {
-                using (var game = LevelGame(folder, GameBuild.FirstLevelIndex + 1))
+                using (var game = LevelGame(folder, LevelNumber.FirstBuildIndex + 1))
                 {
                     game.Runtime.Registry.FindFirst<LevelProgress>()!.StoreWin(stars);
                     game.Frames(2);
                 }
-                using var reopened = LevelGame(folder, GameBuild.FirstLevelIndex);
+                using var reopened = LevelGame(folder, LevelNumber.FirstBuildIndex);
                 kept.Add(reopened.Runtime.Store.GetInt(ProgressKeys.LevelStars(1)));
                 Assert.Equal(0, reopened.Runtime.Store.GetInt(ProgressKeys.LevelStars(0)));
             }
@@ -153,14 +153,14 @@ public class BattleResultTests
         string folder = Path.Combine(Path.GetTempPath(), "beast-once-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = LevelGame(folder, GameBuild.FirstLevelIndex + 1);
+            using var game = LevelGame(folder, LevelNumber.FirstBuildIndex + 1);
             var progress = game.Runtime.Registry.FindFirst<LevelProgress>()!;
             foreach (var press in new[] { first, second })
                 if (press == "Menu") progress.MenuAfterWin();
                 else progress.NextLevel();
             game.Frames(2);
             var store = game.Runtime.Store;
-            Assert.Equal((GameBuild.FirstLevelIndex + 2, 2), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
+            Assert.Equal((LevelNumber.FirstBuildIndex + 2, 2), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
             Assert.Equal(first == "Menu" ? [GameBuild.MainMenu] : new[] { GameBuild.BodySelect, "Level 3" },
                 game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         }

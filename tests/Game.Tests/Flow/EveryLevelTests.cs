@@ -12,7 +12,7 @@ public class EveryLevelTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < 12; i++) data.Add(GameBuild.FirstLevelIndex + i);
+        for (int i = 0; i < 12; i++) data.Add(LevelNumber.FirstBuildIndex + i);
         return data;
     }
 

@@ -61,7 +61,7 @@ public class LevelProgressTests
     [Fact]
     public void After_the_last_level_the_end_screen_shows_and_the_stored_level_stays_on_it()
     {
-        int last = GameBuild.FirstLevelIndex + LevelCount - 1;
+        int last = LevelNumber.FirstBuildIndex + LevelCount - 1;
         using var game = Game(last, 2);
         game.Runtime.Registry.FindFirst<LevelProgress>()!.NextLevel();
         game.Frames(2);

@@ -20,7 +20,7 @@ public class SceneFlowTests
             .Add(GameBuild.MainMenu, MainMenuScene.Build)
             .Add(GameBuild.BodySelect, _ => { })
             .Add(GameBuild.EndScreen, EndScreenScene.Build);
-        for (int i = GameBuild.FirstLevelIndex; i < GameBuild.FirstLevelIndex + 5; i++)
+        for (int i = LevelNumber.FirstBuildIndex; i < LevelNumber.FirstBuildIndex + 5; i++)
             list.Add("Level " + i, s => s.Create("Flow").AddComponent<SceneLoader>());
         return list;
     }

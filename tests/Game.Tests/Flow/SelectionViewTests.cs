@@ -12,7 +12,7 @@ public class SelectionViewTests
     public void The_fighter_is_shown_until_ready_then_the_view_goes_to_the_start_line()
     {
         using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         var cameras = game.Runtime.Cameras;
         Assert.NotNull(cameras.Main);

@@ -279,7 +279,7 @@ public class SelectionKeysTests
     {
         var records = new GameRecords();
         using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.BodySelect);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, Engine.Scenes.LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, Engine.Scenes.LoadMode.Additive);
         game.Seconds(1.5f);
         var focus = game.Runtime.Ui.Focus;
 

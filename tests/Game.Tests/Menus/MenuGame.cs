@@ -4,6 +4,7 @@ using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Menus;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Menus;
 
@@ -23,7 +24,7 @@ internal sealed class MenuGame : IDisposable
 
     public string ProgressFile => Path.Combine(folder, "progress.json");
 
-    public static string LevelName(int index) => "Level " + (GameBuild.FirstLevelIndex + index);
+    public static string LevelName(int index) => "Level " + (LevelNumber.FirstBuildIndex + index);
 
     public static BuildList Build()
     {

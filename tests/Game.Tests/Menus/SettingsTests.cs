@@ -84,7 +84,7 @@ public class SettingsTests
         MenuGame.Control<Button>(game, "Delete").Click();
         game.Frame();
         var store = game.Runtime.Store;
-        Assert.Equal((GameBuild.FirstLevelIndex, 0), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
+        Assert.Equal((LevelNumber.FirstBuildIndex, 0), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
         Assert.True(store.HasKey(SettingsKeys.CamMoveSpeed));
         Assert.Null(game.Runtime.Registry.FindByName("Confirm delete"));
 

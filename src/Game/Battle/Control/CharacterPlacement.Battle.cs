@@ -214,7 +214,7 @@ public sealed partial class CharacterPlacement
     {
         var level = Owner.Scene;
         if (level == null) return;
-        OpenLevelScene(level.Name);
+        LevelProgress.Replay(Runtime, level.Name);
     }
 
     /// <summary>Fades out and opens the level chosen in the level select menu, or the end screen past the last level.</summary>
@@ -224,17 +224,8 @@ public sealed partial class CharacterPlacement
     {
         transition?.SetTrigger("fade");
         yield return Wait.Seconds(FadeSeconds);
-        int v = Runtime.Store.GetInt(ChosenLevelKey);
-        if (IsLevelIndex(v)) OpenLevelScene(levelData!.levels[v].scene);
-        else Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+        LevelProgress.OpenChosenLevel(Runtime, levelData);
     }
 
-    public void menu() => Runtime.Scenes.LoadScene(0);
-
-    /// <summary>A level is played as two scenes: the body selection alone, then the level on top of it.</summary>
-    private void OpenLevelScene(string levelScene)
-    {
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
-        Runtime.Scenes.LoadScene(levelScene, LoadMode.Additive);
-    }
+    public void menu() => LevelProgress.ToMenu(Runtime);
 }
