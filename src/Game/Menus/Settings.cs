@@ -1,9 +1,7 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
-using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Battle.Cameras;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;

@@ -1,23 +1,16 @@
-using System.Collections;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
-using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Timing;
-using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 
-using BeastLegion.Game.Core;
-
 namespace BeastLegion.Game.Battle.Control;
 
-// The battle side: the start, the end on the first frame a side is empty, the balance bar, the result panels, the
-// view toggles and the scene actions (the game speed is in CharacterPlacement.Speed.cs).
+// The battle side: the start, the end on the first frame a side is empty, the result and its panels, and the
+// balance bar (speed, views and scene actions are in their own CharacterPlacement files).
 public sealed partial class CharacterPlacement
 {
     /// <summary>Seconds between the end of the battle and its result panel.</summary>
@@ -28,12 +21,6 @@ public sealed partial class CharacterPlacement
 
     /// <summary>Fill per second with which the bar runs out while one side is absent outside the battle.</summary>
     public const float BarDriftRate = 0.5f;
-
-    /// <summary>Game time between the fade and the next scene.</summary>
-    public const float FadeSeconds = 0.5f;
-
-    public const string GridLayoutCaption = "Grid Layout";
-    public const string DefaultLayoutCaption = "Default 3D Layout";
 
     /// <summary>"Win" or "Lose" once the battle has ended; null before.</summary>
     private string? outcome;
@@ -182,50 +169,4 @@ public sealed partial class CharacterPlacement
         else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0) battleIndicator.FillAmount += step;
     }
 
-    /// <summary>Asked by the HUD's view button: the camera goes back to following the fight.</summary>
-    public event Action? FramingRequested;
-
-    /// <summary>The HUD's view button: hands the view back to the framing of the fight.</summary>
-    public void followFight() => FramingRequested?.Invoke();
-
-    /// <summary>Swaps the grid overlay and the 3D view (the battle camera holds still on the grid), with the button's caption.</summary>
-    public void showGrid()
-    {
-        if (mobile) return;
-        if (gridButtonText != null)
-            gridButtonText.Text = gridButtonText.Text == GridLayoutCaption ? DefaultLayoutCaption : GridLayoutCaption;
-        grid?.SetBool("show", !grid.GetBool("show"));
-    }
-
-    public void showHideLeftPanel()
-    {
-        if (leftPanelAnimator == null) return;
-        bool hidden = !leftPanelAnimator.GetBool("hide panel");
-        leftPanelAnimator.SetBool("hide panel", hidden);
-        if (mobile) grid?.SetBool("show", !hidden);
-        else if (!hidden) changeDemo();
-    }
-
-    /// <summary>Designer binding of the left panel's tabs; the panel has one content, so nothing changes.</summary>
-    public void switchPanelContent(bool statsButtonActive) { }
-
-    /// <summary>Plays this level again: the body selection as the only scene, this level's scene on top.</summary>
-    public void reloadScene()
-    {
-        var level = Owner.Scene;
-        if (level == null) return;
-        LevelProgress.Replay(Runtime, level.Name);
-    }
-
-    /// <summary>Fades out and opens the level chosen in the level select menu, or the end screen past the last level.</summary>
-    public void nextLevel() => StartCoroutine(openLevel());
-
-    public IEnumerator openLevel()
-    {
-        transition?.SetTrigger("fade");
-        yield return Wait.Seconds(FadeSeconds);
-        LevelProgress.OpenChosenLevel(Runtime, levelData);
-    }
-
-    public void menu() => LevelProgress.ToMenu(Runtime);
 }

@@ -4,8 +4,6 @@ using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Data;
-using BeastLegion.Game.Content;
-using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Battle.Control;
