@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using BeastLegion.Desktop;
 using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
@@ -9,8 +8,6 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Battle.Control;
-using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
@@ -123,7 +120,7 @@ internal static class LevelFrames
                     Console.Error.WriteLine("the battle never started");
                     return 1;
                 }
-                fight = $"{runtime.Registry.CountWithTag(Unit.KnightTag)} v {runtime.Registry.CountWithTag(Unit.EnemyTag)}";
+                fight = $"{runtime.Registry.CountWithTag(Tags.Knight)} v {runtime.Registry.CountWithTag(Tags.Enemy)}";
             }
             for (int i = 0; i < warmup; i++) Frame();
 
@@ -136,7 +133,7 @@ internal static class LevelFrames
                     Frame();
                     into.Add(clock.Elapsed.TotalMilliseconds);
                     if (into == work) drawing.Add(drawn);
-                    int count = battle ? runtime.Registry.CountWithTag(Unit.KnightTag) + runtime.Registry.CountWithTag(Unit.EnemyTag) : leader.playerPawns.Count;
+                    int count = battle ? runtime.Registry.CountWithTag(Tags.Knight) + runtime.Registry.CountWithTag(Tags.Enemy) : leader.playerPawns.Count;
                     fewest = Math.Min(fewest, count);
                     most = Math.Max(most, count);
                 }

@@ -112,7 +112,7 @@ public sealed class AutoplayBot : Component
             arena?.spawnedAllies.Count ?? 0,
             army?.spawnedEnemies.Count ?? 0,
             won,
-            Runtime.Registry.CountWithTag(won ? RunnerTags.Knight : RunnerTags.Enemy),
+            Runtime.Registry.CountWithTag(won ? Tags.Knight : Tags.Enemy),
             battleEnd - battleStart);
         outcomes.Add(outcome);
         Runtime.Log.Info("Autoplay: " + outcome);

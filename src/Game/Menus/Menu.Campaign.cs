@@ -19,12 +19,12 @@ public sealed partial class Menu
         {
             string s = LevelScenes[i];
             if (currentLevelPanel == null || currentLevelPanel.ChildCount >= maxLevelsPerPage || (pagePerScene && s != lastScene))
-                addLevelPanel();
+                addLevelPanel(i);
             lastScene = s;
             if (levelButton == null || currentLevelPanel == null) continue;
             var button = Instantiate(levelButton, currentLevelPanel);
             var label = button.GetComponentInChildren<TextLabel>(includeInactive: true);
-            if (label != null) label.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (label != null) label.Text = LevelNumber.ShownOfData(i).ToString(CultureInfo.InvariantCulture);
             bool open = IsOpen(i);
             var status = button.Transform.Find(LevelButtonParts.Status)?.Owner.GetComponent<TextLabel>();
             if (status != null) status.Text = open ? "Play" : "";
@@ -38,8 +38,8 @@ public sealed partial class Menu
             LevelCard.Dress(button, i, LevelScenes[i], Stars(i), i < armySizes.Count ? armySizes[i] : null, paintPlace);
 
             button.Name = i.ToString(CultureInfo.InvariantCulture);
-            var named = button;
-            if (control != null) control.Clicked += () => openLevel(int.Parse(named.Name, CultureInfo.InvariantCulture));
+            int index = i;
+            if (control != null) control.Clicked += () => openLevel(index);
 
             if ((stored >= LevelScenes.Count && i == 0) || stored == i)
             {
@@ -64,35 +64,36 @@ public sealed partial class Menu
         int first = LevelOfPage(panel);
         if (first < 0) return "";
         int last = first + panel.ChildCount - 1;
-        string from = (first + 1).ToString(CultureInfo.InvariantCulture);
-        return last == first ? "Level " + from : "Levels " + from + "\u2013" + (last + 1).ToString(CultureInfo.InvariantCulture);
+        string from = LevelNumber.ShownOfData(first).ToString(CultureInfo.InvariantCulture);
+        return last == first ? "Level " + from : "Levels " + from + "\u2013" + LevelNumber.ShownOfData(last).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The index of a page's first level; -1 for an empty page or one this menu did not make.</summary>
     private int LevelOfPage(Transform panel)
     {
-        if (panel.ChildCount == 0) return -1;
-        return int.TryParse(panel.GetChild(0).Owner.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : -1;
+        int p = levelPanels.IndexOf(panel);
+        return panel.ChildCount > 0 && p >= 0 && p < firstLevelOfPage.Count ? firstLevelOfPage[p] : -1;
     }
 
     /// <summary>Level 1 is always open; any other level once the store holds 1 under "level" and its index.</summary>
     public bool IsOpen(int index) =>
         index == 0 || Runtime.Store.GetInt(ProgressKeys.LevelOpen(index)) == 1;
 
-    private void addLevelPanel()
+    private void addLevelPanel(int firstLevel)
     {
         if (levelPanel == null || levelPanelParent == null) return;
         var copy = Instantiate(levelPanel, levelPanelParent);
         levelPanels.Add(copy.Transform);
+        firstLevelOfPage.Add(firstLevel);
         copy.SetActive(false);
         currentLevelPanel = copy.Transform;
     }
 
+    /// <summary>The scene of a page's first level.</summary>
     private string getSceneName(Transform panel)
     {
-        if (panel.ChildCount == 0) return "";
-        var label = panel.GetChild(0).Owner.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (label == null || !int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "";
-        return n >= 1 && n <= LevelScenes.Count ? LevelScenes[n - 1] : "";
+        int first = LevelOfPage(panel);
+        return first >= 0 && first < LevelScenes.Count ? LevelScenes[first] : "";
     }
 
     private void checkLeftRightButtons()

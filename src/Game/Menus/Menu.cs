@@ -36,6 +36,9 @@ public sealed partial class Menu : Component
     public List<Transform> levelPanels = new();
     public int page;
 
+    /// <summary>The index of each page's first level, kept beside <see cref="levelPanels"/> as the pages are made.</summary>
+    [NotCopied] private readonly List<int> firstLevelOfPage = new();
+
     /// <summary>Starts the level to play next for Play.</summary>
     public Flow.SceneLoader? loader;
 

@@ -40,7 +40,7 @@ public sealed class ArenaTrigger : Component
 
     internal void Entered(SceneObject other)
     {
-        if (entered || !other.CompareTag(RunnerTags.Knight) || !player.IsAlive()) return;
+        if (entered || !other.CompareTag(Tags.Knight) || !player.IsAlive()) return;
         entered = true;
         player.ArenaReached();
         // The run's crowd counter means nothing once the crowd has become an army.

@@ -7,8 +7,6 @@ using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using BeastLegion.Game.Runner;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -79,7 +77,7 @@ public class BattleFramingTests
     }
 
     private static List<Unit> Living(GameFixture game) => game.Runtime.Registry.FindAll<Unit>()
-        .Where(u => !u.dead && !u.Owner.IsDestroyRequested && (u.Owner.CompareTag(RunnerTags.Knight) || u.Owner.CompareTag(RunnerTags.Enemy)))
+        .Where(u => !u.dead && !u.Owner.IsDestroyRequested && (u.Owner.CompareTag(Tags.Knight) || u.Owner.CompareTag(Tags.Enemy)))
         .ToList();
 
     /// <summary>Each fighter as its feet and head, half a fighter's width to either side, projected through the main camera.</summary>

@@ -40,13 +40,13 @@ public class BodySelectSceneTests
         private static Action<Scene> Knights(int count) => scene =>
         {
             var leader = scene.Create("Leader");
-            leader.Tag = CrowdCounter.KnightTag;
+            leader.Tag = Tags.Knight;
             var player = leader.AddComponent<Player>();
             player.isMoving = true;
             for (int i = 0; i < count; i++)
             {
                 var member = scene.Create("Knight " + i);
-                member.Tag = CrowdCounter.KnightTag;
+                member.Tag = Tags.Knight;
                 player.playerPawns.Add(member);
             }
             scene.Create("Arena").AddComponent<ArenaTrigger>().Transform.Position = new Vector3(-20, 0, 0);

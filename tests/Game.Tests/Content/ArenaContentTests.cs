@@ -10,7 +10,6 @@ using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 using BeastLegion.Game.Content.Menus;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Content;
 
@@ -83,14 +82,14 @@ public class ArenaContentTests
             Assert.Equal(ranged ? UnitRecipe.RangedReach : UnitRecipe.MeleeReach, agent.StoppingDistance);
             Assert.NotNull(t.Transform.Find(UnitTemplates.HealthName)?.Find(UnitTemplates.HealthbarName));
             Assert.Equal(ranged, t.Transform.Find(UnitTemplates.ImpactName) != null);
-            if (t.CompareTag(RunnerTags.Enemy))
+            if (t.CompareTag(Tags.Enemy))
             {
-                Assert.Equal(RunnerTags.Knight, unit.attackTag);
+                Assert.Equal(Tags.Knight, unit.attackTag);
                 Assert.Same(records.EnemyParts, t.GetComponent<MeleeEnemyMesh>()!.MeleeRagdollData);
             }
             else
             {
-                Assert.Equal(RunnerTags.Enemy, unit.attackTag);
+                Assert.Equal(Tags.Enemy, unit.attackTag);
                 Assert.Equal(6, t.GetComponent<UnitMeshManager>()!.head.Count);
             }
         }

@@ -65,7 +65,7 @@ public class LevelRunTests
     {
         using var run = new LevelRun(LevelNumber.FirstBuildIndex);
         var leader = run.Leader;
-        Assert.Equal(RunnerTags.Knight, leader.Owner.Tag);
+        Assert.Equal(Tags.Knight, leader.Owner.Tag);
         Assert.Equal(7, run.Gates.pairs.Count);
         Assert.Equal("+6", run.Gates.pairs[0].Left.textMesh!.Text);
         Assert.Equal("-2", run.Gates.pairs[0].Right.textMesh!.Text);

@@ -5,7 +5,7 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Flow;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Control;
 
@@ -22,8 +22,6 @@ public sealed partial class CharacterPlacement
     /// <summary>Fill per second with which the bar runs out while one side is absent outside the battle.</summary>
     public const float BarDriftRate = 0.5f;
 
-    /// <summary>"Win" or "Lose" once the battle has ended; null before.</summary>
-    private string? outcome;
     private bool reportedNoArmy;
     private double startedAt;
     private int armyAtStart;
@@ -40,8 +38,8 @@ public sealed partial class CharacterPlacement
     /// <summary>The player's share of the fighters still standing; not a number when neither side has any.</summary>
     public float BattleStatus()
     {
-        int k = Runtime.Registry.CountWithTag(RunnerTags.Knight);
-        int e = Runtime.Registry.CountWithTag(RunnerTags.Enemy);
+        int k = Runtime.Registry.CountWithTag(Tags.Knight);
+        int e = Runtime.Registry.CountWithTag(Tags.Enemy);
         return k / (float)(k + e);
     }
 
@@ -53,22 +51,22 @@ public sealed partial class CharacterPlacement
         if (army.IsAlive()) army.startEnemies();
         battleStarted = true;
         startedAt = Time.Time;
-        armyAtStart = Standing(RunnerTags.Knight);
+        armyAtStart = Standing(Tags.Knight);
         if (border.IsAlive()) Destroy(border);
     }
 
     /// <summary>Ends the battle with the result its fighters give: lost without own fighters or without an enemy army.</summary>
     public void endGame() =>
-        endGame(Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0 || EnemySide() == EnemySideState.Missing ? nameof(Lose) : nameof(Win));
+        endGame(Runtime.Registry.CountWithTag(Tags.Knight) != 0 && EnemySide() != EnemySideState.Missing);
 
     /// <summary>
     /// The result is scheduled first, so that nothing the units do while they celebrate can keep it from showing.
     /// </summary>
-    private void endGame(string result)
+    private void endGame(bool won)
     {
-        outcome = result;
-        Decide(result == nameof(Win));
-        Invoke(result, ResultDelay);
+        Decide(won);
+        // The panel comes as a scheduled call, so a time scale of 0 holds it like every other delay.
+        Invoke(won ? nameof(Win) : nameof(Lose), ResultDelay);
         fireWork?.SetActive(true);
         battleStarted = false;
         gamePanel?.SetBool("show", false);
@@ -90,9 +88,9 @@ public sealed partial class CharacterPlacement
     private void Decide(bool won)
     {
         var army = FindFirst<EnemyArmy>();
-        int standing = Standing(RunnerTags.Knight);
+        int standing = Standing(Tags.Knight);
         int stars = won ? LevelProgress.StarsFor(standing, armyAtStart) : 0;
-        Result = new BattleResult(won, armyAtStart, standing, army.IsAlive() ? army.spawnedEnemies.Count : 0, Standing(RunnerTags.Enemy),
+        Result = new BattleResult(won, armyAtStart, standing, army.IsAlive() ? army.spawnedEnemies.Count : 0, Standing(Tags.Enemy),
             (float)(Time.Time - startedAt), stars);
         if (won) progress?.StoreWin(stars);
     }
@@ -123,28 +121,28 @@ public sealed partial class CharacterPlacement
 
     private void BattleFrame()
     {
-        if (Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0)
-            EndWith(nameof(Lose), "Lose CHeck");
-        else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0)
+        if (Runtime.Registry.CountWithTag(Tags.Knight) == 0)
+            EndWith(false, "Lose CHeck");
+        else if (Runtime.Registry.CountWithTag(Tags.Enemy) == 0)
         {
             switch (EnemySide())
             {
                 case EnemySideState.Built:
-                    EndWith(nameof(Win), "Win CHeck");
+                    EndWith(true, "Win CHeck");
                     break;
                 case EnemySideState.Missing:
                     if (!reportedNoArmy) Runtime.Log.Error("The level has no enemy army to fight: the battle counts as lost.");
                     reportedNoArmy = true;
-                    EndWith(nameof(Lose), "Lose CHeck");
+                    EndWith(false, "Lose CHeck");
                     break;
             }
         }
         FollowBar();
     }
 
-    private void EndWith(string result, string line)
+    private void EndWith(bool won, string line)
     {
-        endGame(result);
+        endGame(won);
         Runtime.Haptics.Emphasis(1f, 0.5f);
         Runtime.Log.Info(line);
     }
@@ -165,8 +163,8 @@ public sealed partial class CharacterPlacement
     {
         if (battleIndicator == null) return;
         float step = Time.DeltaTime * BarDriftRate;
-        if (Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0 || outcome == nameof(Lose)) battleIndicator.FillAmount -= step;
-        else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0) battleIndicator.FillAmount += step;
+        if (Runtime.Registry.CountWithTag(Tags.Knight) == 0 || Result is { Won: false }) battleIndicator.FillAmount -= step;
+        else if (Runtime.Registry.CountWithTag(Tags.Enemy) == 0) battleIndicator.FillAmount += step;
     }
 
 }

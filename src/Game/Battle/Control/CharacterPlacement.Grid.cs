@@ -1,7 +1,7 @@
 using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Control;
 
@@ -42,7 +42,7 @@ public sealed partial class CharacterPlacement
         var viewport = new Vector2(input.PointerPosition.X / MathF.Max(screen.X, 1), input.PointerPosition.Y / MathF.Max(screen.Y, 1));
         var ray = camera.ViewportPointToRay(viewport);
         if (!Runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit)) return null;
-        if (Runtime.Ui.IsPointerOverControl() || !hit.Collider.Owner.CompareTag(RunnerTags.BattleGround)) return null;
+        if (Runtime.Ui.IsPointerOverControl() || !hit.Collider.Owner.CompareTag(Tags.BattleGround)) return null;
 
         if (currentDemoCharacter.IsAlive() && !currentDemoCharacter.ActiveSelf) currentDemoCharacter.SetActive(true);
         bool snap = input.IsKeyHeld(levelData.snappingKey) || levelData.grid;

@@ -6,7 +6,7 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Control;
 
@@ -32,7 +32,7 @@ public sealed partial class CharacterPlacement
     public void eraseUnit(Vector3 p, bool clearing, bool erasingGridCell)
     {
         var u = unitsInRange(p);
-        if (u == null || u.Name.Length <= CloneSuffixLength || u.CompareTag(RunnerTags.Enemy)) return;
+        if (u == null || u.Name.Length <= CloneSuffixLength || u.CompareTag(Tags.Enemy)) return;
         if (!placedUnits.Contains(u)) return;
         if (Runtime.Ui.IsPointerOverControl() && !clearing && !erasingGridCell) return;
 
