@@ -1,7 +1,6 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Data;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;

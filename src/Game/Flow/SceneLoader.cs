@@ -1,6 +1,5 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
@@ -18,19 +17,19 @@ public sealed class SceneLoader : Component
 
     public void LoadLevel(string lvlName)
     {
-        Runtime.Scenes.UnloadSceneAsync(GameBuild.MainMenu);
+        Runtime.Scenes.UnloadSceneAsync(Scenes.MainMenu);
         OpenLevel(Runtime, lvlName);
     }
 
     public void LoadNextLevel()
     {
-        Runtime.Scenes.UnloadSceneAsync(GameBuild.MainMenu);
+        Runtime.Scenes.UnloadSceneAsync(Scenes.MainMenu);
         LoadNextLevelNoMenu();
     }
 
     public void LoadNextLevelNoMenu()
     {
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        Runtime.Scenes.LoadScene(Scenes.BodySelect);
         Runtime.Scenes.LoadScene(StoredLevel.Read(Runtime), LoadMode.Additive);
     }
 
@@ -40,18 +39,18 @@ public sealed class SceneLoader : Component
     /// </summary>
     public static void OpenLevel(Runtime runtime, string levelScene)
     {
-        runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        runtime.Scenes.LoadScene(Scenes.BodySelect);
         runtime.Scenes.LoadScene(levelScene, LoadMode.Additive);
     }
 
-    public static void OpenMenu(Runtime runtime) => runtime.Scenes.LoadScene(GameBuild.MainMenu);
+    public static void OpenMenu(Runtime runtime) => runtime.Scenes.LoadScene(Scenes.MainMenu);
 
-    public static void OpenEndScreen(Runtime runtime) => runtime.Scenes.LoadScene(GameBuild.EndScreen);
+    public static void OpenEndScreen(Runtime runtime) => runtime.Scenes.LoadScene(Scenes.EndScreen);
 
     public void RestartLevel()
     {
         // The later "only" load replaces the menu load requested just before it.
-        Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        Runtime.Scenes.LoadScene(Scenes.MainMenu);
         LoadNextLevelNoMenu();
     }
 

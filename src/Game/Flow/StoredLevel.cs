@@ -1,5 +1,4 @@
 using BeastLegion.Engine;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using BeastLegion.Engine.Services;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;

@@ -2,7 +2,6 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -137,7 +136,7 @@ public sealed partial class Settings : Component
     private bool OnGameScreen()
     {
         foreach (var s in Runtime.Scenes.LoadedScenes)
-            if (s.Name == GameBuild.MainMenu) return false;
+            if (s.Name == Scenes.MainMenu) return false;
         return true;
     }
 
@@ -270,7 +269,7 @@ public sealed partial class Settings : Component
     public void QuitToMainMenu()
     {
         closeSettingsMenu();
-        Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        Runtime.Scenes.LoadScene(Scenes.MainMenu);
     }
 
     /// <summary>The reset control, after the player confirmed: everything goes, the settings are written anew.</summary>

@@ -1,10 +1,8 @@
 using System.Numerics;
-using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Control;
-using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -96,16 +94,8 @@ public sealed class ArenaTrigger : Component
 
     private void StartBattle()
     {
-        foreach (var unit in spawnedAllies)
-        {
-            if (!unit.IsAlive()) continue;
-            var fighter = unit.GetComponent<Unit>();
-            if (fighter != null) fighter.Enabled = true;
-            var agent = unit.GetComponent<NavAgent>();
-            if (agent != null) agent.Enabled = true;
-        }
-        if (characterPlacement.IsAlive()) characterPlacement.startBattle();
-        else Runtime.Log.Error($"{Name}: ArenaTrigger has no CharacterPlacement; the battle cannot start.");
+        if (!BattleHandOver.Start(spawnedAllies, characterPlacement))
+            Runtime.Log.Error($"{Name}: ArenaTrigger has no CharacterPlacement; the battle cannot start.");
         if (player.IsAlive()) Destroy(player.Owner);
     }
 }

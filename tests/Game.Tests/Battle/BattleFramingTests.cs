@@ -28,7 +28,7 @@ public class BattleFramingTests
     public void Every_half_second_of_the_battle_the_living_fighters_are_in_view_and_fill_much_of_it(int level, int seed)
     {
         var records = new GameRecords();
-        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, FrameSeconds, seed: seed);
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), Scenes.MainMenu, FrameSeconds, seed: seed);
         game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex + level - 1);
         Autoplay.Start(game.Runtime);
 

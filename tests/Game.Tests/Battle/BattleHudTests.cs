@@ -19,7 +19,7 @@ public class BattleHudTests
     /// <summary>The first level with a crowd of nine, to just after the arena entry (<paramref name="afterEntry"/> seconds).</summary>
     private static GameFixture ToArena(float afterEntry, Action<GameFixture>? duringRun = null)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect, 1f / 30f);
         game.Runtime.Store.SetFloat(SettingsKeys.Volume, PlayerVolume);
         game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);

@@ -14,7 +14,7 @@ public class BlowFeedbackTests
 {
     private static GameFixture ToBattle()
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect, 1f / 30f);
         game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         game.Runtime.Registry.FindByName("Ready")!.GetComponent<Button>()!.Click();

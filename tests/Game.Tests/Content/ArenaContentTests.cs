@@ -26,7 +26,7 @@ public class ArenaContentTests
     /// <summary>"BodySelect" and a level, as Play loads them, a few frames on.</summary>
     private static GameFixture Level(int buildIndex, GameRecords? records = null)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(records ?? new GameRecords()), GameBuild.BodySelect, 1f / 30f);
+        var game = new GameFixture(GameBuild.CreateBuildList(records ?? new GameRecords()), Scenes.BodySelect, 1f / 30f);
         game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
         game.Frames(3);
         return game;
@@ -129,7 +129,7 @@ public class ArenaContentTests
     [Fact]
     public void Holding_the_erase_key_through_the_run_and_the_battle_erases_none_of_the_army_and_the_battle_is_still_won()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.MainMenu, 1f / 30f);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.MainMenu, 1f / 30f);
         var bot = Autoplay.Start(game.Runtime);
         var input = game.Input;
         input.PointerPosition = input.ScreenSize / 2;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content;
@@ -48,7 +47,7 @@ public class LevelSceneryTests
     [Fact]
     public void A_built_level_keeps_its_scenery_out_of_the_physics()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect);
         game.Frame();
         game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(2);
@@ -63,7 +62,7 @@ public class LevelSceneryTests
     [Fact]
     public void Reloading_a_level_draws_its_track_walls_and_floor_with_the_meshes_already_built()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect);
         string[] shapes = ["Track mesh", "Left wall mesh", "Right wall mesh", "Arena floor mesh"];
         BeastLegion.Engine.Rendering.MeshData?[] Load()
         {

@@ -20,7 +20,7 @@ public class LevelRunTests
 
         public LevelRun(int buildIndex)
         {
-            Game = new GameFixture(GameBuild.CreateBuildList(Records), GameBuild.BodySelect);
+            Game = new GameFixture(GameBuild.CreateBuildList(Records), Scenes.BodySelect);
             Game.Frame();
             Game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
             Game.Frames(2);
@@ -55,7 +55,7 @@ public class LevelRunTests
         var list = GameBuild.CreateBuildList(new GameRecords());
         var layouts = LevelScenes.LoadShipped();
         Assert.Equal(LevelNumber.FirstBuildIndex + 12, list.Count);
-        Assert.Equal([GameBuild.MainMenu, GameBuild.BodySelect, GameBuild.EndScreen], Enumerable.Range(0, 3).Select(list.NameAt));
+        Assert.Equal([Scenes.MainMenu, Scenes.BodySelect, Scenes.EndScreen], Enumerable.Range(0, 3).Select(list.NameAt));
         for (int i = 0; i < layouts.Count; i++)
             Assert.Equal(layouts[i].placeName, list.NameAt(LevelNumber.FirstBuildIndex + i));
     }
