@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BeastLegion.Game.Runner;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
 using BeastLegion.Engine.Input;
@@ -12,6 +11,7 @@ using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Bench.Battle;
 
@@ -35,7 +35,7 @@ public class ArenaControlBenchmark
         var list = new BuildList().Add("Arena", scene =>
         {
             var ground = scene.Create("Ground");
-            RunnerTags.MakeBattleGround(ground);
+            Tags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
             var camera = scene.Create("Camera");

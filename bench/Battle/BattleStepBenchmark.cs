@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BeastLegion.Game.Runner;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
@@ -105,7 +104,7 @@ internal sealed class BattleArena(int perSide)
             var fallen = units[i];
             if (fallen.IsAlive()) continue;
             Fallen++;
-            bool knight = fallen.Owner.Tag == Unit.KnightTag;
+            bool knight = fallen.Owner.Tag == Tags.Knight;
             var template = templateOf[fallen];
             templateOf.Remove(fallen);
             float x = (Fallen * 7 % columns - columns / 2f) * Spacing;
@@ -127,7 +126,7 @@ internal sealed class BattleArena(int perSide)
             float depth = rows * Spacing;
             backLine = 5 + depth + 2;
             var ground = scene.Create("Arena floor");
-            RunnerTags.MakeBattleGround(ground);
+            Tags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(columns * Spacing + 40, 1, 2 * depth + 60);
             var camera = scene.Create("Camera");
@@ -135,10 +134,10 @@ internal sealed class BattleArena(int perSide)
             camera.AddComponent<Camera>();
 
             var arrow = Arrow(scene.Runtime);
-            var knight = Template(scene.Runtime, Unit.KnightTag, records, archer: false);
-            var knightArcher = Template(scene.Runtime, Unit.KnightTag, records, archer: true, arrow);
-            var enemy = Template(scene.Runtime, Unit.EnemyTag, records, archer: false);
-            var enemyArcher = Template(scene.Runtime, Unit.EnemyTag, records, archer: true, arrow);
+            var knight = Template(scene.Runtime, Tags.Knight, records, archer: false);
+            var knightArcher = Template(scene.Runtime, Tags.Knight, records, archer: true, arrow);
+            var enemy = Template(scene.Runtime, Tags.Enemy, records, archer: false);
+            var enemyArcher = Template(scene.Runtime, Tags.Enemy, records, archer: true, arrow);
             for (int side = 0; side < 2; side++)
                 for (int i = 0; i < perSide; i++)
                 {
@@ -212,7 +211,7 @@ internal sealed class BattleArena(int perSide)
         {
             lives = 100,
             damage = 10,
-            attackTag = tag == Unit.KnightTag ? Unit.EnemyTag : Unit.KnightTag,
+            attackTag = tag == Tags.Knight ? Tags.Enemy : Tags.Knight,
             saveData = records.Save,
             hAnimator = animator,
             tAnimator = animator,

@@ -6,6 +6,7 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Battle.Archers;
 using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Bench.Battle;
 
@@ -32,9 +33,9 @@ public class TargetSearchBenchmark
                 for (int i = 0; i < PerSide; i++)
                 {
                     var o = scene.Create("unit");
-                    o.Tag = side == 0 ? Unit.KnightTag : Unit.EnemyTag;
+                    o.Tag = side == 0 ? Tags.Knight : Tags.Enemy;
                     o.Transform.Position = new Vector3(random.Next(-40, 40), 0, (side == 0 ? -1 : 1) * random.Next(2, 40));
-                    var unit = o.AddComponent(new Unit { attackTag = side == 0 ? Unit.EnemyTag : Unit.KnightTag, spread = side == 0 });
+                    var unit = o.AddComponent(new Unit { attackTag = side == 0 ? Tags.Enemy : Tags.Knight, spread = side == 0 });
                     unit.Enabled = false;
                     if (side == 0) knights.Add(unit);
                 }

@@ -17,7 +17,7 @@ public class BodySelectLoadBenchmark
     public void Setup()
     {
         host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.CreateBuildList(new GameRecords()), Log = Log.InMemory() }, 1f / 60f);
-        host.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        host.Runtime.Scenes.LoadScene(Scenes.BodySelect);
         host.Run(2);
     }
 
@@ -28,7 +28,7 @@ public class BodySelectLoadBenchmark
     [Benchmark]
     public void RevisitBodySelect()
     {
-        host.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        host.Runtime.Scenes.LoadScene(Scenes.BodySelect);
         host.Frame();
     }
 }

@@ -40,7 +40,7 @@ internal static class BattleScene
         sun.AddComponent<DirectionalLight>();
 
         var floor = scene.Create("Floor");
-        BeastLegion.Game.Runner.RunnerTags.MakeBattleGround(floor);
+        BeastLegion.Game.Core.Tags.MakeBattleGround(floor);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(FloorSize, 1, FloorSize);
         var floorMesh = scene.Create("Floor mesh", floor.Transform);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using BeastLegion.Desktop;
 using BeastLegion.Desktop.Rendering;
 using BeastLegion.Desktop.UI;
@@ -9,8 +8,6 @@ using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Battle.Control;
-using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
@@ -47,13 +44,13 @@ internal static class LevelFrames
             InputSource = new ScriptedInputSource(),
             Seed = 7,
         });
-        int levelIndex = battle ? StoredLevel.LastLevelIndex(runtime) : GameBuild.FirstLevelIndex;
+        int levelIndex = battle ? StoredLevel.LastLevelIndex(runtime) : LevelNumber.FirstBuildIndex;
         if (battle)
         {
             // Progress as a player who reached the last level has it, so its army and unlocks are the real ones.
             runtime.Store.SetInt(ProgressKeys.SavedLevel, levelIndex);
-            runtime.Store.SetInt(ProgressKeys.MaxUnlock, levelIndex - GameBuild.FirstLevelIndex);
-            runtime.Store.SetInt(ProgressKeys.Level, levelIndex - GameBuild.FirstLevelIndex);
+            runtime.Store.SetInt(ProgressKeys.MaxUnlock, LevelNumber.DataIndexOf(levelIndex));
+            runtime.Store.SetInt(ProgressKeys.Level, LevelNumber.DataIndexOf(levelIndex));
         }
         var graphics = runtime.Graphics;
         graphics.WindowSamples = GraphicsApplier.WindowSamples;
@@ -124,13 +121,13 @@ internal static class LevelFrames
                     Console.Error.WriteLine("the battle never started");
                     return 1;
                 }
-                fight = $"{runtime.Registry.CountWithTag(Unit.KnightTag)} v {runtime.Registry.CountWithTag(Unit.EnemyTag)}";
+                fight = $"{runtime.Registry.CountWithTag(Tags.Knight)} v {runtime.Registry.CountWithTag(Tags.Enemy)}";
             }
             for (int i = 0; i < warmup; i++) Frame();
 
             // A battle's frames count only while both sides still fight: the victory's fireworks are another frame.
             bool Fighting() => !battle
-                || runtime.Registry.CountWithTag(Unit.KnightTag) > 0 && runtime.Registry.CountWithTag(Unit.EnemyTag) > 0;
+                || runtime.Registry.CountWithTag(Tags.Knight) > 0 && runtime.Registry.CountWithTag(Tags.Enemy) > 0;
             void Measure(FrameSamples into)
             {
                 var clock = new Stopwatch();
@@ -140,7 +137,7 @@ internal static class LevelFrames
                     Frame();
                     into.Add(clock.Elapsed.TotalMilliseconds);
                     if (into == work) drawing.Add(drawn);
-                    int count = battle ? runtime.Registry.CountWithTag(Unit.KnightTag) + runtime.Registry.CountWithTag(Unit.EnemyTag) : leader.playerPawns.Count;
+                    int count = battle ? runtime.Registry.CountWithTag(Tags.Knight) + runtime.Registry.CountWithTag(Tags.Enemy) : leader.playerPawns.Count;
                     fewest = Math.Min(fewest, count);
                     most = Math.Max(most, count);
                 }

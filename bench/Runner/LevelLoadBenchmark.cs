@@ -18,7 +18,7 @@ public class LevelLoadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        longest = GameBuild.FirstLevelIndex + LevelScenes.LoadShipped().Count - 1;
+        longest = LevelNumber.BuildIndexOf(LevelScenes.LoadShipped().Count - 1);
         host = new HeadlessHost(new RuntimeOptions { BuildList = GameBuild.CreateBuildList(new GameRecords()), Log = Log.InMemory() }, 1f / 60f);
         host.Runtime.Scenes.LoadScene(longest);
         host.Run(2);

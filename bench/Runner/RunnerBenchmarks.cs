@@ -34,7 +34,7 @@ public class RunnerBenchmarks
             Log = Log.InMemory(),
             InputSource = input,
         }, 1f / 60f);
-        host.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex + LevelScenes.LoadShipped().Count - 1);
+        host.Runtime.Scenes.LoadScene(LevelNumber.BuildIndexOf(LevelScenes.LoadShipped().Count - 1));
         host.Run(2);
         records.Save.isRunning = true;
         host.Run(90);

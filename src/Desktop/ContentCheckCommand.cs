@@ -2,6 +2,7 @@ using BeastLegion.Desktop.UI;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Duel;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Desktop;
 
@@ -25,7 +26,7 @@ internal static class ContentCheckCommand
             Console.Error.WriteLine($"error: there is no folder '{folder}' to check.");
             return 1;
         }
-        string[] scenes = [GameBuild.MainMenu, GameBuild.BodySelect, GameBuild.EndScreen, ShootingDuelScene.Name, RenderTestScene.Name, UiShowcase.Name];
+        string[] scenes = [Scenes.MainMenu, Scenes.BodySelect, Scenes.EndScreen, ShootingDuelScene.Name, RenderTestScene.Name, UiShowcase.Name];
         var result = ContentCheck.Run(folder, scenes);
         foreach (var error in result.Errors) Console.Error.WriteLine(error);
         Console.WriteLine(result.Errors.Count == 0

@@ -1,6 +1,6 @@
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Audio;
 
@@ -13,7 +13,7 @@ internal abstract class KnightSound : Component
 
     internal void Entered(SceneObject other)
     {
-        if (!other.CompareTag(RunnerTags.Knight) || sounded) return;
+        if (!other.CompareTag(Tags.Knight) || sounded) return;
         sounded = true;
         Sound(GameAudio.InstanceOf(Runtime));
     }

@@ -1,6 +1,6 @@
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Flow;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Body;
 
@@ -33,15 +33,15 @@ internal sealed class BodySelectPanelBinding : Component
         if (manager == null || manager.Instance != manager) return;
         switch (scene.Name)
         {
-            case GameBuild.BodySelect:
+            case Scenes.BodySelect:
                 var view = manager.BodySelectPanel.IsAlive() ? manager.BodySelectPanel.GetComponent<BodySelectPanelView>() : null;
                 var selector = Runtime.Registry.FindAll<BodySelector>(includeInactive: true).FirstOrDefault(s => s.Owner.Scene == scene);
                 if (view != null && selector != null) view.Bind(selector);
                 manager.SetUIMode(Core.UIPanel.BodySelectPanel);
                 GetComponent<ScreenFade>()?.FadeIn();
                 break;
-            case GameBuild.MainMenu:
-            case GameBuild.EndScreen:
+            case Scenes.MainMenu:
+            case Scenes.EndScreen:
                 if (manager.InGamePanel.IsAlive()) manager.InGamePanel.SetActive(false);
                 if (manager.BodySelectPanel.IsAlive()) manager.BodySelectPanel.SetActive(false);
                 break;

@@ -13,28 +13,21 @@ using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content;
 
-/// <summary>The game's scenes in build order; stored level numbers point into this list.</summary>
+/// <summary>Composes the game's build list in the order <see cref="Scenes"/> gives; stored level numbers point into it.</summary>
 internal static class GameBuild
 {
-    public const string MainMenu = "Main Menu";
-    public const string BodySelect = "BodySelect";
-    public const string EndScreen = "End screen";
-
-    /// <summary>Build index of the first level; "SavedLevel" holds indices from here on.</summary>
-    public const int FirstLevelIndex = 3;
-
     /// <summary>
     /// Starts the game on a scene by name. A level starts as Play starts it, the body selection alone and the level
     /// added to it, since a level scene on its own never starts its run.
     /// </summary>
     public static void StartOn(SceneManager scenes, string name)
     {
-        if (scenes.BuildList.IndexOf(name) < FirstLevelIndex)
+        if (scenes.BuildList.IndexOf(name) < LevelNumber.FirstBuildIndex)
         {
             scenes.LoadScene(name);
             return;
         }
-        scenes.LoadScene(BodySelect);
+        scenes.LoadScene(Scenes.BodySelect);
         scenes.LoadScene(name, LoadMode.Additive);
     }
 
@@ -62,14 +55,14 @@ internal static class GameBuild
 
         IReadOnlyList<PlaceLook>? places = null;
         var list = new BuildList()
-            .Add(MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene), places))
-            .Add(BodySelect, scene =>
+            .Add(Scenes.MainMenu, scene => MainMenuScene.Build(scene, Fighters(scene), places))
+            .Add(Scenes.BodySelect, scene =>
             {
                 // A run started without the menu (a test, a flag) still gets the settings screen behind Escape.
                 SettingsScreen.Ensure(scene);
                 BodySelectScene.Build(scene, records, Fighters(scene));
             })
-            .Add(EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
+            .Add(Scenes.EndScreen, scene => EndScreenScene.Build(scene, Fighters(scene)));
         list.AddNamedOnly(ShootingDuelScene.Name, scene => ShootingDuelScene.Build(scene, Fighters(scene)));
         var layouts = LevelScenes.LoadShipped();
         var armies = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
@@ -86,7 +79,7 @@ internal static class GameBuild
             },
         };
         LevelScenes.AddTo(list, layouts, records, levels);
-        if (armies.SceneMismatch(list, FirstLevelIndex) is { } fault) throw new InvalidDataException(fault);
+        if (armies.SceneMismatch(list, LevelNumber.FirstBuildIndex) is { } fault) throw new InvalidDataException(fault);
         return list;
     }
 

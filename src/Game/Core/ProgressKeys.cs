@@ -3,7 +3,7 @@ namespace BeastLegion.Game.Core;
 /// <summary>Keys the game's own flow keeps in the progress store.</summary>
 internal static class ProgressKeys
 {
-    /// <summary>The level to play next, offset by two: shown level = value − 2, build index = value.</summary>
+    /// <summary>The level to play next, as its build index (<see cref="LevelNumber"/> converts it).</summary>
     public const string SavedLevel = "SavedLevel";
 
     /// <summary>Unlock level of the body selection.</summary>
@@ -12,7 +12,7 @@ internal static class ProgressKeys
     /// <summary>The player's graphics preset index; without it (and without "AntiAliasing") the desktop picks one for the renderer.</summary>
     public const string QualityLevel = "QualityLevel";
 
-    /// <summary>Index of the current level in the level data (always "SavedLevel" − 3 once a level is won).</summary>
+    /// <summary>Index of the current level in the level data (the data index of "SavedLevel" once a level is won; see <see cref="LevelNumber"/>).</summary>
     public const string Level = "level";
 
     /// <summary>Set to 1 when the level of that index is open in the level select.</summary>

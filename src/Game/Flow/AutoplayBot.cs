@@ -107,12 +107,12 @@ internal sealed class AutoplayBot : Component
         var arena = FindFirst<ArenaTrigger>();
         var army = FindFirst<EnemyArmy>();
         var outcome = new BattleOutcome(
-            LevelProgress.DisplayedLevel(PlayedLevel.BuildIndexOf(placement)),
+            LevelNumber.ShownOf(PlayedLevel.BuildIndexOf(placement)),
             arena?.saveData?.playerCount ?? 0,
             arena?.spawnedAllies.Count ?? 0,
             army?.spawnedEnemies.Count ?? 0,
             won,
-            Runtime.Registry.CountWithTag(won ? RunnerTags.Knight : RunnerTags.Enemy),
+            Runtime.Registry.CountWithTag(won ? Tags.Knight : Tags.Enemy),
             battleEnd - battleStart);
         outcomes.Add(outcome);
         Runtime.Log.Info("Autoplay: " + outcome);

@@ -14,8 +14,6 @@ namespace BeastLegion.Game.Flow;
 /// </summary>
 internal sealed class CrowdCounter : Component
 {
-    public const string KnightTag = "Knight";
-
     /// <summary>Share of the gap to the real count the shown number closes per second.</summary>
     public const float CountRate = 14f;
 

@@ -19,8 +19,8 @@ internal sealed class LevelDisplay : Component
     public void Display()
     {
         var store = Runtime.Store;
-        if (store.GetInt(ProgressKeys.SavedLevel) <= 2) store.SetInt(ProgressKeys.SavedLevel, 3);
+        if (store.GetInt(ProgressKeys.SavedLevel) < LevelNumber.FirstBuildIndex) store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex);
         int v = StoredLevel.Read(Runtime);
-        if (Text != null) Text.Text = "Level " + (v - 2).ToString(CultureInfo.InvariantCulture);
+        if (Text != null) Text.Text = "Level " + LevelNumber.ShownOf(v).ToString(CultureInfo.InvariantCulture);
     }
 }

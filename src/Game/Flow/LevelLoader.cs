@@ -1,6 +1,6 @@
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
 
@@ -16,7 +16,7 @@ internal sealed class LevelLoader : Component
 
     public void LoadLevel(string lvlName)
     {
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        Runtime.Scenes.LoadScene(Scenes.BodySelect);
         Runtime.Scenes.LoadScene(lvlName, LoadMode.Additive);
     }
 }

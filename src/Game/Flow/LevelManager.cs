@@ -1,7 +1,6 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
@@ -40,5 +39,5 @@ internal sealed class LevelManager : Component
 
     public void OnGameStarted() => Invoke(nameof(UnLoadScene), 2f);
 
-    private void UnLoadScene() => Runtime.Scenes.UnloadSceneAsync(GameBuild.BodySelect);
+    private void UnLoadScene() => Runtime.Scenes.UnloadSceneAsync(Scenes.BodySelect);
 }

@@ -1,5 +1,6 @@
+using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
+using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
@@ -15,7 +16,7 @@ public sealed class LevelProgress : Component
 {
     public SceneLoader? loader;
 
-    /// <summary>How many levels the game has (build indices from <see cref="GameBuild.FirstLevelIndex"/> on).</summary>
+    /// <summary>How many levels the game has (build indices from <see cref="LevelNumber.FirstBuildIndex"/> on).</summary>
     public int levelCount;
 
     [NotCopied] private bool winStored;
@@ -48,7 +49,7 @@ public sealed class LevelProgress : Component
         StoreWin(0);
         if (!loader.IsAlive()) return;
         if (nextExists) loader.LoadNextLevel();
-        else Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+        else SceneLoader.OpenEndScreen(Runtime);
     }
 
     /// <summary>The victory panel's way back to the menu: the win is kept, so Play goes on with the next level.</summary>
@@ -71,6 +72,26 @@ public sealed class LevelProgress : Component
         if (FirstChoice() && loader.IsAlive()) loader.Menu();
     }
 
+    /// <summary>The level chosen in the level select ("level"), or null when it is past either end of the level data.</summary>
+    public static string? ChosenLevelScene(Runtime runtime, LevelData? data)
+    {
+        int v = runtime.Store.GetInt(ProgressKeys.Level);
+        return data != null && v >= 0 && v < data.levels.Count ? data.levels[v].scene : null;
+    }
+
+    /// <summary>The arena's "next level" action: the level chosen in the level select, or the end screen past it.</summary>
+    public static void OpenChosenLevel(Runtime runtime, LevelData? data)
+    {
+        if (ChosenLevelScene(runtime, data) is { } scene) SceneLoader.OpenLevel(runtime, scene);
+        else SceneLoader.OpenEndScreen(runtime);
+    }
+
+    /// <summary>The arena's "play again" action: this level's scene opened as any level is.</summary>
+    public static void Replay(Runtime runtime, string levelScene) => SceneLoader.OpenLevel(runtime, levelScene);
+
+    /// <summary>The arena's "menu" action.</summary>
+    public static void ToMenu(Runtime runtime) => SceneLoader.OpenMenu(runtime);
+
     /// <summary>A result is acted on once: the first control pressed wins, later presses (even in the same frame) do nothing.</summary>
     private bool FirstChoice()
     {
@@ -88,11 +109,11 @@ public sealed class LevelProgress : Component
             return false;
         }
         var store = Runtime.Store;
-        int played = Math.Max(PlayedLevel.BuildIndexOf(this), GameBuild.FirstLevelIndex);
+        int played = Math.Max(PlayedLevel.BuildIndexOf(this), LevelNumber.FirstBuildIndex);
         int next = played + 1;
-        int nextIndex = next - GameBuild.FirstLevelIndex;
+        int nextIndex = LevelNumber.DataIndexOf(next);
 
-        int unlock = UnlockFor(DisplayedLevel(next));
+        int unlock = UnlockFor(LevelNumber.ShownOf(next));
         if (unlock > store.GetInt(ProgressKeys.MaxUnlock)) loader.SetUpgradeLevel(unlock);
 
         if (nextIndex >= levelCount)
@@ -115,9 +136,6 @@ public sealed class LevelProgress : Component
         if (3 * standing >= army) return 2;
         return 1;
     }
-
-    /// <summary>The level number the player sees for a stored level.</summary>
-    public static int DisplayedLevel(int savedLevel) => savedLevel - 2;
 
     /// <summary>
     /// The unlock level due once the player reaches a displayed level: the selection's locks open one head at

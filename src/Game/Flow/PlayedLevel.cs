@@ -1,5 +1,5 @@
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
 
@@ -13,11 +13,11 @@ internal static class PlayedLevel
     public static int BuildIndexOf(Component component)
     {
         var scene = component.Owner.Scene;
-        if (scene != null && scene.BuildIndex >= GameBuild.FirstLevelIndex && scene.BuildIndex <= StoredLevel.LastLevelIndex(component.Runtime))
+        if (scene != null && scene.BuildIndex >= LevelNumber.FirstBuildIndex && scene.BuildIndex <= StoredLevel.LastLevelIndex(component.Runtime))
             return scene.BuildIndex;
         return StoredLevel.Read(component.Runtime);
     }
 
     /// <summary>The level's index in the level data ("level" + i, the army, the stars).</summary>
-    public static int IndexOf(Component component) => BuildIndexOf(component) - GameBuild.FirstLevelIndex;
+    public static int IndexOf(Component component) => LevelNumber.DataIndexOf(BuildIndexOf(component));
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Flow;
@@ -11,9 +12,6 @@ namespace BeastLegion.Game.Flow;
 /// </summary>
 internal sealed class RunProgress : Component
 {
-    /// <summary>Build index of level 1.</summary>
-    public const int FirstLevelBuildIndex = 3;
-
     public TextLabel? levelLabel;
     public Picture? bar;
 
@@ -40,7 +38,7 @@ internal sealed class RunProgress : Component
             arena = Runtime.Registry.FindFirst<ArenaTrigger>();
             Fraction = 0;
         }
-        int level = (player.Owner.Scene?.BuildIndex ?? FirstLevelBuildIndex) - FirstLevelBuildIndex + 1;
+        int level = LevelNumber.ShownOf(player.Owner.Scene?.BuildIndex ?? LevelNumber.FirstBuildIndex);
         if (level != shownLevel && levelLabel != null)
         {
             shownLevel = level;

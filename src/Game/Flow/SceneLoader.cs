@@ -1,5 +1,5 @@
+using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
@@ -11,39 +11,52 @@ public sealed class SceneLoader : Component
     {
         var store = Runtime.Store;
         int v = StoredLevel.Read(Runtime);
-        if (v <= 2) store.SetInt(ProgressKeys.SavedLevel, 3);
-        Runtime.Analytics.LevelStarted(v - 2);
+        if (v < LevelNumber.FirstBuildIndex) store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex);
+        Runtime.Analytics.LevelStarted(LevelNumber.ShownOf(v));
     }
 
     public void LoadLevel(string lvlName)
     {
-        Runtime.Scenes.UnloadSceneAsync(GameBuild.MainMenu);
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
-        Runtime.Scenes.LoadScene(lvlName, LoadMode.Additive);
+        Runtime.Scenes.UnloadSceneAsync(Scenes.MainMenu);
+        OpenLevel(Runtime, lvlName);
     }
 
     public void LoadNextLevel()
     {
-        Runtime.Scenes.UnloadSceneAsync(GameBuild.MainMenu);
+        Runtime.Scenes.UnloadSceneAsync(Scenes.MainMenu);
         LoadNextLevelNoMenu();
     }
 
     public void LoadNextLevelNoMenu()
     {
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        Runtime.Scenes.LoadScene(Scenes.BodySelect);
         Runtime.Scenes.LoadScene(StoredLevel.Read(Runtime), LoadMode.Additive);
     }
+
+    /// <summary>
+    /// A level is played as two scenes: the body selection alone, then the level on top of it. Every way into a
+    /// level by its name (the level select, the arena's scene actions) opens it here.
+    /// </summary>
+    public static void OpenLevel(Runtime runtime, string levelScene)
+    {
+        runtime.Scenes.LoadScene(Scenes.BodySelect);
+        runtime.Scenes.LoadScene(levelScene, LoadMode.Additive);
+    }
+
+    public static void OpenMenu(Runtime runtime) => runtime.Scenes.LoadScene(Scenes.MainMenu);
+
+    public static void OpenEndScreen(Runtime runtime) => runtime.Scenes.LoadScene(Scenes.EndScreen);
 
     public void RestartLevel()
     {
         // The later "only" load replaces the menu load requested just before it.
-        Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        Runtime.Scenes.LoadScene(Scenes.MainMenu);
         LoadNextLevelNoMenu();
     }
 
     public void SetNextLevel(int i) => Runtime.Store.SetInt(ProgressKeys.SavedLevel, i);
 
-    public void Menu() => Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+    public void Menu() => OpenMenu(Runtime);
 
     public void SetUpgradeLevel(int i) => Runtime.Store.SetInt(ProgressKeys.MaxUnlock, i);
 }

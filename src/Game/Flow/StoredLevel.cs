@@ -1,5 +1,4 @@
 using BeastLegion.Engine;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
@@ -15,7 +14,7 @@ internal static class StoredLevel
     {
         int v = runtime.Store.GetInt(ProgressKeys.SavedLevel);
         int last = LastLevelIndex(runtime);
-        return last >= GameBuild.FirstLevelIndex && v > last ? last : v;
+        return last >= LevelNumber.FirstBuildIndex && v > last ? last : v;
     }
 
     /// <summary>The levels are the last indexed scenes of the build.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using BeastLegion.Engine.Services;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Flow;
@@ -17,7 +16,7 @@ internal static class StoredValueRepair
 {
     /// <summary>Repairs the store of a running game; its level count comes from the build list.</summary>
     public static void Run(Engine.Runtime runtime) =>
-        Run(runtime.Store, runtime.Log, StoredLevel.LastLevelIndex(runtime) - GameBuild.FirstLevelIndex + 1);
+        Run(runtime.Store, runtime.Log, LevelNumber.CountIn(runtime.Scenes.BuildList.Count));
 
     public static void Run(ProgressStore store, Log log, int levelCount)
     {
@@ -32,8 +31,8 @@ internal static class StoredValueRepair
     private static void RepairLevels(ProgressStore store, Log log, int count)
     {
         int? chosen = store.TryGetInt(ProgressKeys.Level, out int level) && level >= 0 && level < count ? level : null;
-        int? next = store.TryGetInt(ProgressKeys.SavedLevel, out int saved) && saved >= GameBuild.FirstLevelIndex &&
-                    saved - GameBuild.FirstLevelIndex < count ? saved - GameBuild.FirstLevelIndex : null;
+        int? next = store.TryGetInt(ProgressKeys.SavedLevel, out int saved) && saved >= LevelNumber.FirstBuildIndex &&
+                    LevelNumber.DataIndexOf(saved) < count ? LevelNumber.DataIndexOf(saved) : null;
         int? opened = null;
         for (int i = count - 1; i > 0 && opened == null; i--)
             if (store.GetInt(ProgressKeys.LevelOpen(i)) == 1) opened = i;
@@ -48,12 +47,12 @@ internal static class StoredValueRepair
                       $"set to {repaired}, {Reached(repaired)}.");
         }
         bool savedIsInt = store.TryGetInt(ProgressKeys.SavedLevel, out _);
-        if (store.HasKey(ProgressKeys.SavedLevel) && (!savedIsInt || saved - GameBuild.FirstLevelIndex >= count))
+        if (store.HasKey(ProgressKeys.SavedLevel) && (!savedIsInt || LevelNumber.DataIndexOf(saved) >= count))
         {
             // Past the end is nearest to the last level (a level taken out by an update leaves its players there);
             // a float says nothing, so the other records decide.
             int index = savedIsInt ? count - 1 : chosen ?? opened ?? 0;
-            int repaired = index + GameBuild.FirstLevelIndex;
+            int repaired = LevelNumber.BuildIndexOf(index);
             string was = Shown(store, saved, ProgressKeys.SavedLevel);
             store.SetInt(ProgressKeys.SavedLevel, repaired);
             log.Error($"stored \"{ProgressKeys.SavedLevel}\" was {was}, " +
@@ -61,7 +60,7 @@ internal static class StoredValueRepair
         }
     }
 
-    private static string Reached(int index) => index == 0 ? "the first level" : $"level {index + 1}, the last one reached";
+    private static string Reached(int index) => index == 0 ? "the first level" : $"level {LevelNumber.ShownOfData(index)}, the last one reached";
 
     /// <summary>How a stored value reads in a line: the int, or the float it was stored as instead.</summary>
     private static string Shown(ProgressStore store, int asInt, string key) =>

@@ -3,6 +3,7 @@ using System.Numerics;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Menus;
 
@@ -24,7 +25,7 @@ public sealed class LevelStrip : Component
         var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i < open.Count; i++)
         {
-            string number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            string number = LevelNumber.ShownOfData(i).ToString(CultureInfo.InvariantCulture);
             var chip = UiBuilder.Picture(Owner, "Chip " + number, open[i] ? openColor : lockedColor, centre,
                 new Vector2(first + step * i, 0), new Vector2(ChipSize, ChipSize), PictureShape.Circle);
             chip.RaycastTarget = false;

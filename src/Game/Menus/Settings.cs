@@ -1,10 +1,7 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Input;
-using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Battle.Cameras;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -141,7 +138,7 @@ internal sealed partial class Settings : Component
     private bool OnGameScreen()
     {
         foreach (var s in Runtime.Scenes.LoadedScenes)
-            if (s.Name == GameBuild.MainMenu) return false;
+            if (s.Name == Scenes.MainMenu) return false;
         return true;
     }
 
@@ -282,7 +279,7 @@ internal sealed partial class Settings : Component
     public void QuitToMainMenu()
     {
         closeSettingsMenu();
-        Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        Runtime.Scenes.LoadScene(Scenes.MainMenu);
     }
 
     /// <summary>The reset control, after the player confirmed: everything goes, the settings are written anew.</summary>
@@ -291,8 +288,8 @@ internal sealed partial class Settings : Component
         Reset();
         if (confirmReset.IsAlive()) confirmReset.SetActive(false);
         // Play must find a level to add on top of the selection, and the menu's label must not show the old one.
-        if (Runtime.Store.GetInt(ProgressKeys.SavedLevel) < GameBuild.FirstLevelIndex)
-            Runtime.Store.SetInt(ProgressKeys.SavedLevel, GameBuild.FirstLevelIndex);
+        if (Runtime.Store.GetInt(ProgressKeys.SavedLevel) < LevelNumber.FirstBuildIndex)
+            Runtime.Store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex);
         foreach (var label in FindAll<LevelDisplay>()) label.Display();
     }
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Control;
-using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -40,7 +38,7 @@ internal sealed class ArenaTrigger : Component
 
     internal void Entered(SceneObject other)
     {
-        if (entered || !other.CompareTag(RunnerTags.Knight) || !player.IsAlive()) return;
+        if (entered || !other.CompareTag(Tags.Knight) || !player.IsAlive()) return;
         entered = true;
         player.ArenaReached();
         // The run's crowd counter means nothing once the crowd has become an army.
@@ -96,16 +94,8 @@ internal sealed class ArenaTrigger : Component
 
     private void StartBattle()
     {
-        foreach (var unit in spawnedAllies)
-        {
-            if (!unit.IsAlive()) continue;
-            var fighter = unit.GetComponent<Unit>();
-            if (fighter != null) fighter.Enabled = true;
-            var agent = unit.GetComponent<NavAgent>();
-            if (agent != null) agent.Enabled = true;
-        }
-        if (characterPlacement.IsAlive()) characterPlacement.startBattle();
-        else Runtime.Log.Error($"{Name}: ArenaTrigger has no CharacterPlacement; the battle cannot start.");
+        if (!BattleHandOver.Start(spawnedAllies, characterPlacement))
+            Runtime.Log.Error($"{Name}: ArenaTrigger has no CharacterPlacement; the battle cannot start.");
         if (player.IsAlive()) Destroy(player.Owner);
     }
 }

@@ -3,7 +3,7 @@ using BeastLegion.Engine;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Timing;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Runner;
 
@@ -27,7 +27,7 @@ internal sealed class GateFlash : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (!other.Owner.CompareTag(RunnerTags.Knight) || flashed) return;
+        if (!other.Owner.CompareTag(Tags.Knight) || flashed) return;
         flashed = true;
         sparks?.Play();
         if (panel != null) StartCoroutine(Flare(panel.Material));

@@ -1,5 +1,6 @@
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Runner;
 
@@ -12,6 +13,6 @@ internal sealed class MiddleModifier : Component
 
     internal void Entered(SceneObject other)
     {
-        if (other.CompareTag(RunnerTags.Knight)) isInMiddle = true;
+        if (other.CompareTag(Tags.Knight)) isInMiddle = true;
     }
 }

@@ -61,7 +61,7 @@ internal sealed class Modifier : Component
     /// <summary>The gate step for an object that entered the volume.</summary>
     internal void Entered(SceneObject other)
     {
-        if (!other.CompareTag(RunnerTags.Knight)) return;
+        if (!other.CompareTag(Tags.Knight)) return;
         if (otherTrigger != null) otherTrigger.Enabled = false;
         if (!player.IsAlive()) return;
 

@@ -23,16 +23,16 @@ public class GameSoundsTests
     public void The_clips_are_made_once_per_game_and_the_menu_loop_plays_on_across_loads()
     {
         var audio = new RecordingAudioBackend();
-        using var game = Game(audio, new GameRecords(), GameBuild.MainMenu);
+        using var game = Game(audio, new GameRecords(), Scenes.MainMenu);
         game.Frame();
         var player = GameAudio.InstanceOf(game.Runtime)!;
         var bank = player.Sounds;
 
         Press(game, "Play");
         game.Frames(3);
-        game.Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        game.Runtime.Scenes.LoadScene(Scenes.MainMenu);
         game.Frames(2);
-        game.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        game.Runtime.Scenes.LoadScene(Scenes.BodySelect);
         game.Frames(2);
 
         Assert.Same(player, GameAudio.InstanceOf(game.Runtime));
@@ -47,18 +47,18 @@ public class GameSoundsTests
     public void Each_button_press_clicks_once_however_often_its_scene_or_the_kept_panel_was_loaded()
     {
         var audio = new RecordingAudioBackend();
-        using var game = Game(audio, new GameRecords(), GameBuild.MainMenu);
+        using var game = Game(audio, new GameRecords(), Scenes.MainMenu);
         game.Frame();
         var click = GameAudio.InstanceOf(game.Runtime)!.Sounds.Click;
-        game.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        game.Runtime.Scenes.LoadScene(Scenes.BodySelect);
         game.Frames(2);
-        game.Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        game.Runtime.Scenes.LoadScene(Scenes.MainMenu);
         game.Frames(2);
 
         Press(game, "Play");
         Assert.Equal(1, audio.Count(click));
         game.Frames(3);
-        game.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+        game.Runtime.Scenes.LoadScene(Scenes.BodySelect);
         game.Frames(2);
         Press(game, "Weapon");
         Assert.Equal(2, audio.Count(click));
@@ -73,7 +73,7 @@ public class GameSoundsTests
     public void The_master_volume_scales_the_music_and_the_effects()
     {
         var audio = new RecordingAudioBackend();
-        using var game = Game(audio, new GameRecords(), GameBuild.MainMenu);
+        using var game = Game(audio, new GameRecords(), Scenes.MainMenu);
         game.Frame();
         game.Runtime.Audio.MasterVolume = 0.5f;
         Press(game, "Play");
@@ -91,7 +91,7 @@ public class GameSoundsTests
     {
         var audio = new RecordingAudioBackend();
         var records = new GameRecords();
-        using var game = Game(audio, records, GameBuild.BodySelect);
+        using var game = Game(audio, records, Scenes.BodySelect);
         game.Frame();
         game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
         game.Frames(2);
@@ -165,7 +165,7 @@ public class GameSoundsTests
     {
         var audio = new RecordingAudioBackend();
         var records = new GameRecords();
-        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, 1f / 30f, audio: audio);
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), Scenes.MainMenu, 1f / 30f, audio: audio);
         var bot = Autoplay.Start(game.Runtime);
         for (int frame = 0; frame < 200 * 30 && bot.Outcomes.Count == 0; frame++) game.Frame();
         game.Seconds(4f); // the result panel comes up 3 s after the last fighter falls

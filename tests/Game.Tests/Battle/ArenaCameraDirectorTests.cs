@@ -5,8 +5,7 @@ using BeastLegion.Game.Battle.Cameras;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content.Cameras;
-using BeastLegion.Game.Runner;
-using Xunit;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -28,7 +27,7 @@ public class ArenaCameraDirectorTests
             foreach (var at in new[] { new Vector3(-4, 0, -4), new Vector3(8, 0, 2) })
             {
                 var u = s.Create("Unit");
-                u.Tag = RunnerTags.Knight;
+                u.Tag = Tags.Knight;
                 u.Transform.Position = at;
                 u.AddComponent<Unit>().Enabled = false;
             }

@@ -7,7 +7,6 @@ using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -16,8 +15,8 @@ public class ArenaCamerasInLevelTests
 {
     private static GameFixture ToBattle(bool touch)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f, touchScreen: touch);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect, 1f / 30f, touchScreen: touch);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         game.Runtime.Registry.FindByName("Ready")!.GetComponent<Button>()!.Click();
         game.Seconds(2f);

@@ -11,7 +11,7 @@ using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -42,8 +42,8 @@ internal sealed class ArenaRig : IDisposable
         var mark = Runtime.CreateTemplate("Mark");
         mark.AddComponent<MeshRenderer>();
         mark.Transform.SetParent(Indicator.Transform, false);
-        Knight = UnitTemplate("Knight unit", RunnerTags.Knight);
-        Brute = UnitTemplate("Brute", RunnerTags.Enemy);
+        Knight = UnitTemplate("Knight unit", Tags.Knight);
+        Brute = UnitTemplate("Brute", Tags.Enemy);
         Data = new LevelData
         {
             checkRange = 1f,
@@ -106,7 +106,7 @@ internal sealed class ArenaRig : IDisposable
         var unit = t.AddComponent<Unit>();
         unit.lives = 1000;
         unit.damage = 0;
-        unit.attackTag = tag == RunnerTags.Knight ? RunnerTags.Enemy : RunnerTags.Knight;
+        unit.attackTag = tag == Tags.Knight ? Tags.Enemy : Tags.Knight;
         t.AddComponent<NavAgent>();
         t.AddComponent<BoxCollider>();
         t.AddComponent<AudioSource>().Clip = new AudioClip("step", new float[4410], 44100);
@@ -146,7 +146,7 @@ internal sealed class ArenaRig : IDisposable
     private void Build(Scene scene)
     {
         var ground = scene.Create("Ground");
-        RunnerTags.MakeBattleGround(ground);
+        Tags.MakeBattleGround(ground);
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
 

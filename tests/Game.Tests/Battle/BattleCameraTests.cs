@@ -5,8 +5,7 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Cameras;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Runner;
-using Xunit;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -221,7 +220,7 @@ public class BattleCameraTests
             foreach (var at in new[] { new Vector3(4, 0, 2), new Vector3(-2, 0, 8), new Vector3(10, 0, -4) })
             {
                 var u = s.Create("Unit");
-                u.Tag = RunnerTags.Knight;
+                u.Tag = Tags.Knight;
                 u.Transform.Position = at;
                 var unit = u.AddComponent<Unit>();
                 unit.Enabled = false;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using BeastLegion.Engine.Animation;
-using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Core;
-using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -18,8 +16,8 @@ public class BattleControlTests
         var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, 3), withArmy: true, armyAt: new Vector3(-1, 0, -1));
         rig.Game.Seconds(1.6f);
         Assert.True(rig.Army!.IsBuilt);
-        for (int i = 0; i < knights; i++) rig.Fighter(RunnerTags.Knight, new Vector3(5 + i, 0, 0));
-        for (int i = 0; i < extraEnemies; i++) rig.Fighter(RunnerTags.Enemy, new Vector3(-5 - i, 0, 0));
+        for (int i = 0; i < knights; i++) rig.Fighter(Tags.Knight, new Vector3(5 + i, 0, 0));
+        for (int i = 0; i < extraEnemies; i++) rig.Fighter(Tags.Enemy, new Vector3(-5 - i, 0, 0));
         return rig;
     }
 
@@ -52,8 +50,8 @@ public class BattleControlTests
     public void Before_the_battle_the_bar_runs_toward_the_side_that_is_present(int knights, int enemies, float seconds, float after)
     {
         using var rig = new ArenaRig();
-        for (int i = 0; i < knights; i++) rig.Fighter(RunnerTags.Knight);
-        for (int i = 0; i < enemies; i++) rig.Fighter(RunnerTags.Enemy);
+        for (int i = 0; i < knights; i++) rig.Fighter(Tags.Knight);
+        for (int i = 0; i < enemies; i++) rig.Fighter(Tags.Enemy);
         rig.Bar.FillAmount = 0.5f;
         rig.Game.Seconds(seconds);
         Assert.Equal(after, rig.Bar.FillAmount, 3);
@@ -113,7 +111,7 @@ public class BattleControlTests
         using var rig = ReadyArena(knights: 1);
         rig.Placement.startBattle();
         rig.Game.Frame();
-        foreach (var o in rig.Runtime.Registry.FindWithTag(RunnerTags.Knight).Concat(rig.Runtime.Registry.FindWithTag(RunnerTags.Enemy)))
+        foreach (var o in rig.Runtime.Registry.FindWithTag(Tags.Knight).Concat(rig.Runtime.Registry.FindWithTag(Tags.Enemy)))
             rig.Runtime.Destroy(o);
         rig.Game.Frames(2);
         Assert.Contains("Lose CHeck", rig.Runtime.Log.Lines);
@@ -133,7 +131,7 @@ public class BattleControlTests
     {
         using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, 3),
             withArmy: why != NoArmy.NoArmyInTheScene, registerData: why != NoArmy.NoLevelData);
-        rig.Fighter(RunnerTags.Knight);
+        rig.Fighter(Tags.Knight);
         rig.Game.Seconds(2f);
         rig.Placement.startBattle();
         rig.Game.Seconds(3.2f);
@@ -150,7 +148,7 @@ public class BattleControlTests
     public void A_battle_started_before_the_army_is_built_waits_for_it_instead_of_being_won()
     {
         using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, 3), withArmy: true, armyAt: new Vector3(-1, 0, -1));
-        rig.Fighter(RunnerTags.Knight);
+        rig.Fighter(Tags.Knight);
         rig.Placement.startBattle();
         rig.Game.Seconds(0.5f);
         Assert.True(rig.Placement.battleStarted);
@@ -253,7 +251,7 @@ public class BattleControlTests
     public void The_next_level_button_fades_then_opens_the_chosen_level_with_the_body_selection(int level, string[] scenes)
     {
         using var rig = new ArenaRig();
-        rig.Runtime.Store.SetInt(CharacterPlacement.ChosenLevelKey, level);
+        rig.Runtime.Store.SetInt(ProgressKeys.Level, level);
         rig.Placement.nextLevel();
         rig.Game.Frame();
         Assert.Equal("fade", rig.Transition.CurrentStateName);
@@ -282,7 +280,7 @@ public class BattleControlTests
     [InlineData(-1, "End screen")]
     public void An_arena_opened_for_a_level_past_either_end_sends_the_player_to_the_end_screen(int level, string scene)
     {
-        using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(CharacterPlacement.ChosenLevelKey, level));
+        using var rig = new ArenaRig(r => r.Runtime.Store.SetInt(ProgressKeys.Level, level));
         rig.Game.Frame();
         Assert.Equal(new[] { scene }, Loaded(rig));
     }

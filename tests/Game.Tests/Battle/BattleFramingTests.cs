@@ -7,8 +7,6 @@ using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using BeastLegion.Game.Runner;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -30,8 +28,8 @@ public class BattleFramingTests
     public void Every_half_second_of_the_battle_the_living_fighters_are_in_view_and_fill_much_of_it(int level, int seed)
     {
         var records = new GameRecords();
-        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, FrameSeconds, seed: seed);
-        game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, GameBuild.FirstLevelIndex + level - 1);
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), Scenes.MainMenu, FrameSeconds, seed: seed);
+        game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, LevelNumber.FirstBuildIndex + level - 1);
         Autoplay.Start(game.Runtime);
 
         CharacterPlacement? battle = null;
@@ -79,7 +77,7 @@ public class BattleFramingTests
     }
 
     private static List<Unit> Living(GameFixture game) => game.Runtime.Registry.FindAll<Unit>()
-        .Where(u => !u.dead && !u.Owner.IsDestroyRequested && (u.Owner.CompareTag(RunnerTags.Knight) || u.Owner.CompareTag(RunnerTags.Enemy)))
+        .Where(u => !u.dead && !u.Owner.IsDestroyRequested && (u.Owner.CompareTag(Tags.Knight) || u.Owner.CompareTag(Tags.Enemy)))
         .ToList();
 
     /// <summary>Each fighter as its feet and head, half a fighter's width to either side, projected through the main camera.</summary>

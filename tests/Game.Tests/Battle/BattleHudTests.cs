@@ -5,11 +5,9 @@ using BeastLegion.Game.Battle.Cameras;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Battle;
-using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Menus;
 using BeastLegion.Game.Runner;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -21,9 +19,9 @@ public class BattleHudTests
     /// <summary>The first level with a crowd of nine, to just after the arena entry (<paramref name="afterEntry"/> seconds).</summary>
     private static GameFixture ToArena(float afterEntry, Action<GameFixture>? duringRun = null)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect, 1f / 30f);
         game.Runtime.Store.SetFloat(SettingsKeys.Volume, PlayerVolume);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         game.Runtime.Registry.FindByName("Ready")!.GetComponent<Button>()!.Click();
         game.Seconds(2f);
@@ -47,9 +45,9 @@ public class BattleHudTests
         var counts = game.Runtime.Registry.FindFirst<ArmyCounts>()!;
         Assert.True(counts.Owner.ActiveInHierarchy);
         var battle = Battle(game);
-        Assert.Equal(12, battle.Standing(RunnerTags.Knight));
+        Assert.Equal(12, battle.Standing(Tags.Knight));
         Assert.Equal("12", counts.knights!.Text);
-        Assert.Equal(battle.Standing(RunnerTags.Enemy).ToString(System.Globalization.CultureInfo.InvariantCulture), counts.enemies!.Text);
+        Assert.Equal(battle.Standing(Tags.Enemy).ToString(System.Globalization.CultureInfo.InvariantCulture), counts.enemies!.Text);
         Assert.NotEqual(counts.knights.Color, counts.enemies.Color);
     }
 
@@ -162,7 +160,7 @@ public class BattleHudTests
         Assert.Null(game.Runtime.Registry.FindByName("demo"));
         var framing = game.Runtime.Registry.FindFirst<ArenaCameraDirector>()!.framing!;
         Assert.NotEmpty(framing.targets);
-        Assert.All(framing.targets, u => Assert.True(u.Owner.CompareTag(RunnerTags.Knight) || u.Owner.CompareTag(RunnerTags.Enemy)));
+        Assert.All(framing.targets, u => Assert.True(u.Owner.CompareTag(Tags.Knight) || u.Owner.CompareTag(Tags.Enemy)));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeastLegion.Game.Runner;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
@@ -52,7 +51,7 @@ internal sealed class BattleRig : IDisposable
             Scene = scene;
             scene.Runtime.Random.Reseed(seed);
             var ground = scene.Create("Ground");
-            RunnerTags.MakeBattleGround(ground);
+            Tags.MakeBattleGround(ground);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1, groundSize);
             var camera = scene.Create("Camera");
@@ -85,7 +84,7 @@ internal sealed class BattleRig : IDisposable
         {
             lives = recipe.Lives,
             damage = recipe.Damage,
-            attackTag = recipe.Tag == Unit.KnightTag ? Unit.EnemyTag : Unit.KnightTag,
+            attackTag = recipe.Tag == Tags.Knight ? Tags.Enemy : Tags.Knight,
             spread = recipe.Spread,
             rateofAttack = recipe.RateOfAttack,
             saveData = Records.Save,
@@ -107,8 +106,8 @@ internal sealed class BattleRig : IDisposable
         return unit;
     }
 
-    public Unit Knight(Vector3 at, float damage = 0) => Add(new UnitRecipe(Unit.KnightTag, at) { Damage = damage });
-    public Unit Enemy(Vector3 at, float damage = 0) => Add(new UnitRecipe(Unit.EnemyTag, at) { Damage = damage });
+    public Unit Knight(Vector3 at, float damage = 0) => Add(new UnitRecipe(Tags.Knight, at) { Damage = damage });
+    public Unit Enemy(Vector3 at, float damage = 0) => Add(new UnitRecipe(Tags.Enemy, at) { Damage = damage });
 
     private Animator Part(SceneObject unit, string name)
     {

@@ -6,7 +6,6 @@ using BeastLegion.Game.Body;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -15,8 +14,8 @@ public class BlowFeedbackTests
 {
     private static GameFixture ToBattle()
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect, 1f / 30f);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect, 1f / 30f);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         game.Runtime.Registry.FindByName("Ready")!.GetComponent<Button>()!.Click();
         game.Seconds(2f);
@@ -33,7 +32,7 @@ public class BlowFeedbackTests
     public void The_one_hit_rocks_back_away_from_the_blow_and_settles()
     {
         using var game = ToBattle();
-        var knight = First(game, RunnerTags.Knight);
+        var knight = First(game, Tags.Knight);
         var flinch = knight.GetComponent<Flinch>()!;
         var from = knight.Transform.Position + new Vector3(3, 0, 0);
         Assert.False(flinch.contact!.Owner.ActiveSelf);
@@ -58,7 +57,7 @@ public class BlowFeedbackTests
     public void A_fallen_fighters_ragdoll_is_thrown_away_from_the_last_blow()
     {
         using var game = ToBattle();
-        var enemy = First(game, RunnerTags.Enemy);
+        var enemy = First(game, Tags.Enemy);
         var at = enemy.Transform.Position;
         var blow = -Vector3.Normalize(new Vector3(1, 0, 1));
         enemy.lastHitFrom = at + blow * 2;

@@ -4,7 +4,6 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Core;
-using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -55,8 +54,8 @@ public class EnemyArmyTests
         SceneObject? a = null, b = null;
         using var rig = Arena(2, r =>
         {
-            a = r.UnitTemplate("A", RunnerTags.Enemy);
-            b = r.UnitTemplate("B", RunnerTags.Enemy);
+            a = r.UnitTemplate("A", Tags.Enemy);
+            b = r.UnitTemplate("B", Tags.Enemy);
             return [a, null, null, b];
         }, armyAt: new Vector3(10, 0, 20));
         var (created, built) = Watch(rig);
@@ -140,7 +139,7 @@ public class EnemyArmyTests
             r.Runtime.Store.SetInt(ProgressKeys.SavedLevel, savedLevel);
             for (int k = 0; k < 3; k++)
             {
-                templates.Add(r.UnitTemplate($"Army {k} brute", RunnerTags.Enemy));
+                templates.Add(r.UnitTemplate($"Army {k} brute", Tags.Enemy));
                 r.Data.levels[k].units = [templates[k]];
             }
         }, withArmy: true, frameSeconds: Frame);

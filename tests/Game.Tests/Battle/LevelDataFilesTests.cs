@@ -4,6 +4,7 @@ using BeastLegion.Engine.Services;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Levels;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -18,7 +19,7 @@ public class LevelDataFilesTests
         var source = LevelDataFiles.LoadShipped(layouts.Select(l => l.ToArmySource()).ToList(), EnemyKinds.Names);
 
         Assert.Equal(layouts.Count, source.Levels.Count);
-        Assert.Null(source.SceneMismatch(GameBuild.CreateBuildList(), GameBuild.FirstLevelIndex));
+        Assert.Null(source.SceneMismatch(GameBuild.CreateBuildList(), LevelNumber.FirstBuildIndex));
         Assert.All(source.UsedKinds, k => Assert.Contains(k, EnemyKinds.All));
         // Later levels field bigger armies.
         Assert.True(source.Levels[^1].Army!.units.Count(u => u != null) > source.Levels[0].Army!.units.Count(u => u != null));

@@ -11,7 +11,7 @@ using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Battle;
 
@@ -142,7 +142,7 @@ public class PlacementGridTests
     public void Erasing_takes_only_own_placed_units_and_refunds_their_troops_price(Who who, bool erased, int refund)
     {
         using var rig = new ArenaRig();
-        var stranger = rig.UnitTemplate("Stranger", RunnerTags.Knight);
+        var stranger = rig.UnitTemplate("Stranger", Tags.Knight);
         rig.Troops.Add(TroopOf(rig, rig.Brute, 3));
         rig.Troops.Add(TroopOf(rig, rig.Knight, 7));
         rig.Placement.coins = 10;

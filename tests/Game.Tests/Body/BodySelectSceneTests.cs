@@ -3,7 +3,6 @@ using System.Numerics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Body;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.BodySelect;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
@@ -27,12 +26,12 @@ public class BodySelectSceneTests
         public Flow()
         {
             var list = new BuildList()
-                .Add(GameBuild.MainMenu, _ => { })
-                .Add(GameBuild.BodySelect, scene => BodySelectScene.Build(scene, Records))
-                .Add(GameBuild.EndScreen, _ => { })
+                .Add(Scenes.MainMenu, _ => { })
+                .Add(Scenes.BodySelect, scene => BodySelectScene.Build(scene, Records))
+                .Add(Scenes.EndScreen, _ => { })
                 .Add("Level A", Knights(1))
                 .Add("Level B", Knights(3));
-            Game = new GameFixture(list, GameBuild.MainMenu, Frame);
+            Game = new GameFixture(list, Scenes.MainMenu, Frame);
             Game.Frame();
         }
 
@@ -40,13 +39,13 @@ public class BodySelectSceneTests
         private static Action<Scene> Knights(int count) => scene =>
         {
             var leader = scene.Create("Leader");
-            leader.Tag = CrowdCounter.KnightTag;
+            leader.Tag = Tags.Knight;
             var player = leader.AddComponent<Player>();
             player.isMoving = true;
             for (int i = 0; i < count; i++)
             {
                 var member = scene.Create("Knight " + i);
-                member.Tag = CrowdCounter.KnightTag;
+                member.Tag = Tags.Knight;
                 player.playerPawns.Add(member);
             }
             scene.Create("Arena").AddComponent<ArenaTrigger>().Transform.Position = new Vector3(-20, 0, 0);
@@ -61,7 +60,7 @@ public class BodySelectSceneTests
         /// <summary>What the level flow does: "BodySelect" as the only scene, the level on top of it.</summary>
         public void PlayLevel(string level)
         {
-            Game.Runtime.Scenes.LoadScene(GameBuild.BodySelect);
+            Game.Runtime.Scenes.LoadScene(Scenes.BodySelect);
             Game.Runtime.Scenes.LoadScene(level, LoadMode.Additive);
             Game.Frames(2);
         }
@@ -179,7 +178,7 @@ public class BodySelectSceneTests
         // The visit's own switcher only goes at the end of the frame; until then any panel it built is drawn and clicked.
         flow.Game.Runtime.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name == GameBuild.BodySelect)
+            if (scene.Name == Scenes.BodySelect)
                 panelsWhenBuilt = flow.Game.Runtime.Registry.FindAll<BodySelectPanelView>(includeInactive: true).Count;
         };
         flow.PlayLevel("Level B");
@@ -205,8 +204,8 @@ public class BodySelectSceneTests
     }
 
     [Theory]
-    [InlineData(GameBuild.MainMenu)]
-    [InlineData(GameBuild.EndScreen)]
+    [InlineData(Scenes.MainMenu)]
+    [InlineData(Scenes.EndScreen)]
     public void The_menu_and_the_end_screen_show_neither_panel(string scene)
     {
         using var flow = new Flow();

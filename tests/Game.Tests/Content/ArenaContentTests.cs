@@ -10,7 +10,6 @@ using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Runner;
 using BeastLegion.Game.Content.Menus;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Content;
 
@@ -20,14 +19,14 @@ public class ArenaContentTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < 12; i++) data.Add(GameBuild.FirstLevelIndex + i);
+        for (int i = 0; i < 12; i++) data.Add(LevelNumber.FirstBuildIndex + i);
         return data;
     }
 
     /// <summary>"BodySelect" and a level, as Play loads them, a few frames on.</summary>
     private static GameFixture Level(int buildIndex, GameRecords? records = null)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(records ?? new GameRecords()), GameBuild.BodySelect, 1f / 30f);
+        var game = new GameFixture(GameBuild.CreateBuildList(records ?? new GameRecords()), Scenes.BodySelect, 1f / 30f);
         game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
         game.Frames(3);
         return game;
@@ -69,7 +68,7 @@ public class ArenaContentTests
     public void Unit_templates_wait_switched_off_and_carry_what_a_battle_unit_needs()
     {
         var records = new GameRecords();
-        using var game = Level(GameBuild.FirstLevelIndex, records);
+        using var game = Level(LevelNumber.FirstBuildIndex, records);
         var arena = game.Runtime.Registry.FindFirst<ArenaTrigger>()!;
         var level = game.Runtime.Registry.FindFirst<EnemyArmy>()!.levelData!;
         var templates = new[] { arena.meleeEnemy!, arena.rangedEnemy! }
@@ -83,14 +82,14 @@ public class ArenaContentTests
             Assert.Equal(ranged ? UnitRecipe.RangedReach : UnitRecipe.MeleeReach, agent.StoppingDistance);
             Assert.NotNull(t.Transform.Find(UnitTemplates.HealthName)?.Find(UnitTemplates.HealthbarName));
             Assert.Equal(ranged, t.Transform.Find(UnitTemplates.ImpactName) != null);
-            if (t.CompareTag(RunnerTags.Enemy))
+            if (t.CompareTag(Tags.Enemy))
             {
-                Assert.Equal(RunnerTags.Knight, unit.attackTag);
+                Assert.Equal(Tags.Knight, unit.attackTag);
                 Assert.Same(records.EnemyParts, t.GetComponent<MeleeEnemyMesh>()!.MeleeRagdollData);
             }
             else
             {
-                Assert.Equal(RunnerTags.Enemy, unit.attackTag);
+                Assert.Equal(Tags.Enemy, unit.attackTag);
                 Assert.Equal(6, t.GetComponent<UnitMeshManager>()!.head.Count);
             }
         }
@@ -99,7 +98,7 @@ public class ArenaContentTests
     [Fact]
     public void At_the_arena_the_screen_flashes_white_the_crowd_counter_goes_and_the_balance_bar_comes()
     {
-        using var game = Level(GameBuild.FirstLevelIndex);
+        using var game = Level(LevelNumber.FirstBuildIndex);
         var registry = game.Runtime.Registry;
         var fade = registry.FindFirst<ArenaFade>()!;
         var panel = Assert.IsType<Picture>(fade.panel);
@@ -130,7 +129,7 @@ public class ArenaContentTests
     [Fact]
     public void Holding_the_erase_key_through_the_run_and_the_battle_erases_none_of_the_army_and_the_battle_is_still_won()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.MainMenu, 1f / 30f);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.MainMenu, 1f / 30f);
         var bot = Autoplay.Start(game.Runtime);
         var input = game.Input;
         input.PointerPosition = input.ScreenSize / 2;

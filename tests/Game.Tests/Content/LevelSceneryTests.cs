@@ -1,4 +1,3 @@
-using System.Numerics;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content;
@@ -48,11 +47,11 @@ public class LevelSceneryTests
     [Fact]
     public void A_built_level_keeps_its_scenery_out_of_the_physics()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect);
         game.Frame();
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(2);
-        var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == GameBuild.FirstLevelIndex);
+        var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == LevelNumber.FirstBuildIndex);
         var scenery = level.RootObjects().Single(o => o.Name == "Scenery");
 
         Assert.Empty(scenery.GetComponentsInChildren<Collider>(includeInactive: true));
@@ -63,13 +62,13 @@ public class LevelSceneryTests
     [Fact]
     public void Reloading_a_level_draws_its_track_walls_and_floor_with_the_meshes_already_built()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect);
         string[] shapes = ["Track mesh", "Left wall mesh", "Right wall mesh", "Arena floor mesh"];
         BeastLegion.Engine.Rendering.MeshData?[] Load()
         {
-            game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex);
+            game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex);
             game.Frame();
-            var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == GameBuild.FirstLevelIndex);
+            var level = game.Runtime.Scenes.LoadedScenes.Single(s => s.BuildIndex == LevelNumber.FirstBuildIndex);
             var renderers = level.RootObjects().SelectMany(o => o.GetComponentsInChildren<BeastLegion.Engine.Rendering.MeshRenderer>()).ToList();
             return shapes.Select(name => renderers.Single(r => r.Owner.Name == name).Mesh).ToArray();
         }

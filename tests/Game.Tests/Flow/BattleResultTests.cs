@@ -7,7 +7,6 @@ using BeastLegion.Game.Content.Battle;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -22,7 +21,7 @@ public class BattleResultTests
     /// <summary>The first level played by the bot from the main menu until its battle is decided.</summary>
     private static (GameFixture Game, CharacterPlacement Battle) PlayFirstLevelToItsEnd(string? folder = null)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.MainMenu, FrameSeconds, dataDirectory: folder);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.MainMenu, FrameSeconds, dataDirectory: folder);
         var bot = Autoplay.Start(game.Runtime);
         CharacterPlacement? battle = null;
         for (int frame = 0; frame < 200 / FrameSeconds && battle?.Result == null; frame++)
@@ -45,7 +44,7 @@ public class BattleResultTests
         Assert.True(result.Won);
         Assert.False(battle.winPanel!.ActiveSelf);
         var store = game.Runtime.Store;
-        Assert.Equal((GameBuild.FirstLevelIndex + 1, 0, 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
+        Assert.Equal((LevelNumber.FirstBuildIndex + 1, 0, 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock),
             store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.LevelOpen(1))));
         Assert.Equal(LevelProgress.StarsFor(result.Standing, result.Army), store.GetInt(ProgressKeys.LevelStars(0)));
 
@@ -54,8 +53,8 @@ public class BattleResultTests
         game.Frame();
         game.Runtime.Registry.FindByName("Main menu")!.GetComponent<Button>()!.Click();
         game.Frames(3);
-        Assert.True(game.Runtime.Scenes.IsLoaded(GameBuild.MainMenu));
-        Assert.Equal((GameBuild.FirstLevelIndex + 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
+        Assert.True(game.Runtime.Scenes.IsLoaded(Scenes.MainMenu));
+        Assert.Equal((LevelNumber.FirstBuildIndex + 1, 1), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
     }
 
     [Fact]
@@ -100,9 +99,9 @@ public class BattleResultTests
     private static GameFixture LevelGame(string folder, int savedLevel)
     {
         var list = new BuildList()
-            .Add(GameBuild.MainMenu, MainMenuScene.Build)
-            .Add(GameBuild.BodySelect, _ => { })
-            .Add(GameBuild.EndScreen, EndScreenScene.Build);
+            .Add(Scenes.MainMenu, MainMenuScene.Build)
+            .Add(Scenes.BodySelect, _ => { })
+            .Add(Scenes.EndScreen, EndScreenScene.Build);
         for (int i = 0; i < 4; i++)
             list.Add("Level " + (i + 1), s =>
             {
@@ -111,7 +110,7 @@ public class BattleResultTests
                 progress.loader = flow.AddComponent<SceneLoader>();
                 progress.levelCount = 4;
             });
-        var game = new GameFixture(list, GameBuild.BodySelect, dataDirectory: folder);
+        var game = new GameFixture(list, Scenes.BodySelect, dataDirectory: folder);
         game.Runtime.Scenes.LoadScene(savedLevel, LoadMode.Additive);
         game.Frames(2);
         return game;
@@ -127,12 +126,12 @@ public class BattleResultTests
             var kept = new List<int>();
             foreach (int stars in wins)
             {
-                using (var game = LevelGame(folder, GameBuild.FirstLevelIndex + 1))
+                using (var game = LevelGame(folder, LevelNumber.FirstBuildIndex + 1))
                 {
                     game.Runtime.Registry.FindFirst<LevelProgress>()!.StoreWin(stars);
                     game.Frames(2);
                 }
-                using var reopened = LevelGame(folder, GameBuild.FirstLevelIndex);
+                using var reopened = LevelGame(folder, LevelNumber.FirstBuildIndex);
                 kept.Add(reopened.Runtime.Store.GetInt(ProgressKeys.LevelStars(1)));
                 Assert.Equal(0, reopened.Runtime.Store.GetInt(ProgressKeys.LevelStars(0)));
             }
@@ -153,15 +152,15 @@ public class BattleResultTests
         string folder = Path.Combine(Path.GetTempPath(), "beast-once-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = LevelGame(folder, GameBuild.FirstLevelIndex + 1);
+            using var game = LevelGame(folder, LevelNumber.FirstBuildIndex + 1);
             var progress = game.Runtime.Registry.FindFirst<LevelProgress>()!;
             foreach (var press in new[] { first, second })
                 if (press == "Menu") progress.MenuAfterWin();
                 else progress.NextLevel();
             game.Frames(2);
             var store = game.Runtime.Store;
-            Assert.Equal((GameBuild.FirstLevelIndex + 2, 2), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
-            Assert.Equal(first == "Menu" ? [GameBuild.MainMenu] : new[] { GameBuild.BodySelect, "Level 3" },
+            Assert.Equal((LevelNumber.FirstBuildIndex + 2, 2), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.Level)));
+            Assert.Equal(first == "Menu" ? [Scenes.MainMenu] : new[] { Scenes.BodySelect, "Level 3" },
                 game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         }
         finally

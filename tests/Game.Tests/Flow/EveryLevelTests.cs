@@ -2,7 +2,6 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Runner;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -12,7 +11,7 @@ public class EveryLevelTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < 12; i++) data.Add(GameBuild.FirstLevelIndex + i);
+        for (int i = 0; i < 12; i++) data.Add(LevelNumber.FirstBuildIndex + i);
         return data;
     }
 
@@ -21,7 +20,7 @@ public class EveryLevelTests
     public void The_bot_reaches_the_arena_with_a_crowd_and_the_best_gates_count_while_the_formation_has_room(int buildIndex)
     {
         var records = new GameRecords();
-        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.BodySelect);
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), Scenes.BodySelect);
         game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
         var plan = BotRun.PlayToArena(game, records, maxSeconds: 120);
 

@@ -1,9 +1,7 @@
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -15,9 +13,9 @@ public class LevelProgressTests
     private static GameFixture Game(int savedLevel, int maxUnlock)
     {
         var list = new BuildList()
-            .Add(GameBuild.MainMenu, MainMenuScene.Build)
-            .Add(GameBuild.BodySelect, _ => { })
-            .Add(GameBuild.EndScreen, EndScreenScene.Build);
+            .Add(Scenes.MainMenu, MainMenuScene.Build)
+            .Add(Scenes.BodySelect, _ => { })
+            .Add(Scenes.EndScreen, EndScreenScene.Build);
         for (int i = 0; i < LevelCount; i++)
             list.Add("Level " + (i + 1), s =>
             {
@@ -26,7 +24,7 @@ public class LevelProgressTests
                 progress.loader = flow.AddComponent<SceneLoader>();
                 progress.levelCount = LevelCount;
             });
-        var game = new GameFixture(list, GameBuild.BodySelect);
+        var game = new GameFixture(list, Scenes.BodySelect);
         game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, savedLevel);
         game.Runtime.Store.SetInt(ProgressKeys.MaxUnlock, maxUnlock);
         game.Runtime.Scenes.LoadScene(savedLevel, LoadMode.Additive);
@@ -55,13 +53,13 @@ public class LevelProgressTests
         Assert.Equal((savedAfter, unlockAfter, levelAfter, 1),
             (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level),
                 store.GetInt(ProgressKeys.LevelOpen(levelAfter))));
-        Assert.Equal([GameBuild.BodySelect, loaded], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal([Scenes.BodySelect, loaded], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }
 
     [Fact]
     public void After_the_last_level_the_end_screen_shows_and_the_stored_level_stays_on_it()
     {
-        int last = GameBuild.FirstLevelIndex + LevelCount - 1;
+        int last = LevelNumber.FirstBuildIndex + LevelCount - 1;
         using var game = Game(last, 2);
         game.Runtime.Registry.FindFirst<LevelProgress>()!.NextLevel();
         game.Frames(2);
@@ -69,7 +67,7 @@ public class LevelProgressTests
         var store = game.Runtime.Store;
         Assert.Equal((last, 3, LevelCount - 1),
             (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level)));
-        Assert.Equal([GameBuild.EndScreen], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal([Scenes.EndScreen], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }
 
     [Fact]
@@ -81,6 +79,6 @@ public class LevelProgressTests
 
         var store = game.Runtime.Store;
         Assert.Equal((5, 1, 2), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock), store.GetInt(ProgressKeys.Level)));
-        Assert.Equal([GameBuild.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal([Scenes.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }
 }

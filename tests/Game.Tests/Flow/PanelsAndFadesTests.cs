@@ -1,10 +1,9 @@
 using System.Numerics;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Flow;
 using BeastLegion.Engine.Scenes;
-using Xunit;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -60,15 +59,15 @@ public class PanelsAndFadesTests
     public void Back_to_menu_loads_the_first_scene_half_a_second_later()
     {
         using var game = new GameFixture(new BuildList()
-            .Add(GameBuild.MainMenu, MainMenuScene.Build)
-            .Add(GameBuild.BodySelect, _ => { })
-            .Add(GameBuild.EndScreen, EndScreenScene.Build), GameBuild.EndScreen);
+            .Add(Scenes.MainMenu, MainMenuScene.Build)
+            .Add(Scenes.BodySelect, _ => { })
+            .Add(Scenes.EndScreen, EndScreenScene.Build), Scenes.EndScreen);
         game.Frames(2);
         game.Runtime.Registry.FindFirst<BackToMenu>()!.back();
         game.Seconds(0.45f);
-        Assert.True(game.Runtime.Scenes.IsLoaded(GameBuild.EndScreen));
+        Assert.True(game.Runtime.Scenes.IsLoaded(Scenes.EndScreen));
         game.Seconds(0.1f);
-        Assert.Equal(GameBuild.MainMenu, game.Runtime.Scenes.ActiveScene!.Name);
-        Assert.False(game.Runtime.Scenes.IsLoaded(GameBuild.EndScreen));
+        Assert.Equal(Scenes.MainMenu, game.Runtime.Scenes.ActiveScene!.Name);
+        Assert.False(game.Runtime.Scenes.IsLoaded(Scenes.EndScreen));
     }
 }

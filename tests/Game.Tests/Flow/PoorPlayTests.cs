@@ -1,7 +1,6 @@
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -27,7 +26,7 @@ public class PoorPlayTests
         {
             File.WriteAllText(Path.Combine(folder.FullName, "progress.json"),
                 "{\"version\":1,\"ints\":{\"SavedLevel\":" + (level + 2) + "},\"floats\":{}}");
-            using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.MainMenu, 1f / 30f,
+            using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.MainMenu, 1f / 30f,
                 dataDirectory: folder.FullName);
             var bot = Autoplay.Start(game.Runtime, AutoplayMode.Poor);
 

@@ -1,13 +1,10 @@
 using BeastLegion.Engine;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Services;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Menus;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -17,10 +14,10 @@ public class SceneFlowTests
     private static BuildList Build()
     {
         var list = new BuildList()
-            .Add(GameBuild.MainMenu, MainMenuScene.Build)
-            .Add(GameBuild.BodySelect, _ => { })
-            .Add(GameBuild.EndScreen, EndScreenScene.Build);
-        for (int i = GameBuild.FirstLevelIndex; i < GameBuild.FirstLevelIndex + 5; i++)
+            .Add(Scenes.MainMenu, MainMenuScene.Build)
+            .Add(Scenes.BodySelect, _ => { })
+            .Add(Scenes.EndScreen, EndScreenScene.Build);
+        for (int i = LevelNumber.FirstBuildIndex; i < LevelNumber.FirstBuildIndex + 5; i++)
             list.Add("Level " + i, s => s.Create("Flow").AddComponent<SceneLoader>());
         return list;
     }
@@ -42,7 +39,7 @@ public class SceneFlowTests
     [InlineData(999, "Level 7", 5)]
     public void Play_from_the_menu_loads_the_selection_and_the_stored_level(int? stored, string level, int reported)
     {
-        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(Build(), Scenes.MainMenu);
         if (stored is int s) game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, s);
         game.Frames(2);
         Assert.Equal("Level " + reported, MenuLabel(game));
@@ -51,19 +48,19 @@ public class SceneFlowTests
         game.Runtime.Registry.FindByName("Play")!.GetComponent<Button>()!.Click();
         game.Frames(2);
         // The menu goes to black first.
-        Assert.Equal([GameBuild.MainMenu], Loaded(game));
+        Assert.Equal([Scenes.MainMenu], Loaded(game));
         Assert.True(game.Runtime.Registry.FindByName("Transition")!.GetComponent<Picture>()!.Opacity > 0);
         game.Seconds(Menu.PlayFadeSeconds);
         game.Frames(2);
 
-        Assert.Equal([GameBuild.BodySelect, level], Loaded(game));
+        Assert.Equal([Scenes.BodySelect, level], Loaded(game));
         Assert.Equal(reported, LastLevelStarted(game));
     }
 
     [Fact]
     public void The_menu_reports_no_level_start_of_its_own()
     {
-        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(Build(), Scenes.MainMenu);
         game.Frames(3);
         Assert.Null(LastLevelStarted(game));
     }
@@ -71,17 +68,17 @@ public class SceneFlowTests
     [Fact]
     public void Next_level_without_the_menu_then_back_to_the_menu_shows_the_new_number()
     {
-        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(Build(), Scenes.MainMenu);
         game.Frames(2);
         var loader = game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!;
         loader.SetNextLevel(6);
         loader.LoadNextLevelNoMenu();
         game.Frames(2);
-        Assert.Equal([GameBuild.BodySelect, "Level 6"], Loaded(game));
+        Assert.Equal([Scenes.BodySelect, "Level 6"], Loaded(game));
 
         game.Runtime.Registry.FindFirst<SceneLoader>()!.Menu();
         game.Frames(2);
-        Assert.Equal([GameBuild.MainMenu], Loaded(game));
+        Assert.Equal([Scenes.MainMenu], Loaded(game));
         Assert.Equal("Level 4", MenuLabel(game));
     }
 
@@ -105,15 +102,15 @@ public class SceneFlowTests
 
     [Theory]
     // A control can store any number; the loads take it as the build index as it is, without the floor.
-    [InlineData(StoredLevelLoad.LoadNextLevel, 1, GameBuild.BodySelect)]
-    [InlineData(StoredLevelLoad.LoadNextLevelNoMenu, 1, GameBuild.BodySelect)]
-    [InlineData(StoredLevelLoad.RestartLevel, 0, GameBuild.MainMenu)]
-    [InlineData(StoredLevelLoad.LoadNextLevel, 2, GameBuild.EndScreen)]
+    [InlineData(StoredLevelLoad.LoadNextLevel, 1, Scenes.BodySelect)]
+    [InlineData(StoredLevelLoad.LoadNextLevelNoMenu, 1, Scenes.BodySelect)]
+    [InlineData(StoredLevelLoad.RestartLevel, 0, Scenes.MainMenu)]
+    [InlineData(StoredLevelLoad.LoadNextLevel, 2, Scenes.EndScreen)]
     [InlineData(StoredLevelLoad.LoadNextLevelNoMenu, 8, "Level 7")] // past the last level: the last level
     [InlineData(StoredLevelLoad.RestartLevel, int.MaxValue, "Level 7")]
     public void Loads_by_the_stored_level_use_it_as_the_build_index_unfloored(StoredLevelLoad load, int stored, string added)
     {
-        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(Build(), Scenes.MainMenu);
         game.Frames(2);
         var loader = game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!;
         loader.SetNextLevel(stored);
@@ -125,7 +122,7 @@ public class SceneFlowTests
         };
         run();
         game.Frames(1);
-        Assert.Equal([GameBuild.BodySelect, added], Loaded(game));
+        Assert.Equal([Scenes.BodySelect, added], Loaded(game));
     }
 
     [Theory]
@@ -133,31 +130,31 @@ public class SceneFlowTests
     [InlineData(true)]
     public void Both_loaders_load_a_level_by_name_on_top_of_the_selection(bool levelLoader)
     {
-        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(Build(), Scenes.MainMenu);
         game.Frames(2);
         if (levelLoader) game.Runtime.Scenes.ActiveScene!.Create("Levels").AddComponent<LevelLoader>().LoadLevel("Level 5");
         else game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!.LoadLevel("Level 5");
         game.Frames(1);
-        Assert.Equal([GameBuild.BodySelect, "Level 5"], Loaded(game));
-        Assert.Equal(GameBuild.BodySelect, game.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal([Scenes.BodySelect, "Level 5"], Loaded(game));
+        Assert.Equal(Scenes.BodySelect, game.Runtime.Scenes.ActiveScene!.Name);
     }
 
     [Fact]
     public void Restart_replaces_the_menu_load_with_the_level_pair()
     {
-        using var game = new GameFixture(Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(Build(), Scenes.MainMenu);
         game.Runtime.Store.SetInt(ProgressKeys.SavedLevel, 4);
         game.Frames(2);
         game.Runtime.Registry.FindFirst<SceneLoader>(includeInactive: true)!.RestartLevel();
         game.Frames(2);
-        Assert.Equal([GameBuild.BodySelect, "Level 4"], Loaded(game));
+        Assert.Equal([Scenes.BodySelect, "Level 4"], Loaded(game));
     }
 
     [Fact]
     public void Game_start_unloads_the_selection_two_seconds_later()
     {
         var list = Build();
-        using var game = new GameFixture(list, GameBuild.BodySelect);
+        using var game = new GameFixture(list, Scenes.BodySelect);
         game.Frames(1);
         game.Runtime.Scenes.LoadScene("Level 3", LoadMode.Additive);
         game.Frames(1);
@@ -166,7 +163,7 @@ public class SceneFlowTests
 
         manager.OnGameStarted();
         game.Seconds(1.9f);
-        Assert.Contains(GameBuild.BodySelect, Loaded(game));
+        Assert.Contains(Scenes.BodySelect, Loaded(game));
         game.Seconds(0.2f);
         Assert.Equal(["Level 3"], Loaded(game));
     }

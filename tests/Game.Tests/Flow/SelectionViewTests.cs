@@ -2,7 +2,6 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -11,8 +10,8 @@ public class SelectionViewTests
     [Fact]
     public void The_fighter_is_shown_until_ready_then_the_view_goes_to_the_start_line()
     {
-        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.BodySelect);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, LoadMode.Additive);
+        using var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.BodySelect);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, LoadMode.Additive);
         game.Frames(3);
         var cameras = game.Runtime.Cameras;
         Assert.NotNull(cameras.Main);

@@ -1,9 +1,7 @@
-using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Flow;
 
@@ -52,7 +50,7 @@ public class WholeGameTests
     public void The_bot_wins_every_level_in_turn_and_each_win_moves_the_progress_on(int seed)
     {
         var records = new GameRecords();
-        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.MainMenu, FrameSeconds, seed: seed);
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), Scenes.MainMenu, FrameSeconds, seed: seed);
         var bot = Autoplay.Start(game.Runtime);
         var store = game.Runtime.Store;
         var seen = new List<Progress>();
@@ -60,7 +58,7 @@ public class WholeGameTests
         float battleSeconds = 0;
 
         int limit = (int)(Levels * 400 / FrameSeconds);
-        for (int frame = 0; frame < limit && !game.Runtime.Scenes.IsLoaded(GameBuild.EndScreen); frame++)
+        for (int frame = 0; frame < limit && !game.Runtime.Scenes.IsLoaded(Scenes.EndScreen); frame++)
         {
             game.Frame();
             var scene = LevelScene(game);
@@ -78,7 +76,7 @@ public class WholeGameTests
             Assert.True(battleSeconds < MaxBattleSeconds, $"the battle of {level} has run for five minutes");
         }
 
-        Assert.True(game.Runtime.Scenes.IsLoaded(GameBuild.EndScreen), $"the game stopped in {level}: {string.Join("; ", bot.Outcomes)}");
+        Assert.True(game.Runtime.Scenes.IsLoaded(Scenes.EndScreen), $"the game stopped in {level}: {string.Join("; ", bot.Outcomes)}");
         Assert.Equal(Levels, bot.Outcomes.Count);
         Assert.All(bot.Outcomes, o => Assert.True(o.Won, o.ToString()));
         Assert.Equal(Enumerable.Range(1, Levels), bot.Outcomes.Select(o => o.Level));
@@ -93,7 +91,7 @@ public class WholeGameTests
     internal static string? LevelScene(GameFixture game)
     {
         foreach (var s in game.Runtime.Scenes.LoadedScenes)
-            if (s.Name is not (GameBuild.MainMenu or GameBuild.BodySelect or GameBuild.EndScreen)) return s.Name;
+            if (s.Name is not (Scenes.MainMenu or Scenes.BodySelect or Scenes.EndScreen)) return s.Name;
         return null;
     }
 }

@@ -1,10 +1,8 @@
-using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Data;
 using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Menus;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Menus;
 
@@ -13,7 +11,7 @@ public class CampaignTests
     /// <summary>The menu over the plain levels, with a level data asset naming the scenes of its levels.</summary>
     private static GameFixture Start(string[] scenes)
     {
-        var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu);
+        var game = new GameFixture(MenuGame.Build(), Scenes.MainMenu);
         var data = new LevelData();
         foreach (var s in scenes) data.levels.Add(new EnemyArmyLevel { scene = s });
         game.Runtime.Assets.Register(LevelData.AssetName, data);
@@ -31,7 +29,7 @@ public class CampaignTests
     [Fact]
     public void Pages_group_levels_by_scene_up_to_the_page_size_and_take_the_scene_as_title()
     {
-        var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu);
+        var game = new GameFixture(MenuGame.Build(), Scenes.MainMenu);
         var data = new LevelData();
         foreach (var s in new[] { "A", "A", "A", "B", "B" }) data.levels.Add(new EnemyArmyLevel { scene = s });
         game.Runtime.Assets.Register(LevelData.AssetName, data);
@@ -67,7 +65,7 @@ public class CampaignTests
         using var files = new MenuGame();
         using var game = files.Start();
         foreach (var i in opened) game.Runtime.Store.SetInt(ProgressKeys.LevelOpen(i), 1);
-        game.Runtime.Scenes.LoadScene(GameBuild.MainMenu);
+        game.Runtime.Scenes.LoadScene(Scenes.MainMenu);
         game.Frames(2);
         var menu = MenuOf(game);
         var buttons = menu.levelPanels.SelectMany(p => p.Children).Select(c => c.Owner).ToArray();
@@ -90,7 +88,7 @@ public class CampaignTests
     [InlineData(40, 0, false, true, "Levels 1\u20134")]
     public void The_first_page_shown_holds_the_level_chosen_last(int stored, int page, bool left, bool right, string title)
     {
-        using var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu);
+        using var game = new GameFixture(MenuGame.Build(), Scenes.MainMenu);
         game.Runtime.Store.SetInt(ProgressKeys.Level, stored);
         game.Frames(2);
         var menu = MenuOf(game);
@@ -150,12 +148,12 @@ public class CampaignTests
 
         menu.levelPanels[0].GetChild(2).Owner.GetComponent<Button>()!.Click();
         game.Seconds(0.4f);
-        Assert.Equal([GameBuild.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal([Scenes.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         game.Seconds(0.2f);
         game.Frames(2);
 
         var store = game.Runtime.Store;
-        Assert.Equal([GameBuild.BodySelect, MenuGame.LevelName(2)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal([Scenes.BodySelect, MenuGame.LevelName(2)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal((2, 5, 3), (store.GetInt(ProgressKeys.Level), store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
         Assert.Equal(1, store.GetInt(ProgressKeys.LevelOpen(4)));
         Assert.Equal(3, game.Runtime.Analytics.Events.Last(e => e.Name == BeastLegion.Game.Core.GameAnalytics.LevelStartedEvent).Level());
@@ -278,8 +276,8 @@ public class SelectionKeysTests
     public void The_body_selection_is_confirmed_with_a_gamepad_alone()
     {
         var records = new GameRecords();
-        using var game = new GameFixture(GameBuild.CreateBuildList(records), GameBuild.BodySelect);
-        game.Runtime.Scenes.LoadScene(GameBuild.FirstLevelIndex, Engine.Scenes.LoadMode.Additive);
+        using var game = new GameFixture(GameBuild.CreateBuildList(records), Scenes.BodySelect);
+        game.Runtime.Scenes.LoadScene(LevelNumber.FirstBuildIndex, Engine.Scenes.LoadMode.Additive);
         game.Seconds(1.5f);
         var focus = game.Runtime.Ui.Focus;
 

@@ -1,6 +1,5 @@
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Services;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Cameras;
@@ -9,7 +8,6 @@ using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Menus;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Menus;
 
@@ -18,7 +16,7 @@ public class MainMenuWalkTests
 {
     private static GameFixture StartGame(MenuGame files)
     {
-        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), GameBuild.MainMenu, dataDirectory: files.Folder);
+        var game = new GameFixture(GameBuild.CreateBuildList(new GameRecords()), Scenes.MainMenu, dataDirectory: files.Folder);
         game.Frames(2);
         return game;
     }
@@ -57,7 +55,7 @@ public class MainMenuWalkTests
             game.Seconds(0.6f);
             game.Frames(2);
 
-            Assert.Equal([GameBuild.BodySelect, scenes[1]], Loaded(game));
+            Assert.Equal([Scenes.BodySelect, scenes[1]], Loaded(game));
             Assert.Equal(4, game.Runtime.Store.GetInt(ProgressKeys.SavedLevel));
             Assert.Equal(2, game.Runtime.Analytics.Events.Last(e => e.Name == GameAnalytics.LevelStartedEvent).Level());
 

@@ -1,9 +1,8 @@
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.UI;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Menus;
 using BeastLegion.Game.Flow;
 using BeastLegion.Game.Menus;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Menus;
 
@@ -23,14 +22,14 @@ internal sealed class MenuGame : IDisposable
 
     public string ProgressFile => Path.Combine(folder, "progress.json");
 
-    public static string LevelName(int index) => "Level " + (GameBuild.FirstLevelIndex + index);
+    public static string LevelName(int index) => "Level " + (LevelNumber.FirstBuildIndex + index);
 
     public static BuildList Build()
     {
         var list = new BuildList()
-            .Add(GameBuild.MainMenu, MainMenuScene.Build)
-            .Add(GameBuild.BodySelect, s => SettingsScreen.Ensure(s))
-            .Add(GameBuild.EndScreen, EndScreenScene.Build);
+            .Add(Scenes.MainMenu, MainMenuScene.Build)
+            .Add(Scenes.BodySelect, s => SettingsScreen.Ensure(s))
+            .Add(Scenes.EndScreen, EndScreenScene.Build);
         for (int i = 0; i < LevelCount; i++)
             list.Add(LevelName(i), s =>
             {
@@ -41,7 +40,7 @@ internal sealed class MenuGame : IDisposable
     }
 
     /// <summary>A game on this folder, started on <paramref name="scene"/> and run until its screens have started.</summary>
-    public GameFixture Start(string scene = GameBuild.MainMenu)
+    public GameFixture Start(string scene = Scenes.MainMenu)
     {
         var game = new GameFixture(Build(), scene, dataDirectory: folder);
         game.Frames(2);

@@ -3,10 +3,8 @@ using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Cameras;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Menus;
 
@@ -36,7 +34,7 @@ public class SettingsTests
     public void The_first_start_stores_the_preset_the_game_picked_not_a_default()
     {
         using var files = new MenuGame();
-        var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu, dataDirectory: files.Folder);
+        var game = new GameFixture(MenuGame.Build(), Scenes.MainMenu, dataDirectory: files.Folder);
         game.Runtime.Graphics.SetQualityLevel(0);
         game.Frames(2);
         Assert.Equal(0, game.Runtime.Store.GetInt(SettingsKeys.QualityLevel));
@@ -84,7 +82,7 @@ public class SettingsTests
         MenuGame.Control<Button>(game, "Delete").Click();
         game.Frame();
         var store = game.Runtime.Store;
-        Assert.Equal((GameBuild.FirstLevelIndex, 0), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
+        Assert.Equal((LevelNumber.FirstBuildIndex, 0), (store.GetInt(ProgressKeys.SavedLevel), store.GetInt(ProgressKeys.MaxUnlock)));
         Assert.True(store.HasKey(SettingsKeys.CamMoveSpeed));
         Assert.Null(game.Runtime.Registry.FindByName("Confirm delete"));
 
@@ -94,7 +92,7 @@ public class SettingsTests
         MenuGame.Control<Button>(game, "Play").Click();
         game.Seconds(Game.Menus.Menu.PlayFadeSeconds);
         game.Frames(2);
-        Assert.Equal([GameBuild.BodySelect, MenuGame.LevelName(0)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal([Scenes.BodySelect, MenuGame.LevelName(0)], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
     }
 
     [Fact]
@@ -193,7 +191,7 @@ public class SettingsTests
     public void With_four_cascades_current_a_reset_stores_two()
     {
         using var files = new MenuGame();
-        var game = new GameFixture(MenuGame.Build(), GameBuild.MainMenu, dataDirectory: files.Folder);
+        var game = new GameFixture(MenuGame.Build(), Scenes.MainMenu, dataDirectory: files.Folder);
         game.Runtime.Graphics.SetQualityLevel(3);
         game.Frames(2);
         Assert.Equal(2, game.Runtime.Store.GetInt(SettingsKeys.ShadowCascades));
@@ -276,7 +274,7 @@ public class SettingsTests
     public void Escape_pauses_a_run_with_the_screen_and_closes_it_but_leaves_the_menu_to_its_panels()
     {
         using var files = new MenuGame();
-        using var game = files.Start(GameBuild.BodySelect);
+        using var game = files.Start(Scenes.BodySelect);
         game.Runtime.Scenes.LoadScene(MenuGame.LevelName(1), Engine.Scenes.LoadMode.Additive);
         game.Frame();
         var s = MenuGame.SettingsOf(game);
@@ -300,7 +298,7 @@ public class SettingsTests
         Assert.Equal("Paused", s.heading!.Text);
         MenuGame.Control<BeastLegion.Engine.UI.Button>(game, "Main menu").Click();
         game.Frames(2);
-        Assert.Equal([GameBuild.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(x => x.Name));
+        Assert.Equal([Scenes.MainMenu], game.Runtime.Scenes.LoadedScenes.Select(x => x.Name));
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
         Tap();
         Assert.False(s.IsOpen);
@@ -330,7 +328,7 @@ public class SettingsTests
     public void The_brightness_bar_rescales_the_scene_it_is_moved_over()
     {
         using var files = new MenuGame();
-        using var game = files.Start(GameBuild.BodySelect);
+        using var game = files.Start(Scenes.BodySelect);
         game.Runtime.Scenes.LoadScene(MenuGame.LevelName(0), Engine.Scenes.LoadMode.Additive);
         game.Frames(2);
         var settings = MenuGame.SettingsOf(game);

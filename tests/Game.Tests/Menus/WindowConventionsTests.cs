@@ -1,8 +1,6 @@
 using BeastLegion.Engine.Input;
 using BeastLegion.Engine.UI;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Core;
-using Xunit;
 
 namespace BeastLegion.Game.Tests.Menus;
 
@@ -11,7 +9,7 @@ public class WindowConventionsTests
 {
     private static GameFixture StartRun(MenuGame files)
     {
-        var game = files.Start(GameBuild.BodySelect);
+        var game = files.Start(Scenes.BodySelect);
         game.Runtime.Scenes.LoadScene(MenuGame.LevelName(1), Engine.Scenes.LoadMode.Additive);
         game.Frame();
         return game;
@@ -53,7 +51,7 @@ public class WindowConventionsTests
     public void A_window_that_never_had_the_focus_or_sits_on_the_main_menu_is_not_paused()
     {
         using var files = new MenuGame();
-        using (var game = new GameFixture(MenuGame.Build(), GameBuild.BodySelect, dataDirectory: files.Folder))
+        using (var game = new GameFixture(MenuGame.Build(), Scenes.BodySelect, dataDirectory: files.Folder))
         {
             game.Input.IsFocused = false;
             game.Frames(2);
@@ -90,7 +88,7 @@ public class WindowConventionsTests
             Press();
             Assert.True(game.Runtime.Graphics.Fullscreen);
             Assert.Equal(1, list.Value);
-            Assert.Equal(GameBuild.MainMenu, Assert.Single(game.Runtime.Scenes.LoadedScenes).Name);
+            Assert.Equal(Scenes.MainMenu, Assert.Single(game.Runtime.Scenes.LoadedScenes).Name);
             Press();
             Assert.False(game.Runtime.Graphics.Fullscreen);
             Press();
@@ -112,7 +110,7 @@ public class WindowConventionsTests
         Tap(game, Key.Enter);
         game.Input.Release(Key.LeftAlt);
         game.Frames(30);
-        Assert.Equal(GameBuild.MainMenu, Assert.Single(game.Runtime.Scenes.LoadedScenes).Name);
+        Assert.Equal(Scenes.MainMenu, Assert.Single(game.Runtime.Scenes.LoadedScenes).Name);
         Assert.NotNull(game.Runtime.Registry.FindByName("Start panel"));
         Assert.Equal(1, game.Runtime.Store.GetInt(SettingsKeys.Fullscreen));
     }

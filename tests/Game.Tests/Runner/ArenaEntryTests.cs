@@ -4,6 +4,7 @@ using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Control;
 using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Tests.Runner;
 
@@ -56,7 +57,7 @@ public class ArenaEntryTests
     {
         var template = runtime.CreateTemplate(name);
         if (!battle) return template;
-        template.Tag = RunnerTags.Knight;
+        template.Tag = Tags.Knight;
         template.AddComponent<Unit>().Enabled = false;
         template.AddComponent<NavAgent>().Enabled = false;
         return template;

@@ -1,6 +1,5 @@
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Content.Levels;
 using BeastLegion.Game.Core;
 
@@ -60,7 +59,7 @@ public class LevelLayoutTests
             if (layouts == null) return (false, log.Lines.ToList());
             try
             {
-                var list = new BuildList().Add(GameBuild.MainMenu, _ => { }).Add(GameBuild.BodySelect, _ => { }).Add(GameBuild.EndScreen, _ => { });
+                var list = new BuildList().Add(Scenes.MainMenu, _ => { }).Add(Scenes.BodySelect, _ => { }).Add(Scenes.EndScreen, _ => { });
                 LevelScenes.AddTo(list, layouts, new GameRecords()).AddNamedOnly("Render test", _ => { });
             }
             catch (InvalidDataException e)

@@ -20,7 +20,7 @@ public class LevelRunTests
 
         public LevelRun(int buildIndex)
         {
-            Game = new GameFixture(GameBuild.CreateBuildList(Records), GameBuild.BodySelect);
+            Game = new GameFixture(GameBuild.CreateBuildList(Records), Scenes.BodySelect);
             Game.Frame();
             Game.Runtime.Scenes.LoadScene(buildIndex, LoadMode.Additive);
             Game.Frames(2);
@@ -54,18 +54,18 @@ public class LevelRunTests
     {
         var list = GameBuild.CreateBuildList(new GameRecords());
         var layouts = LevelScenes.LoadShipped();
-        Assert.Equal(GameBuild.FirstLevelIndex + 12, list.Count);
-        Assert.Equal([GameBuild.MainMenu, GameBuild.BodySelect, GameBuild.EndScreen], Enumerable.Range(0, 3).Select(list.NameAt));
+        Assert.Equal(LevelNumber.FirstBuildIndex + 12, list.Count);
+        Assert.Equal([Scenes.MainMenu, Scenes.BodySelect, Scenes.EndScreen], Enumerable.Range(0, 3).Select(list.NameAt));
         for (int i = 0; i < layouts.Count; i++)
-            Assert.Equal(layouts[i].placeName, list.NameAt(GameBuild.FirstLevelIndex + i));
+            Assert.Equal(layouts[i].placeName, list.NameAt(LevelNumber.FirstBuildIndex + i));
     }
 
     [Fact]
     public void A_built_level_stands_still_until_the_selection_is_confirmed()
     {
-        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        using var run = new LevelRun(LevelNumber.FirstBuildIndex);
         var leader = run.Leader;
-        Assert.Equal(RunnerTags.Knight, leader.Owner.Tag);
+        Assert.Equal(Tags.Knight, leader.Owner.Tag);
         Assert.Equal(7, run.Gates.pairs.Count);
         Assert.Equal("+6", run.Gates.pairs[0].Left.textMesh!.Text);
         Assert.Equal("-2", run.Gates.pairs[0].Right.textMesh!.Text);
@@ -80,7 +80,7 @@ public class LevelRunTests
     [Fact]
     public void Every_gate_shows_its_sign_and_number_on_a_panel_orange_for_the_traps_and_blue_for_the_rest()
     {
-        using var run = new LevelRun(GameBuild.FirstLevelIndex + 11);
+        using var run = new LevelRun(LevelNumber.FirstBuildIndex + 11);
         var gates = run.Gates.pairs.SelectMany(p => new[] { p.Left, p.Right }).ToList();
         Assert.Contains(gates, g => g.mathFunctionType == EMathFunctionType.Divide);
         foreach (var gate in gates)
@@ -131,7 +131,7 @@ public class LevelRunTests
     [Fact]
     public void A_pairs_labels_go_before_the_leader_reaches_them_and_the_taken_gate_is_left_faint()
     {
-        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        using var run = new LevelRun(LevelNumber.FirstBuildIndex);
         run.Records.Save.isRunning = true;
         run.Game.Seconds(1.5f);
         var leader = run.Leader;
@@ -155,7 +155,7 @@ public class LevelRunTests
     [Fact]
     public void Down_the_middle_lane_the_first_gate_takes_the_leader_into_its_own_lane_with_the_keys_locked()
     {
-        using var run = new LevelRun(GameBuild.FirstLevelIndex);
+        using var run = new LevelRun(LevelNumber.FirstBuildIndex);
         run.Records.Save.isRunning = true;
         run.Game.Seconds(1.5f);
         var leader = run.Leader;

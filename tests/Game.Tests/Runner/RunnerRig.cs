@@ -39,7 +39,7 @@ internal sealed class RunnerRig : IDisposable
     {
         var runtime = scene.Runtime;
         var leader = scene.Create("Leader");
-        leader.Tag = RunnerTags.Knight;
+        leader.Tag = Tags.Knight;
         Player = leader.AddComponent<Player>();
         Spawner = leader.AddComponent<MeshSpawner>();
         var pop = leader.AddComponent<Pop>();

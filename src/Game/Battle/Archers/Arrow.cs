@@ -2,7 +2,7 @@ using System.Numerics;
 using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Game.Battle.Units;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Archers;
 
@@ -14,7 +14,6 @@ namespace BeastLegion.Game.Battle.Archers;
 internal sealed class Arrow : Component
 {
     public const float LifetimeSeconds = 5f;
-    public const string GroundTag = "Battle ground";
 
     public SceneObject? arrowOwner;
     public string archerTag = "";
@@ -53,7 +52,7 @@ internal sealed class Arrow : Component
     protected override void OnTriggerEntered(Collider other)
     {
         string tag = other.Owner.Tag;
-        if (tag == Unit.EnemyTag || tag == Unit.KnightTag)
+        if (tag == Tags.Enemy || tag == Tags.Knight)
         {
             // An arrow that does not know its side cannot tell a comrade, so it sticks in no one.
             if (archerTag.Length == 0 || tag == archerTag) return;
@@ -73,7 +72,7 @@ internal sealed class Arrow : Component
             // A stuck arrow leaves no trail; the specks already in the air fade where they are.
             GetComponent<ParticleEffect>()?.Stop();
         }
-        else if (tag == GroundTag)
+        else if (tag == Tags.BattleGround)
         {
             if (quiver == null) Destroy(Owner);
             else vanishing = true;

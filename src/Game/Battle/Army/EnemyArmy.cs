@@ -43,7 +43,7 @@ internal sealed class EnemyArmy : Component
 
     /// <summary>
     /// Builds the army of this level scene (a level opened by name, such as `--scene`, fights its own army); outside a
-    /// level scene, of the stored level: "SavedLevel" 3 is the first level's; past the last, the last level's.
+    /// level scene, of the stored level: "SavedLevel" <see cref="Core.LevelNumber.FirstBuildIndex"/> is the first level's; past the last, the last level's.
     /// </summary>
     public void Spawn() => StartCoroutine(spawnEnemies(PlayedLevel.IndexOf(this)));
 

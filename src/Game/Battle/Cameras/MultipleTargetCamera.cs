@@ -1,7 +1,7 @@
 using System.Numerics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Cameras;
 
@@ -95,7 +95,7 @@ internal sealed class MultipleTargetCamera : Component
         sinceSnapshot = 0;
     }
 
-    private static bool IsFighter(Unit unit) => unit.Owner.CompareTag(RunnerTags.Knight) || unit.Owner.CompareTag(RunnerTags.Enemy);
+    private static bool IsFighter(Unit unit) => unit.Owner.CompareTag(Tags.Knight) || unit.Owner.CompareTag(Tags.Enemy);
 
     private static bool Standing(Unit unit) => unit.IsAlive() && !unit.Owner.IsDestroyRequested && !unit.dead;
 

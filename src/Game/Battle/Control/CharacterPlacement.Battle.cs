@@ -1,23 +1,16 @@
-using System.Collections;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
-using BeastLegion.Engine.Input;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Timing;
-using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Army;
 using BeastLegion.Game.Battle.Units;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Flow;
-using BeastLegion.Game.Runner;
-
 using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Battle.Control;
 
-// The battle side: the start, the end on the first frame a side is empty, the balance bar, the result panels, the
-// view toggles and the scene actions (the game speed is in CharacterPlacement.Speed.cs).
+// The battle side: the start, the end on the first frame a side is empty, the result and its panels, and the
+// balance bar (speed, views and scene actions are in their own CharacterPlacement files).
 public sealed partial class CharacterPlacement
 {
     /// <summary>Seconds between the end of the battle and its result panel.</summary>
@@ -29,14 +22,6 @@ public sealed partial class CharacterPlacement
     /// <summary>Fill per second with which the bar runs out while one side is absent outside the battle.</summary>
     public const float BarDriftRate = 0.5f;
 
-    /// <summary>Game time between the fade and the next scene.</summary>
-    public const float FadeSeconds = 0.5f;
-
-    public const string GridLayoutCaption = "Grid Layout";
-    public const string DefaultLayoutCaption = "Default 3D Layout";
-
-    /// <summary>"Win" or "Lose" once the battle has ended; null before.</summary>
-    private string? outcome;
     private bool reportedNoArmy;
     private double startedAt;
     private int armyAtStart;
@@ -53,8 +38,8 @@ public sealed partial class CharacterPlacement
     /// <summary>The player's share of the fighters still standing; not a number when neither side has any.</summary>
     public float BattleStatus()
     {
-        int k = Runtime.Registry.CountWithTag(RunnerTags.Knight);
-        int e = Runtime.Registry.CountWithTag(RunnerTags.Enemy);
+        int k = Runtime.Registry.CountWithTag(Tags.Knight);
+        int e = Runtime.Registry.CountWithTag(Tags.Enemy);
         return k / (float)(k + e);
     }
 
@@ -66,22 +51,22 @@ public sealed partial class CharacterPlacement
         if (army.IsAlive()) army.startEnemies();
         battleStarted = true;
         startedAt = Time.Time;
-        armyAtStart = Standing(RunnerTags.Knight);
+        armyAtStart = Standing(Tags.Knight);
         if (border.IsAlive()) Destroy(border);
     }
 
     /// <summary>Ends the battle with the result its fighters give: lost without own fighters or without an enemy army.</summary>
     public void endGame() =>
-        endGame(Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0 || EnemySide() == EnemySideState.Missing ? nameof(Lose) : nameof(Win));
+        endGame(Runtime.Registry.CountWithTag(Tags.Knight) != 0 && EnemySide() != EnemySideState.Missing);
 
     /// <summary>
     /// The result is scheduled first, so that nothing the units do while they celebrate can keep it from showing.
     /// </summary>
-    private void endGame(string result)
+    private void endGame(bool won)
     {
-        outcome = result;
-        Decide(result == nameof(Win));
-        Invoke(result, ResultDelay);
+        Decide(won);
+        // The panel comes as a scheduled call, so a time scale of 0 holds it like every other delay.
+        Invoke(won ? nameof(Win) : nameof(Lose), ResultDelay);
         fireWork?.SetActive(true);
         battleStarted = false;
         gamePanel?.SetBool("show", false);
@@ -103,9 +88,9 @@ public sealed partial class CharacterPlacement
     private void Decide(bool won)
     {
         var army = FindFirst<EnemyArmy>();
-        int standing = Standing(RunnerTags.Knight);
+        int standing = Standing(Tags.Knight);
         int stars = won ? LevelProgress.StarsFor(standing, armyAtStart) : 0;
-        Result = new BattleResult(won, armyAtStart, standing, army.IsAlive() ? army.spawnedEnemies.Count : 0, Standing(RunnerTags.Enemy),
+        Result = new BattleResult(won, armyAtStart, standing, army.IsAlive() ? army.spawnedEnemies.Count : 0, Standing(Tags.Enemy),
             (float)(Time.Time - startedAt), stars);
         if (won) progress?.StoreWin(stars);
     }
@@ -136,28 +121,28 @@ public sealed partial class CharacterPlacement
 
     private void BattleFrame()
     {
-        if (Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0)
-            EndWith(nameof(Lose), "Lose CHeck");
-        else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0)
+        if (Runtime.Registry.CountWithTag(Tags.Knight) == 0)
+            EndWith(false, "Lose CHeck");
+        else if (Runtime.Registry.CountWithTag(Tags.Enemy) == 0)
         {
             switch (EnemySide())
             {
                 case EnemySideState.Built:
-                    EndWith(nameof(Win), "Win CHeck");
+                    EndWith(true, "Win CHeck");
                     break;
                 case EnemySideState.Missing:
                     if (!reportedNoArmy) Runtime.Log.Error("The level has no enemy army to fight: the battle counts as lost.");
                     reportedNoArmy = true;
-                    EndWith(nameof(Lose), "Lose CHeck");
+                    EndWith(false, "Lose CHeck");
                     break;
             }
         }
         FollowBar();
     }
 
-    private void EndWith(string result, string line)
+    private void EndWith(bool won, string line)
     {
-        endGame(result);
+        endGame(won);
         Runtime.Haptics.Emphasis(1f, 0.5f);
         Runtime.Log.Info(line);
     }
@@ -178,63 +163,8 @@ public sealed partial class CharacterPlacement
     {
         if (battleIndicator == null) return;
         float step = Time.DeltaTime * BarDriftRate;
-        if (Runtime.Registry.CountWithTag(RunnerTags.Knight) == 0 || outcome == nameof(Lose)) battleIndicator.FillAmount -= step;
-        else if (Runtime.Registry.CountWithTag(RunnerTags.Enemy) == 0) battleIndicator.FillAmount += step;
+        if (Runtime.Registry.CountWithTag(Tags.Knight) == 0 || Result is { Won: false }) battleIndicator.FillAmount -= step;
+        else if (Runtime.Registry.CountWithTag(Tags.Enemy) == 0) battleIndicator.FillAmount += step;
     }
 
-    /// <summary>Asked by the HUD's view button: the camera goes back to following the fight.</summary>
-    public event Action? FramingRequested;
-
-    /// <summary>The HUD's view button: hands the view back to the framing of the fight.</summary>
-    public void followFight() => FramingRequested?.Invoke();
-
-    /// <summary>Swaps the grid overlay and the 3D view (the battle camera holds still on the grid), with the button's caption.</summary>
-    public void showGrid()
-    {
-        if (mobile) return;
-        if (gridButtonText != null)
-            gridButtonText.Text = gridButtonText.Text == GridLayoutCaption ? DefaultLayoutCaption : GridLayoutCaption;
-        grid?.SetBool("show", !grid.GetBool("show"));
-    }
-
-    public void showHideLeftPanel()
-    {
-        if (leftPanelAnimator == null) return;
-        bool hidden = !leftPanelAnimator.GetBool("hide panel");
-        leftPanelAnimator.SetBool("hide panel", hidden);
-        if (mobile) grid?.SetBool("show", !hidden);
-        else if (!hidden) changeDemo();
-    }
-
-    /// <summary>Designer binding of the left panel's tabs; the panel has one content, so nothing changes.</summary>
-    public void switchPanelContent(bool statsButtonActive) { }
-
-    /// <summary>Plays this level again: the body selection as the only scene, this level's scene on top.</summary>
-    public void reloadScene()
-    {
-        var level = Owner.Scene;
-        if (level == null) return;
-        OpenLevelScene(level.Name);
-    }
-
-    /// <summary>Fades out and opens the level chosen in the level select menu, or the end screen past the last level.</summary>
-    public void nextLevel() => StartCoroutine(openLevel());
-
-    public IEnumerator openLevel()
-    {
-        transition?.SetTrigger("fade");
-        yield return Wait.Seconds(FadeSeconds);
-        int v = Runtime.Store.GetInt(ChosenLevelKey);
-        if (IsLevelIndex(v)) OpenLevelScene(levelData!.levels[v].scene);
-        else Runtime.Scenes.LoadScene(GameBuild.EndScreen);
-    }
-
-    public void menu() => Runtime.Scenes.LoadScene(0);
-
-    /// <summary>A level is played as two scenes: the body selection alone, then the level on top of it.</summary>
-    private void OpenLevelScene(string levelScene)
-    {
-        Runtime.Scenes.LoadScene(GameBuild.BodySelect);
-        Runtime.Scenes.LoadScene(levelScene, LoadMode.Additive);
-    }
 }

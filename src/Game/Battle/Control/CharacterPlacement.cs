@@ -4,7 +4,6 @@ using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Data;
-using BeastLegion.Game.Content;
 using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Game.Battle.Control;
@@ -51,9 +50,6 @@ public sealed partial class CharacterPlacement : Component
     /// <summary>The level's result keeper: a win is stored through it on the frame the battle is decided.</summary>
     public LevelProgress? progress;
 
-    /// <summary>The stored index of the level chosen in the level select menu; 0 when never written.</summary>
-    public const string ChosenLevelKey = "level";
-
     /// <summary>
     /// Scene start: the level data, and the check that the chosen level exists (past either end means the game is
     /// through). <see cref="mobile"/> keeps its value: the arena's builder sets it on a touch screen, where
@@ -62,8 +58,8 @@ public sealed partial class CharacterPlacement : Component
     protected override void OnCreate()
     {
         levelData = LevelDataAsset.Find(Runtime);
-        if (levelData != null && !IsLevelIndex(Runtime.Store.GetInt(ChosenLevelKey)))
-            Runtime.Scenes.LoadScene(GameBuild.EndScreen);
+        if (levelData != null && LevelProgress.ChosenLevelScene(Runtime, levelData) == null)
+            SceneLoader.OpenEndScreen(Runtime);
     }
 
     /// <summary>Start step.</summary>
@@ -78,6 +74,4 @@ public sealed partial class CharacterPlacement : Component
         SpeedKeys();
         if (!mobile) placementInput();
     }
-
-    private bool IsLevelIndex(int v) => levelData != null && v >= 0 && v < levelData.levels.Count;
 }

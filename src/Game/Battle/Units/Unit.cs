@@ -20,8 +20,6 @@ internal sealed class Unit : Component
 {
     public const string AttackingBool = "Attacking";
     public const string VictoryTrigger = "Victory";
-    public const string EnemyTag = "Enemy";
-    public const string KnightTag = "Knight";
 
     public float lives;
     public float damage;
@@ -84,7 +82,7 @@ internal sealed class Unit : Component
     {
         unitMeshManager = GetComponent<UnitMeshManager>();
         meleeEnemyMesh = GetComponent<MeleeEnemyMesh>();
-        if (GetComponent<Archer>() != null || Tag == EnemyTag) spread = false;
+        if (GetComponent<Archer>() != null || Tag == Tags.Enemy) spread = false;
         source = GetComponent<AudioSource>();
         maxAlliesPerEnemy = 1;
         agent = GetComponent<NavAgent>();

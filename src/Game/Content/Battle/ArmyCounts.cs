@@ -2,7 +2,7 @@ using System.Globalization;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Battle.Control;
-using BeastLegion.Game.Runner;
+using BeastLegion.Game.Core;
 
 namespace BeastLegion.Game.Content.Battle;
 
@@ -18,7 +18,7 @@ internal sealed class ArmyCounts : Component
     protected override void OnUpdate()
     {
         if (!battle.IsAlive()) return;
-        var now = (battle.Standing(RunnerTags.Knight), battle.Standing(RunnerTags.Enemy));
+        var now = (battle.Standing(Tags.Knight), battle.Standing(Tags.Enemy));
         if (now == shown) return;
         shown = now;
         if (knights != null) knights.Text = now.Item1.ToString(CultureInfo.InvariantCulture);

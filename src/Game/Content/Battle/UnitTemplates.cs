@@ -11,7 +11,6 @@ using BeastLegion.Game.Battle.Units;
 using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Content.Fighters.Animals;
 using BeastLegion.Game.Core;
-using BeastLegion.Game.Runner;
 
 namespace BeastLegion.Game.Content.Battle;
 
@@ -52,7 +51,7 @@ internal static class UnitTemplates
     public static SceneObject Build(Runtime runtime, UnitRecipe recipe, Shared shared)
     {
         var root = runtime.CreateTemplate(recipe.Name);
-        root.Tag = recipe.Enemy ? RunnerTags.Enemy : RunnerTags.Knight;
+        root.Tag = recipe.Enemy ? Tags.Enemy : Tags.Knight;
 
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.45f;
@@ -76,7 +75,7 @@ internal static class UnitTemplates
         var unit = root.AddComponent<Unit>();
         unit.lives = recipe.Lives;
         unit.damage = recipe.Damage;
-        unit.attackTag = recipe.Enemy ? RunnerTags.Knight : RunnerTags.Enemy;
+        unit.attackTag = recipe.Enemy ? Tags.Knight : Tags.Enemy;
         unit.ragdoll = recipe.Ranged ? shared.RangedRagdoll : shared.MeleeRagdoll;
         unit.attackAudio = recipe.Ranged ? shared.ShotSound : shared.AttackSound;
         unit.runAudio = shared.RunSound;
@@ -144,7 +143,7 @@ internal static class UnitTemplates
         var health = Child(runtime, root, HealthName, new Vector3(0, HealthHeight, 0));
         var bar = Child(runtime, health, HealthbarName, Vector3.Zero).AddComponent<WorldBar>();
         bar.Size = new Vector2(1.2f, 0.16f);
-        bar.FillColor = root.Tag == RunnerTags.Enemy ? new Rgba(0.95f, 0.3f, 0.25f) : new Rgba(0.3f, 0.85f, 0.35f);
+        bar.FillColor = root.Tag == Tags.Enemy ? new Rgba(0.95f, 0.3f, 0.25f) : new Rgba(0.3f, 0.85f, 0.35f);
     }
 
     /// <summary>Puffs of dust at the feet while the unit walks; it never fights with them.</summary>

@@ -101,7 +101,7 @@ internal static class ShootingDuelScene
         var canvas = UiBuilder.Canvas(scene, "Duel canvas");
         UiBuilder.Label(canvas, "Title", Name, 80, MenuLook.Title, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1200, 110)).Bold = true;
         var back = UiBuilder.Button(canvas, "Back", MenuCaption, MenuLook.Plain, new Vector2(0f, 0f), new Vector2(200, 80), new Vector2(340, 96),
-            () => runtime.Scenes.LoadScene(GameBuild.MainMenu));
+            () => runtime.Scenes.LoadScene(Scenes.MainMenu));
 
         var referee = scene.Create("Referee").AddComponent<DuelReferee>();
         referee.blue.AddRange(pawns);
@@ -120,7 +120,7 @@ internal static class ShootingDuelScene
         UiBuilder.Button(panel, "Again", AgainCaption, MenuLook.Play, new Vector2(0.5f, 0f), new Vector2(-195, 75), new Vector2(340, 96),
             () => runtime.Scenes.LoadScene(Name));
         UiBuilder.Button(panel, "Menu", MenuCaption, MenuLook.Plain, new Vector2(0.5f, 0f), new Vector2(195, 75), new Vector2(340, 96),
-            () => runtime.Scenes.LoadScene(GameBuild.MainMenu));
+            () => runtime.Scenes.LoadScene(Scenes.MainMenu));
         panel.SetActive(false);
         return (panel, line);
     }

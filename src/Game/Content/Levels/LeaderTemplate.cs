@@ -18,7 +18,7 @@ internal static class LeaderTemplate
     public static SceneObject Build(Scene scene, GameRecords records, RunnerParts parts)
     {
         var leader = scene.Create("Leader");
-        leader.Tag = RunnerTags.Knight;
+        leader.Tag = Tags.Knight;
         var capsule = leader.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;
         capsule.Height = 2f;

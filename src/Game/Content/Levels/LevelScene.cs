@@ -70,7 +70,7 @@ internal static class LevelScene
 
         var floorSize = new Vector3(layout.arena.size, 1, layout.arena.size);
         var floor = Block(scene, "Arena floor", arenaCentre - new Vector3(0, 0.5f, 0), floorSize, TrackMeshes.ArenaFloor(floorSize));
-        RunnerTags.MakeBattleGround(floor);
+        Tags.MakeBattleGround(floor);
         LevelScenery.Build(scene, layout, Ground(layout));
 
         var fade = scene.Create("Arena fade").AddComponent<ArenaFade>();

@@ -1,12 +1,17 @@
 using BeastLegion.Engine.Scenes;
 
-namespace BeastLegion.Game.Runner;
+namespace BeastLegion.Game.Core;
 
-/// <summary>Tags the runner stage reacts to.</summary>
-internal static class RunnerTags
+/// <summary>The tags the game's objects carry and its components count and react to, each written once.</summary>
+internal static class Tags
 {
+    /// <summary>The leader, the crowd and the player's battle units.</summary>
     public const string Knight = "Knight";
+
+    /// <summary>The enemy battle units.</summary>
     public const string Enemy = "Enemy";
+
+    /// <summary>The arena floor: where arrows vanish and battle units walk.</summary>
     public const string BattleGround = "Battle ground";
 
     /// <summary>Tags an arena floor and names its tag as the navigation grid's ground, so battle units walk it.</summary>
