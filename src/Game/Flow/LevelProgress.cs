@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Flow;
 /// move on, and only the first of them pressed acts (a click and Enter in one frame do not skip a level). After the
 /// last level the victory goes to "End screen" and the stored level stays on the last one, so Play replays it.
 /// </summary>
-public sealed class LevelProgress : Component
+internal sealed class LevelProgress : Component
 {
     public SceneLoader? loader;
 

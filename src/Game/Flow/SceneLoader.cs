@@ -5,7 +5,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Flow;
 
 /// <summary>Scene transitions and level progression, driven by on-screen buttons; its start reports the level.</summary>
-public sealed class SceneLoader : Component
+internal sealed class SceneLoader : Component
 {
     protected override void OnStart()
     {

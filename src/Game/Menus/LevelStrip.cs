@@ -8,7 +8,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Menus;
 
 /// <summary>One chip per level under the campaign's pages: open or locked at a glance, the shown page's levels ringed.</summary>
-public sealed class LevelStrip : Component
+internal sealed class LevelStrip : Component
 {
     public const float ChipSize = 64f;
     public const float MaxSpacing = 90f;

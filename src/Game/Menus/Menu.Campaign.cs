@@ -10,7 +10,7 @@ using BeastLegion.Game.Flow;
 namespace BeastLegion.Game.Menus;
 
 // The campaign: the pages of level buttons, open or locked, paging, and opening a level.
-public sealed partial class Menu
+internal sealed partial class Menu
 {
     private void addLevels()
     {

@@ -7,7 +7,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Menus;
 
 // The start panel's screens: options, how to play, credits, the way into the campaign, and quitting.
-public sealed partial class Menu
+internal sealed partial class Menu
 {
     public void options()
     {

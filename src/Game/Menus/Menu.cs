@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Menus;
 /// a page per scene of level buttons, open or locked. Opening a level makes it the level to play next and starts it
 /// the way Play does: the selection scene with the level on top.
 /// </summary>
-public sealed partial class Menu : Component
+internal sealed partial class Menu : Component
 {
     /// <summary>Seconds the start panel takes to fade before the screen it opens appears.</summary>
     public const float PanelDelay = 0.7f;

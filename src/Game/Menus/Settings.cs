@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Menus;
 /// The settings screen: graphics, lighting, sound and the arena camera's speeds. Every control stores its value and
 /// applies it at once; the start step puts every stored value back into the engine and the controls. It lives on a
 /// kept object made with the main menu, so the same screen opens from the menu and, through Escape, over a run or a
-/// battle; opening it pauses the game (time scale 0), closing sets the time scale to 1.
+/// battle; opening it pauses the game (time scale 0), closing gives back the time scale it found.
 /// </summary>
 internal sealed partial class Settings : Component
 {
@@ -142,80 +142,7 @@ internal sealed partial class Settings : Component
         return true;
     }
 
-    // ---- the controls' operations ----
-    public void SetQuality(int index)
-    {
-        SetInt(SettingsKeys.QualityLevel, index);
-        ApplyQuality(index);
-        // A preset overwrites every detail; the player's own detail choices are put back over it.
-        ApplyDetails();
-    }
-
-    public void AntiAliasing(int option)
-    {
-        if (option >= 0 && option < GraphicsOptions.AntiAliasingSamples.Length) SetInt(SettingsKeys.AntiAliasing, GraphicsOptions.AntiAliasingSamples[option]);
-        Runtime.Graphics.AntiAliasing = Writes.GetInt(SettingsKeys.AntiAliasing);
-    }
-
-    public void VSync(int count)
-    {
-        SetInt(SettingsKeys.Vsync, count);
-        Runtime.Graphics.VSyncCount = count;
-    }
-
-    public void TextureQuality(int limit)
-    {
-        SetInt(SettingsKeys.TextureQuality, limit);
-        Runtime.Graphics.TextureQuality = limit;
-    }
-
-    public void SetBlendWeights(int option)
-    {
-        SetInt(SettingsKeys.BlendWeights, option);
-        ApplyBlendWeights(option);
-    }
-
-    public void SetAnisotropicFiltering(int option)
-    {
-        SetInt(SettingsKeys.AnisotropicFiltering, option);
-        ApplyAnisotropicFiltering(option);
-    }
-
-    public void SetShadowCascades(int option)
-    {
-        SetInt(SettingsKeys.ShadowCascades, option);
-        Runtime.Graphics.ShadowCascades = option * 2;
-    }
-
-    /// <summary>Lets the frame lower detail by itself (option 1) or not (0); what it lowers is never stored.</summary>
-    public void SetAdaptiveQuality(int option)
-    {
-        if (option is not (0 or 1)) return;
-        SetInt(SettingsKeys.AdaptiveQuality, option);
-        Runtime.Graphics.Adaptive.Enabled = option == 1;
-    }
-
-    public void SetShadowProjection(int option)
-    {
-        SetInt(SettingsKeys.ShadowProjection, option);
-        ApplyShadowProjection(option);
-    }
-
-    public void SetFullscreen(int option)
-    {
-        if (option is not (0 or 1)) return;
-        SetInt(SettingsKeys.Fullscreen, option);
-        Runtime.Graphics.Fullscreen = option == 1;
-    }
-
-    /// <summary>F11 and Alt+Enter: the other of window and full screen, stored and shown as if chosen in the list.</summary>
-    public void ToggleFullscreen()
-    {
-        int option = Runtime.Graphics.Fullscreen ? 0 : 1;
-        SetFullscreen(option);
-        Show(fullscreenDropdown, option);
-    }
-
+    // ---- the other tabs' operations (the graphics tab's are in Settings.Graphics) ----
     public void SetAmbientLight()
     {
         if (brightnessSlider == null) return;

@@ -11,7 +11,7 @@ namespace BeastLegion.Game.Battle.Control;
 
 // The battle side: the start, the end on the first frame a side is empty, the result and its panels, and the
 // balance bar (speed, views and scene actions are in their own CharacterPlacement files).
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>Seconds between the end of the battle and its result panel.</summary>
     public const float ResultDelay = 3f;

@@ -6,7 +6,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Battle.Control;
 
 // The placement grid's geometry: cells, the ground under the pointer, snapping, and where a unit may stand.
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>Whether <paramref name="p"/> lies on the grid (bounds included); always true without grid mode.</summary>
     public bool withinGrid(Vector3 p)

@@ -6,7 +6,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Battle.Control;
 
 // The desktop placement input and whether the placement tools are out.
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>The desktop's erase key, erasing under the pointer, the demo's rotation and its validity colour.</summary>
     private void placementInput()

@@ -5,7 +5,7 @@ using BeastLegion.Game.Flow;
 namespace BeastLegion.Game.Battle.Control;
 
 // The arena's scene actions for on-screen controls; each is an entry point of LevelProgress's way on.
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>Game time between the fade and the next scene.</summary>
     public const float FadeSeconds = 0.5f;

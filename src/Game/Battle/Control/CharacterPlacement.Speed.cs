@@ -7,7 +7,7 @@ using BeastLegion.Game.Core;
 namespace BeastLegion.Game.Battle.Control;
 
 // The game speed: the drop-down, the speed button and the keys 0 to 4, with the volume following the time scale.
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>The speed drop-down's values and the time scales they stand for; the keys 0 to 4 pick them too.</summary>
     public static readonly float[] SpeedScales = [0f, 0.5f, 1f, 1.5f, 2f];

@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Battle.Control;
 
 // The placement toolbox: the coin balance, erasing with a refund, the erase tile, the demo of the selected troop
 // and troop choice (the grid is in CharacterPlacement.Grid.cs, the desktop input in CharacterPlacement.PlacementInput.cs).
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>The key that holds erase mode on while it is down.</summary>
     public const Key EraseKey = Key.X;

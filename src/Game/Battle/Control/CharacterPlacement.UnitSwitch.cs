@@ -10,7 +10,7 @@ using BeastLegion.Game.Battle.Units;
 namespace BeastLegion.Game.Battle.Control;
 
 // Switching units off until the battle and on for it.
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     /// <summary>Switches a unit off until the battle: it neither moves, collides, shoots nor shows its health.</summary>
     public void disableUnit(SceneObject unit)

@@ -1,7 +1,7 @@
 namespace BeastLegion.Game.Battle.Control;
 
 // The view toggles: the framing of the fight, the grid overlay and the left panel.
-public sealed partial class CharacterPlacement
+internal sealed partial class CharacterPlacement
 {
     public const string GridLayoutCaption = "Grid Layout";
     public const string DefaultLayoutCaption = "Default 3D Layout";

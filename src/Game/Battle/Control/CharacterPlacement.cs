@@ -12,7 +12,7 @@ namespace BeastLegion.Game.Battle.Control;
 /// The arena's controller: the placement grid (coins, erasing, the demo, troop choice, switching units off and on)
 /// and the battle itself (start, the balance bar, the end on the first frame a side is empty, the result panels).
 /// </summary>
-public sealed partial class CharacterPlacement : Component
+internal sealed partial class CharacterPlacement : Component
 {
     public Animator? leftPanelAnimator;
     public Animator? gamePanel;

@@ -3,7 +3,7 @@ using BeastLegion.Engine.Scenes;
 namespace BeastLegion.Game.Battle.Data;
 
 /// <summary>One level's enemy army on an n × n grid (entry x·n + z is cell (x, z); null leaves it free) and its scene.</summary>
-public sealed class EnemyArmyLevel
+internal sealed class EnemyArmyLevel
 {
     public int gridSize;
     public List<SceneObject?> units = new();

@@ -5,7 +5,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Battle.Data;
 
 /// <summary>The battle's data asset "Level data": one enemy army per level and the placement grid's settings.</summary>
-public sealed class LevelData
+internal sealed class LevelData
 {
     public const string AssetName = "Level data";
 

@@ -4,7 +4,7 @@ using BeastLegion.Engine.UI;
 namespace BeastLegion.Game.Battle.Data;
 
 /// <summary>One placeable troop kind: its unit template (matched back by name), price, picture and button.</summary>
-public sealed class Troop
+internal sealed class Troop
 {
     public SceneObject? deployableTroops;
     public int troopCosts;
