@@ -186,16 +186,17 @@ for case in game.log:pipe analytics.jsonl:pipe progress.lock:pipe game.log:link-
   echo "   $file as a $kind: $(grep -- "$file" "$WORK/game.err" | cut -c12-150)"
 done
 for file in game.log analytics.jsonl; do
-  data="$WORK/full-$file"; mkdir -p "$data"
+  data="$WORK/full-${file%%.*}"; mkdir -p "$data"
   # Past the size limit every write fails as on a full disk (EFBIG; the signal that would kill the game is ignored,
   # and the runtime's double mapping of code, which needs a file of its own, is off).
-  # game.log is moved aside as last run's log at each start, so for it no write at all is allowed.
+  # game.log is moved aside as last run's log at each start, so for it no write at all is allowed; the game's own
+  # output goes through a pipe to a writer outside the limit, so only the data folder's files meet it.
   head -c 4096 /dev/zero | tr '\0' '#' >"$data/$file"
   limit=2; [ "$file" = game.log ] && limit=0
   set +e
   (ulimit -f "$limit"; trap '' XFSZ; export DOTNET_EnableWriteXorExecute=0
-   exec timeout 60 dotnet "$GAME" --headless --frames 120 --data-dir "$data") >"$WORK/game.out" 2>"$WORK/game.err"
-  status=$?
+   exec timeout 60 dotnet "$GAME" --headless --frames 120 --data-dir "$data") 2>&1 | cat >"$WORK/game.err"
+  status=${PIPESTATUS[0]}
   set -e
   ((status == 0)) || fail "full disk under $file: exit $status"
   (($(lines_about "cannot write.*$file") == 1)) || fail "full disk under $file: expected one line, got $(lines_about "cannot write.*$file")"
