@@ -26,6 +26,13 @@ public sealed class Transform
     // Up until someone reads the version; a change stops early only where all four flags are up already.
     private bool versionUnread = true;
     private int version;
+    // The local matrix of the last recompute, valid while this transform's own values stay the same: a parent's
+    // move leaves it, so a child's refresh costs one multiply.
+    private Matrix4x4 local;
+    private bool localStale = true;
+    // Up once a child has lowered one of its flags since this transform last told its children of a change;
+    // while it is down, every child's flags are up already and a change need not walk them.
+    private bool childRead;
 
     /// <summary>Colliders and rigid bodies of this object in the physics world; while above 0, a change is reported to it.</summary>
     internal int PhysicsUsers;
@@ -78,7 +85,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -88,7 +95,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -98,7 +105,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -108,7 +115,7 @@ public sealed class Transform
         set
         {
             localRotation = EulerAngles.ToQuaternion(value);
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -117,13 +124,23 @@ public sealed class Transform
     {
         get
         {
-            var m = Matrix4x4.CreateFromQuaternion(localRotation);
-            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
-            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
-            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
-            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
-            return m;
+            if (localStale)
+            {
+                local = BuildLocalMatrix();
+                localStale = false;
+            }
+            return local;
         }
+    }
+
+    private Matrix4x4 BuildLocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+        m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+        return m;
     }
 
     /// <summary>Row-vector matrix that takes local points to world space.</summary>
@@ -148,7 +165,11 @@ public sealed class Transform
         {
             // Lowering the flag here and above (where it is up, as it is below every raised one) makes sure that the
             // next change here or above grows the number again.
-            for (var t = this; t != null && t.versionUnread; t = t.parent) t.versionUnread = false;
+            for (var t = this; t != null && t.versionUnread; t = t.parent)
+            {
+                t.versionUnread = false;
+                t.ToldParentOfRead();
+            }
             return version;
         }
     }
@@ -164,7 +185,7 @@ public sealed class Transform
         set
         {
             localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -180,7 +201,7 @@ public sealed class Transform
             localRotation = parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -202,17 +223,18 @@ public sealed class Transform
 
     private void Refresh()
     {
-        var local = LocalMatrix;
+        var own = LocalMatrix;
         if (parent == null)
         {
-            world = local;
+            world = own;
             worldPosition = localPosition;
         }
         else
         {
             var above = parent.LocalToWorld; // refreshes the parent first
-            world = local * above;
+            world = own * above;
             worldPosition = Vector3.Transform(localPosition, above);
+            parent.childRead = true;
         }
         stale = false;
     }
@@ -221,17 +243,32 @@ public sealed class Transform
     {
         worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
         rotationStale = false;
+        ToldParentOfRead();
     }
 
     private void RefreshScale()
     {
         worldScale = parent == null ? localScale : localScale * parent.LossyScale;
         scaleStale = false;
+        ToldParentOfRead();
+    }
+
+    /// <summary>This transform's own values changed: its local matrix too, and the world values below it.</summary>
+    private void LocalChanged()
+    {
+        localStale = true;
+        MarkStale();
+    }
+
+    private void ToldParentOfRead()
+    {
+        if (parent != null) parent.childRead = true;
     }
 
     /// <summary>
     /// Raises every flag in this subtree. Each flag, once up, is up in the whole subtree below (a refresh always
-    /// refreshes the parent first), so where all four are up already the walk stops.
+    /// refreshes the parent first), so where all four are up already the walk stops; and where no child has been
+    /// read since the last change, the children's flags are all up and the walk ends here.
     /// </summary>
     private void MarkStale()
     {
@@ -243,6 +280,8 @@ public sealed class Transform
             PhysicsNoted = true;
             Owner.Runtime.Physics.Objects.NoteMoved(this);
         }
+        if (!childRead) return;
+        childRead = false;
         foreach (var c in children) c.MarkStale();
     }
 
@@ -307,7 +346,7 @@ public sealed class Transform
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
-            MarkStale();
+            LocalChanged();
         }
         Owner.OnParentChanged();
     }
