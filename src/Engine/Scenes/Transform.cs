@@ -26,10 +26,6 @@ public sealed class Transform
     // Up until someone reads the version; a change stops early only where all four flags are up already.
     private bool versionUnread = true;
     private int version;
-    // The local matrix of the last recompute, valid while this transform's own values stay the same: a parent's
-    // move leaves it, so a child's refresh costs one multiply.
-    private Matrix4x4 local;
-    private bool localStale = true;
     // Up once a child has lowered one of its flags since this transform last told its children of a change;
     // while it is down, every child's flags are up already and a change need not walk them.
     private bool childRead;
@@ -85,7 +81,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            LocalChanged();
+            MarkStale();
         }
     }
 
@@ -95,7 +91,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            LocalChanged();
+            MarkStale();
         }
     }
 
@@ -105,7 +101,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            LocalChanged();
+            MarkStale();
         }
     }
 
@@ -115,7 +111,7 @@ public sealed class Transform
         set
         {
             localRotation = EulerAngles.ToQuaternion(value);
-            LocalChanged();
+            MarkStale();
         }
     }
 
@@ -124,23 +120,13 @@ public sealed class Transform
     {
         get
         {
-            if (localStale)
-            {
-                local = BuildLocalMatrix();
-                localStale = false;
-            }
-            return local;
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+            return m;
         }
-    }
-
-    private Matrix4x4 BuildLocalMatrix()
-    {
-        var m = Matrix4x4.CreateFromQuaternion(localRotation);
-        m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
-        m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
-        m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
-        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
-        return m;
     }
 
     /// <summary>Row-vector matrix that takes local points to world space.</summary>
@@ -168,7 +154,7 @@ public sealed class Transform
             for (var t = this; t != null && t.versionUnread; t = t.parent)
             {
                 t.versionUnread = false;
-                t.ToldParentOfRead();
+                t.TellParentOfRead();
             }
             return version;
         }
@@ -185,7 +171,7 @@ public sealed class Transform
         set
         {
             localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
-            LocalChanged();
+            MarkStale();
         }
     }
 
@@ -201,7 +187,7 @@ public sealed class Transform
             localRotation = parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            LocalChanged();
+            MarkStale();
         }
     }
 
@@ -223,16 +209,16 @@ public sealed class Transform
 
     private void Refresh()
     {
-        var own = LocalMatrix;
+        var local = LocalMatrix;
         if (parent == null)
         {
-            world = own;
+            world = local;
             worldPosition = localPosition;
         }
         else
         {
             var above = parent.LocalToWorld; // refreshes the parent first
-            world = own * above;
+            world = local * above;
             worldPosition = Vector3.Transform(localPosition, above);
             parent.childRead = true;
         }
@@ -243,24 +229,17 @@ public sealed class Transform
     {
         worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
         rotationStale = false;
-        ToldParentOfRead();
+        TellParentOfRead();
     }
 
     private void RefreshScale()
     {
         worldScale = parent == null ? localScale : localScale * parent.LossyScale;
         scaleStale = false;
-        ToldParentOfRead();
+        TellParentOfRead();
     }
 
-    /// <summary>This transform's own values changed: its local matrix too, and the world values below it.</summary>
-    private void LocalChanged()
-    {
-        localStale = true;
-        MarkStale();
-    }
-
-    private void ToldParentOfRead()
+    private void TellParentOfRead()
     {
         if (parent != null) parent.childRead = true;
     }
@@ -346,7 +325,7 @@ public sealed class Transform
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
-            LocalChanged();
+            MarkStale();
         }
         Owner.OnParentChanged();
     }
