@@ -25,12 +25,38 @@ public class RenderQueueTests
     public static TheoryData<string> Changes => new()
     {
         "nothing", "recoloured", "made transparent", "shadows switched off", "mesh swapped", "parent moved", "switched off",
+        "parent scaled", "parent moved twice with a walk between", "taken out from under its parent, which then moved",
+        "switched off, moved while off and switched on", "object switched off, moved while off and switched on",
     };
 
-    private static void Change(string change, MeshRenderer r, Transform parent)
+    /// <param name="walk">A walk of the kept queue in the middle of a change, so its slots see the first half.</param>
+    private static void Change(string change, MeshRenderer r, Transform parent, Action walk)
     {
         switch (change)
         {
+            case "parent scaled": parent.LocalScale = new Vector3(2, 3, 2); break;
+            case "parent moved twice with a walk between":
+                parent.Position = new Vector3(5, 0, 0);
+                walk();
+                parent.Position = new Vector3(-3, 1, 0);
+                break;
+            case "taken out from under its parent, which then moved":
+                r.Transform.SetParent(null, keepWorldPlacement: false);
+                walk();
+                parent.Position = new Vector3(5, 0, 0);
+                break;
+            case "switched off, moved while off and switched on":
+                r.Enabled = false;
+                walk();
+                parent.Position = new Vector3(5, 0, 0);
+                r.Enabled = true;
+                break;
+            case "object switched off, moved while off and switched on":
+                r.Owner.SetActive(false);
+                walk();
+                r.Transform.LocalPosition = new Vector3(0, 4, 2);
+                r.Owner.SetActive(true);
+                break;
             case "recoloured": r.Materials[1].Color = Red; break;
             case "made transparent": r.Materials[0].Shader = ShaderNames.UnlitAlphaWithFade; break;
             case "shadows switched off": r.CastShadows = false; break;
@@ -73,7 +99,7 @@ public class RenderQueueTests
         var kept = new RenderQueue(meshes);
         kept.Collect(host.Runtime, ViewVolume.Everything, default, new RenderStats());
 
-        Change(change, renderer, parent);
+        Change(change, renderer, parent, () => kept.Collect(host.Runtime, ViewVolume.Everything, default, new RenderStats()));
         kept.Collect(host.Runtime, ViewVolume.Everything, default, new RenderStats());
         // A second queue trusts none of the first one's slots.
         var fresh = new RenderQueue(meshes);

@@ -113,4 +113,30 @@ public class ViewCullingTests
         Assert.Throws<InvalidOperationException>(() => mesh.WithCoarse(new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build()));
         Assert.Throws<ArgumentException>(() => new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build().WithCoarse(mesh));
     }
+
+    [Fact]
+    public void A_still_renderer_is_culled_and_drawn_again_as_the_camera_turns_away_and_back()
+    {
+        var list = new BuildList().Add("Scene", scene =>
+        {
+            var o = scene.Create("still");
+            o.Transform.Position = new Vector3(0, 0, 10);
+            o.AddComponent(MeshRenderer.Of(Fine, new Material(new Rgba(1, 1, 1))));
+        });
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Log = Log.InMemory(), RethrowComponentErrors = true });
+        host.Runtime.Scenes.LoadScene("Scene");
+        host.Frame();
+        var queue = new RenderQueue(new GpuMeshCache(static (data, _) => new Mesh(data.VertexCount, data.TriangleCount), static _ => { }));
+
+        var culledAt = new List<int>();
+        foreach (var yaw in new[] { 0f, 180f, 0f, 90f })
+        {
+            var view = new ViewVolume(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f), 60f, 16 / 9f, 0.3f, 200f, 720f, 1f);
+            var stats = new RenderStats();
+            queue.Collect(host.Runtime, view, default, stats);
+            culledAt.Add(stats.Culled);
+        }
+
+        Assert.Equal([0, 1, 0, 1], culledAt);
+    }
 }

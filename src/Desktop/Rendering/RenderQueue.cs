@@ -94,23 +94,24 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 stats.Culled++;
                 continue;
             }
-            var coarse = slot.CoarseBatches;
-            var inView = coarse != null && seen && view.WantsCoarse(slot.Centre, slot.Radius) ? coarse : slot.Batches;
-            if (inView == coarse && slot.FarBatches is { } far && view.WantsFar(slot.Centre, slot.Radius)) inView = far;
-            var inShadow = coarse ?? slot.Batches;
-            if (seen && inView == coarse) stats.Coarse++;
-            else if (seen && inView == slot.FarBatches) stats.Far++;
-            for (int s = 0; s < inView.Length; s++)
+            bool hasCoarse = slot.CoarseMeshes != null;
+            bool coarse = hasCoarse && seen && view.WantsCoarse(slot.Centre, slot.Radius);
+            bool far = coarse && slot.FarMeshes != null && view.WantsFar(slot.Centre, slot.Radius);
+            if (far) stats.Far++;
+            else if (coarse) stats.Coarse++;
+            var parts = slot.Parts;
+            for (int s = 0; s < parts.Length; s++)
             {
-                if (inView[s] is { } batch)
+                ref readonly var part = ref parts[s];
+                if (part.Batch != null)
                 {
-                    if (seen) batch.Add(slot.Model);
-                    if (casts) inShadow[s]!.AddShadow(slot.Model);
+                    if (seen) (far ? part.Far : coarse ? part.Coarse : part.Batch)!.Add(slot.Model);
+                    if (casts) (hasCoarse ? part.Coarse : part.Batch)!.AddShadow(slot.Model);
                 }
-                else if (seen && slot.Transparent[s])
+                else if (seen && part.Transparent)
                 {
                     float d = Vector3.DistanceSquared(viewPosition, slot.WorldPosition);
-                    transparent.Add(new TransparentDraw(d, slot.Meshes!.Meshes[s], slot.Model, slot.Colors[s]));
+                    transparent.Add(new TransparentDraw(d, slot.Meshes!.Meshes[s], slot.Model, part.Color));
                 }
             }
         }
@@ -155,44 +156,43 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         slot.LocalRadius = (data.BoundsMax - data.BoundsMin).Length() / 2;
         slot.CastShadows = r.CastShadows;
         slot.ReceiveShadows = r.ReceiveShadows;
-        if (slot.Batches.Length != gpu.Length)
-        {
-            slot.Batches = new MeshBatch?[gpu.Length];
-            slot.Transparent = new bool[gpu.Length];
-            slot.Colors = new Rgba[gpu.Length];
-            slot.Shaders = new string[gpu.Length];
-        }
+        if (slot.Parts.Length != gpu.Length) slot.Parts = new RenderSlotPart[gpu.Length];
         for (int s = 0; s < gpu.Length; s++)
         {
             var material = r.MaterialFor(s);
-            slot.Colors[s] = material.Color;
-            slot.Shaders[s] = material.Shader;
-            slot.Batches[s] = null;
-            slot.Transparent[s] = false;
+            ref var part = ref slot.Parts[s];
+            part = new RenderSlotPart { Color = material.Color, Shader = material.Shader };
             if (data.SubMeshes[s].IndexCount == 0) continue;
             if (!ShaderNames.IsKnown(material.Shader)) UnknownShader?.Invoke(material.Shader);
             if (material.IsTransparent)
             {
-                slot.Transparent[s] = true;
+                part.Transparent = true;
                 continue;
             }
-            slot.Batches[s] = BatchFor(gpu[s], material.Color, r);
+            part.Batch = BatchFor(gpu[s], material.Color, r);
         }
-        (slot.CoarseMeshes, slot.CoarseBatches) = StandIn(slot, r, data.Coarse);
+        slot.CoarseMeshes = StandIn(slot, r, data.Coarse, far: false);
         // The far stand-in is drawn only where the coarse one would be.
-        (slot.FarMeshes, slot.FarBatches) = slot.CoarseBatches != null ? StandIn(slot, r, data.Far) : (null, null);
+        slot.FarMeshes = slot.CoarseMeshes != null ? StandIn(slot, r, data.Far, far: true) : null;
     }
 
-    /// <summary>A stand-in's meshes and batches; transparent sub-meshes stay detailed, as they are few and drawn one by one.</summary>
-    private (GpuMeshCache.Entry?, MeshBatch?[]?) StandIn(RenderSlot slot, MeshRenderer r, MeshData? standIn)
+    /// <summary>
+    /// A stand-in's meshes, its batches put in the slot's parts; transparent sub-meshes stay detailed, as they are
+    /// few and drawn one by one, and so does a sub-mesh the stand-in leaves empty.
+    /// </summary>
+    private GpuMeshCache.Entry? StandIn(RenderSlot slot, MeshRenderer r, MeshData? standIn, bool far)
     {
-        if (standIn == null) return (null, null);
+        if (standIn == null) return null;
         var entry = meshes.GetEntry(standIn);
-        var batches = new MeshBatch?[slot.Batches.Length];
-        for (int s = 0; s < batches.Length; s++)
-            if (slot.Batches[s] != null)
-                batches[s] = standIn.SubMeshes[s].IndexCount > 0 ? BatchFor(entry.Meshes[s], slot.Colors[s], r) : slot.Batches[s];
-        return (entry, batches);
+        for (int s = 0; s < slot.Parts.Length; s++)
+        {
+            ref var part = ref slot.Parts[s];
+            if (part.Batch == null) continue;
+            var batch = standIn.SubMeshes[s].IndexCount > 0 ? BatchFor(entry.Meshes[s], part.Color, r) : part.Batch;
+            if (far) part.Far = batch;
+            else part.Coarse = batch;
+        }
+        return entry;
     }
 
     private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r)

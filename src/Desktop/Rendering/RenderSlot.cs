@@ -17,17 +17,10 @@ internal sealed class RenderSlot
     public GpuMeshCache.Entry? Meshes;
     public bool CastShadows, ReceiveShadows;
     public int Generation = -1;
-    /// <summary>Per sub-mesh: the batch it joins; null for an empty or a transparent sub-mesh.</summary>
-    public MeshBatch?[] Batches = [];
-    /// <summary>The same for the mesh's coarse stand-in; null when it has none.</summary>
-    public MeshBatch?[]? CoarseBatches;
-    public GpuMeshCache.Entry? CoarseMeshes;
-    /// <summary>The same for the mesh's far stand-in; null when it has none.</summary>
-    public MeshBatch?[]? FarBatches;
-    public GpuMeshCache.Entry? FarMeshes;
-    public bool[] Transparent = [];
-    public Rgba[] Colors = [];
-    public string[] Shaders = [];
+    /// <summary>Per sub-mesh: the batches it joins and its material as sorted.</summary>
+    public RenderSlotPart[] Parts = [];
+    /// <summary>The mesh's coarse and far stand-ins; null when it has none (a far one only with a coarse one).</summary>
+    public GpuMeshCache.Entry? CoarseMeshes, FarMeshes;
 
     /// <summary>
     /// The raylib model matrix, the world position and the bounding sphere (gameplay space), as of the transform's
@@ -48,10 +41,11 @@ internal sealed class RenderSlot
     {
         if (Queue != queue || Data != data || Generation != generation || Meshes!.Released || CoarseMeshes is { Released: true } || FarMeshes is { Released: true }
             || CastShadows != r.CastShadows || ReceiveShadows != r.ReceiveShadows) return false;
-        for (int s = 0; s < Colors.Length; s++)
+        var parts = Parts;
+        for (int s = 0; s < parts.Length; s++)
         {
             var m = r.MaterialFor(s);
-            if (m.Color != Colors[s] || !ReferenceEquals(m.Shader, Shaders[s]) && m.Shader != Shaders[s]) return false;
+            if (m.Color != parts[s].Color || !ReferenceEquals(m.Shader, parts[s].Shader) && m.Shader != parts[s].Shader) return false;
         }
         return true;
     }

@@ -26,6 +26,9 @@ public sealed class Transform
     // Up until someone reads the version; a change stops early only where all four flags are up already.
     private bool versionUnread = true;
     private int version;
+    // Up once a child has lowered one of its flags since this transform last told its children of a change;
+    // while it is down, every child's flags are up already and a change need not walk them.
+    private bool childRead;
 
     /// <summary>Colliders and rigid bodies of this object in the physics world; while above 0, a change is reported to it.</summary>
     internal int PhysicsUsers;
@@ -148,7 +151,11 @@ public sealed class Transform
         {
             // Lowering the flag here and above (where it is up, as it is below every raised one) makes sure that the
             // next change here or above grows the number again.
-            for (var t = this; t != null && t.versionUnread; t = t.parent) t.versionUnread = false;
+            for (var t = this; t != null && t.versionUnread; t = t.parent)
+            {
+                t.versionUnread = false;
+                t.TellParentOfRead();
+            }
             return version;
         }
     }
@@ -213,6 +220,7 @@ public sealed class Transform
             var above = parent.LocalToWorld; // refreshes the parent first
             world = local * above;
             worldPosition = Vector3.Transform(localPosition, above);
+            parent.childRead = true;
         }
         stale = false;
     }
@@ -221,17 +229,25 @@ public sealed class Transform
     {
         worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
         rotationStale = false;
+        TellParentOfRead();
     }
 
     private void RefreshScale()
     {
         worldScale = parent == null ? localScale : localScale * parent.LossyScale;
         scaleStale = false;
+        TellParentOfRead();
+    }
+
+    private void TellParentOfRead()
+    {
+        if (parent != null) parent.childRead = true;
     }
 
     /// <summary>
     /// Raises every flag in this subtree. Each flag, once up, is up in the whole subtree below (a refresh always
-    /// refreshes the parent first), so where all four are up already the walk stops.
+    /// refreshes the parent first), so where all four are up already the walk stops; and where no child has been
+    /// read since the last change, the children's flags are all up and the walk ends here.
     /// </summary>
     private void MarkStale()
     {
@@ -243,6 +259,8 @@ public sealed class Transform
             PhysicsNoted = true;
             Owner.Runtime.Physics.Objects.NoteMoved(this);
         }
+        if (!childRead) return;
+        childRead = false;
         foreach (var c in children) c.MarkStale();
     }
 

@@ -114,7 +114,20 @@ public class TransformTests
     }
 
     /// <summary>The world placement worked out afresh from the local values, as if nothing were cached.</summary>
-    private static Matrix4x4 Uncached(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Uncached(t.Parent);
+    private static Matrix4x4 Uncached(Transform t)
+    {
+        var own = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? own : own * Uncached(t.Parent);
+    }
+
+    private static Vector3 UncachedScale(Transform t) => t.Parent == null ? t.LocalScale : t.LocalScale * UncachedScale(t.Parent);
+
+    private static void NearMatrix(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 4; column++)
+                Assert.True(MathF.Abs(expected[row, column] - actual[row, column]) < 1e-4f, $"expected {expected}, got {actual}");
+    }
 
     private static Quaternion UncachedRotation(Transform t) =>
         t.Parent == null ? t.LocalRotation : Quaternion.Normalize(UncachedRotation(t.Parent) * t.LocalRotation);
@@ -148,5 +161,109 @@ public class TransformTests
         Assert.True(leaf.Version > before.version, "the version did not grow");
         int seen = leaf.Version;
         Assert.Equal(seen, leaf.Version); // reading changes nothing
+    }
+
+    /// <summary>What is read of the chain before a change: a part of the caches fresh, the rest still stale.</summary>
+    public static TheoryData<string, string> PartialReads()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var read in new[] { "nothing", "leaf version", "leaf rotation", "leaf scale", "parent matrix", "leaf matrix", "everything" })
+            foreach (var change in new[] { "grandparent moved", "grandparent turned", "grandparent scaled", "parent moved in the world", "leaf re-parented keeping its local placement" })
+                data.Add(read, change);
+        return data;
+    }
+
+    /// <summary>Reads one part of the chain's caches; gives the leaf's version when that is what it read.</summary>
+    private static int? Read(string what, Transform parent, Transform leaf)
+    {
+        switch (what)
+        {
+            case "leaf version": return leaf.Version;
+            case "leaf rotation": _ = leaf.Rotation; break;
+            case "leaf scale": _ = leaf.LossyScale; break;
+            case "parent matrix": _ = parent.LocalToWorld; break;
+            case "leaf matrix": _ = leaf.LocalToWorld; break;
+            case "everything": _ = (leaf.LocalToWorld, leaf.Rotation, leaf.LossyScale, parent.Version); return leaf.Version;
+        }
+        return null;
+    }
+
+    [Theory]
+    [MemberData(nameof(PartialReads))]
+    public void A_change_above_reaches_the_leaf_whatever_part_of_it_was_read_and_again_after_a_second_change(string read, string change)
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var grandparent = game.Scene.Create("grandparent").Transform;
+        grandparent.LocalPosition = new Vector3(1, 2, 3);
+        var parent = game.Scene.Create("parent", grandparent).Transform;
+        parent.LocalPosition = new Vector3(0, 1, 2);
+        parent.LocalScale = new Vector3(1, 2, 1);
+        var leaf = game.Scene.Create("leaf", parent).Transform;
+        leaf.LocalPosition = new Vector3(0.5f, 0, 0);
+        leaf.LocalEulerAngles = new Vector3(10, 0, 0);
+        var other = game.Scene.Create("other").Transform;
+        other.LocalPosition = new Vector3(9, 9, 9);
+        other.LocalScale = new Vector3(3, 3, 3);
+
+        for (int round = 0; round < 2; round++)
+        {
+            // Only the one read before the change, so no other read freshens the chain behind its back.
+            var version = Read(read, parent, leaf);
+            if (round == 0) Change(change, grandparent, parent, leaf, other);
+            else leaf.Root.LocalPosition += new Vector3(0, 0, 4); // the second change comes from the top of the leaf's chain as it is now
+
+            var expected = Uncached(leaf);
+            Near(Vector3.Transform(Vector3.UnitZ, UncachedRotation(leaf)), leaf.Forward);
+            Near(UncachedScale(leaf), leaf.LossyScale);
+            NearMatrix(expected, leaf.LocalToWorld);
+            Near(expected.Translation, leaf.Position);
+            if (version != null) Assert.NotEqual(version, leaf.Version);
+        }
+    }
+
+    [Fact]
+    public void A_re_parented_leaf_follows_its_new_parent_and_no_longer_the_old_one()
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var oldParent = game.Scene.Create("old").Transform;
+        var newParent = game.Scene.Create("new").Transform;
+        newParent.LocalPosition = new Vector3(5, 0, 0);
+        var leaf = game.Scene.Create("leaf", oldParent).Transform;
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+        _ = (leaf.LocalToWorld, leaf.Version);
+
+        leaf.SetParent(newParent, keepWorldPlacement: false);
+        Near(new Vector3(5, 1, 0), leaf.Position);
+        int version = leaf.Version;
+
+        oldParent.LocalPosition = new Vector3(0, 0, 7);
+        Assert.Equal(version, leaf.Version);
+        Near(new Vector3(5, 1, 0), leaf.LocalToWorld.Translation);
+
+        newParent.LocalScale = new Vector3(2, 2, 2);
+        Assert.NotEqual(version, leaf.Version);
+        Near(new Vector3(5, 2, 0), leaf.LocalToWorld.Translation);
+        Near(new Vector3(2, 2, 2), leaf.LossyScale);
+    }
+
+    [Fact]
+    public void Reading_nothing_below_a_moved_object_leaves_its_children_to_catch_up_on_their_next_read()
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var root = game.Scene.Create("root").Transform;
+        var child = game.Scene.Create("child", root).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        int version = child.Version;
+        _ = child.LocalToWorld;
+
+        // Many moves in a row with nobody reading the child, then one read: the child sees the last of them.
+        for (int i = 1; i <= 5; i++) root.LocalPosition = new Vector3(i, 0, 0);
+        Assert.NotEqual(version, child.Version);
+        Near(new Vector3(5, 0, 1), child.Position);
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(6, 0, 0), child.Position);
     }
 }
