@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace BeastLegion.Engine.Scenes;
 
 /// <summary>
@@ -88,11 +90,24 @@ public sealed class Lifecycle
 
     internal void OnObjectDeactivated(SceneObject o)
     {
-        foreach (var c in o.components.ToArray())
+        // A switched-off component may add or remove components, or deactivate another object: walk a copy, rented
+        // so that switching an object off allocates nothing.
+        int count = o.components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        o.components.CopyTo(copy);
+        try
         {
-            if (!c.Created) continue;
-            if (c.Enabled) SwitchOff(c);
-            runtime.Scheduler.StopAll(c); // coroutines end with the object; delayed calls do not
+            for (int i = 0; i < count; i++)
+            {
+                var c = copy[i];
+                if (!c.Created) continue;
+                if (c.Enabled) SwitchOff(c);
+                runtime.Scheduler.StopAll(c); // coroutines end with the object; delayed calls do not
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 
