@@ -13,6 +13,7 @@ public sealed class Lifecycle
     private readonly List<Component> fixedUpdates = new();
     private readonly List<Component> lateUpdates = new();
     private List<Component> pendingStart = new();
+    private List<Component> spareStart = new();
     private readonly List<Component> deferred = new();
     private List<SceneObject> destroyQueue = new();
     private List<Component> componentDestroyQueue = new();
@@ -123,8 +124,9 @@ public sealed class Lifecycle
     {
         for (int round = 0; round < 16 && pendingStart.Count > 0; round++)
         {
+            // Starts may queue more starts: they go to the other list, run in the next round.
             var batch = pendingStart;
-            pendingStart = new List<Component>();
+            pendingStart = spareStart;
             foreach (var c in batch)
             {
                 c.PendingStart = false;
@@ -132,6 +134,8 @@ public sealed class Lifecycle
                 c.Started = true;
                 Call(c, "start", static x => x.RunStart());
             }
+            batch.Clear();
+            spareStart = batch;
         }
     }
 
