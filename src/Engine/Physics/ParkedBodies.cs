@@ -33,8 +33,9 @@ internal sealed class ParkedBodies
         for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         body.ClearContactCache();
         body.Tag = null;
-        // Asleep at once, so that no request to sleep is left pending for its next owner to meet; static costs a step nothing.
-        if (body.MotionType != MotionType.Static) world.ForceSleepIsland(body.Island);
+        // Asleep at once, so that no request to sleep is left pending for its next owner to meet (only when alone: putting
+        // an island to sleep stops every body in it); static costs a step nothing.
+        if (body.MotionType != MotionType.Static && body.Island is { Bodies.Count: 1 } island) world.ForceSleepIsland(island);
         body.MotionType = MotionType.Static;
         parked.Push(body);
     }
