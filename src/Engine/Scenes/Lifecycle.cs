@@ -40,14 +40,23 @@ public sealed class Lifecycle
     internal void EndDeferral()
     {
         if (--deferDepth > 0) return;
-        var batch = deferred.ToList();
+        // An activation may copy more objects, which defers again: walk a rented copy of the batch.
+        int count = deferred.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(count);
+        deferred.CopyTo(batch);
         deferred.Clear();
-        foreach (var c in batch) Activate(c);
+        for (int i = 0; i < count; i++) Activate(batch[i]);
+        ArrayPool<Component>.Shared.Return(batch, clearArray: true);
     }
 
     internal void OnObjectActivated(SceneObject o)
     {
-        foreach (var c in o.components.ToArray()) OnComponentAdded(c);
+        // A switched-on component may add components: walk a rented copy of the list.
+        int count = o.components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        o.components.CopyTo(copy);
+        for (int i = 0; i < count; i++) OnComponentAdded(copy[i]);
+        ArrayPool<Component>.Shared.Return(copy, clearArray: true);
     }
 
     internal void OnComponentAdded(Component c)
