@@ -43,8 +43,9 @@ public abstract class Collider : Component
     {
         get
         {
-            foreach (var c in Owner.Components)
-                if (c is RigidBody rb && rb.IsActiveAndEnabled) return rb;
+            var components = Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody rb && rb.IsActiveAndEnabled) return rb;
             return null;
         }
     }

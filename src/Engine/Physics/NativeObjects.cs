@@ -324,8 +324,9 @@ internal sealed class NativeObjects
 
     public static RigidBody? RegisteredBodyOn(SceneObject o)
     {
-        foreach (var component in o.Components)
-            if (component is RigidBody { Registered: true } rb) return rb;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RigidBody { Registered: true } rb) return rb;
         return null;
     }
 }
