@@ -43,8 +43,9 @@ public abstract class Collider : Component
     {
         get
         {
-            foreach (var c in Owner.Components)
-                if (c is RigidBody rb && rb.IsActiveAndEnabled) return rb;
+            var components = Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody rb && rb.IsActiveAndEnabled) return rb;
             return null;
         }
     }
@@ -71,6 +72,11 @@ public abstract class Collider : Component
     [NotCopied] internal RigidBody? BoundRigidBody;
     [NotCopied] internal bool BoundAsTrigger;
     [NotCopied] internal Vector3 BuiltScale;
+    /// <summary>The shape the collider last had, kept off any body for its next entry at the same scale; null once its size changed.</summary>
+    [NotCopied] internal RigidBodyShape? SpareShape;
+    [NotCopied] internal Vector3 SpareScale;
+    /// <summary>Set by a size, offset or trigger change until the shape is rebuilt: the old shape is no spare then.</summary>
+    [NotCopied] internal bool GeometryStale;
     [NotCopied] internal Vector3 SyncedPosition;
     [NotCopied] internal Quaternion SyncedRotation;
     /// <summary>The transform's version when this collider was last built or synced; equal means nothing moved since.</summary>
@@ -98,6 +104,8 @@ public abstract class Collider : Component
     /// <summary>A size, offset or trigger change: the shape is rebuilt before the next step or query.</summary>
     protected void GeometryChanged()
     {
+        SpareShape = null;
+        GeometryStale = true;
         if (Registered) Runtime.Physics.Objects.MarkDirty(this);
     }
 

@@ -23,13 +23,18 @@ internal sealed class NativeObjects
     private readonly List<RigidBody> pendingBodies = new();
     private readonly List<Collider> pendingColliders = new();
     private readonly List<BallSocketJoint> pendingJoints = new();
+    private readonly ParkedBodies parked;
 
     public NativeObjects(World world, Log log, TriggerTracker tracker)
     {
         this.world = world;
         this.log = log;
         this.tracker = tracker;
+        parked = new ParkedBodies(world);
     }
+
+    /// <summary>Native bodies kept in the world, shapeless, for the next body or collider that enters.</summary>
+    public int ParkedCount => parked.Count;
 
     /// <summary>Every enabled collider, in the order they were switched on.</summary>
     public List<Collider> Colliders { get; } = new();
@@ -113,8 +118,9 @@ internal sealed class NativeObjects
         rb.Transform.PhysicsUsers++;
         kinematicsStale = true;
         // Static colliders already on the object move onto the body.
-        foreach (var component in rb.Owner.Components)
-            if (component is Collider c) MarkDirty(c);
+        var components = rb.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) MarkDirty(c);
     }
 
     public void RemoveBody(RigidBody rb)
@@ -134,16 +140,17 @@ internal sealed class NativeObjects
                 ReleaseJoint(j);
                 if (!pendingJoints.Contains(j)) pendingJoints.Add(j);
             }
+        parked.Park(native);
         foreach (var c in rb.BoundColliders)
         {
             if (c.BoundAsTrigger) Triggers.Remove(c);
+            KeepSpare(c);
             c.Body = null;
             c.Shape = null;
             c.BoundRigidBody = null;
             MarkDirty(c); // it stays in the world as a static collider
         }
         rb.BoundColliders.Clear();
-        world.Remove(native);
         rb.Native = null;
     }
 
@@ -218,7 +225,7 @@ internal sealed class NativeObjects
     private void EnsureNative(RigidBody rb)
     {
         if (rb.Native != null || !rb.Registered) return;
-        var body = world.CreateRigidBody();
+        var body = parked.Take(out bool reused);
         body.Tag = rb;
         body.MotionType = BodySync.MotionTypeOf(rb);
         body.AffectedByGravity = false;
@@ -227,6 +234,8 @@ internal sealed class NativeObjects
         ApplyDamping(rb);
         body.SetMassInertia(rb.Mass);
         rb.GiveVelocitiesTo(body);
+        // A fresh body starts awake; a parked one slept as a static and must be woken to step at once.
+        if (reused && body.MotionType == MotionType.Dynamic) rb.Wake();
     }
 
     public void Bind(Collider c)
@@ -234,8 +243,15 @@ internal sealed class NativeObjects
         Unbind(c);
         var rb = RegisteredBodyOn(c.Owner);
         var scale = c.Transform.LossyScale;
-        RigidBodyShape shape = c.CreateShape(Vector3.Abs(scale));
-        if (c.Center != Vector3.Zero) shape = new ColliderOffset(c, shape, c.Center * scale);
+        RigidBodyShape shape;
+        if (c.SpareShape != null && c.SpareScale == scale) shape = c.SpareShape;
+        else
+        {
+            shape = c.CreateShape(Vector3.Abs(scale));
+            if (c.Center != Vector3.Zero) shape = new ColliderOffset(c, shape, c.Center * scale);
+        }
+        c.SpareShape = null;
+        c.GeometryStale = false;
         c.Shape = shape;
         c.BuiltScale = scale;
         c.SeenVersion = c.Transform.Version;
@@ -253,7 +269,7 @@ internal sealed class NativeObjects
         }
         else
         {
-            var body = world.CreateRigidBody();
+            var body = parked.Take(out _);
             body.AddShape(shape);
             body.MotionType = MotionType.Static;
             var t = c.Transform;
@@ -280,11 +296,19 @@ internal sealed class NativeObjects
                 body.SetMassInertia(rb.Mass);
             }
         }
-        else if (body.IsValid) world.Remove(body);
+        else if (body.IsValid) parked.Park(body);
+        KeepSpare(c);
         if (c.DrivenIndex >= 0) ForgetDriven(c);
         c.Body = null;
         c.Shape = null;
         c.BoundRigidBody = null;
+    }
+
+    /// <summary>The shape just taken off is kept for the collider's next entry, unless its size changes meanwhile.</summary>
+    private static void KeepSpare(Collider c)
+    {
+        c.SpareShape = !c.GeometryStale && c.Shape is { RigidBody: null } shape ? shape : null;
+        c.SpareScale = c.BuiltScale;
     }
 
     private void ForgetDriven(Collider c)
@@ -300,8 +324,9 @@ internal sealed class NativeObjects
 
     public static RigidBody? RegisteredBodyOn(SceneObject o)
     {
-        foreach (var component in o.Components)
-            if (component is RigidBody { Registered: true } rb) return rb;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RigidBody { Registered: true } rb) return rb;
         return null;
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace BeastLegion.Engine.Scenes;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class Lifecycle
     private readonly List<Component> fixedUpdates = new();
     private readonly List<Component> lateUpdates = new();
     private List<Component> pendingStart = new();
+    private List<Component> spareStart = new();
     private readonly List<Component> deferred = new();
     private List<SceneObject> destroyQueue = new();
     private List<Component> componentDestroyQueue = new();
@@ -37,14 +40,23 @@ public sealed class Lifecycle
     internal void EndDeferral()
     {
         if (--deferDepth > 0) return;
-        var batch = deferred.ToList();
+        // An activation may copy more objects, which defers again: walk a rented copy of the batch.
+        int count = deferred.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(count);
+        deferred.CopyTo(batch);
         deferred.Clear();
-        foreach (var c in batch) Activate(c);
+        for (int i = 0; i < count; i++) Activate(batch[i]);
+        ArrayPool<Component>.Shared.Return(batch, clearArray: true);
     }
 
     internal void OnObjectActivated(SceneObject o)
     {
-        foreach (var c in o.components.ToArray()) OnComponentAdded(c);
+        // A switched-on component may add components: walk a rented copy of the list.
+        int count = o.components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        o.components.CopyTo(copy);
+        for (int i = 0; i < count; i++) OnComponentAdded(copy[i]);
+        ArrayPool<Component>.Shared.Return(copy, clearArray: true);
     }
 
     internal void OnComponentAdded(Component c)
@@ -88,11 +100,24 @@ public sealed class Lifecycle
 
     internal void OnObjectDeactivated(SceneObject o)
     {
-        foreach (var c in o.components.ToArray())
+        // A switched-off component may add or remove components, or deactivate another object: walk a copy, rented
+        // so that switching an object off allocates nothing.
+        int count = o.components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        o.components.CopyTo(copy);
+        try
         {
-            if (!c.Created) continue;
-            if (c.Enabled) SwitchOff(c);
-            runtime.Scheduler.StopAll(c); // coroutines end with the object; delayed calls do not
+            for (int i = 0; i < count; i++)
+            {
+                var c = copy[i];
+                if (!c.Created) continue;
+                if (c.Enabled) SwitchOff(c);
+                runtime.Scheduler.StopAll(c); // coroutines end with the object; delayed calls do not
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 
@@ -108,8 +133,9 @@ public sealed class Lifecycle
     {
         for (int round = 0; round < 16 && pendingStart.Count > 0; round++)
         {
+            // Starts may queue more starts: they go to the other list, run in the next round.
             var batch = pendingStart;
-            pendingStart = new List<Component>();
+            pendingStart = spareStart;
             foreach (var c in batch)
             {
                 c.PendingStart = false;
@@ -117,6 +143,8 @@ public sealed class Lifecycle
                 c.Started = true;
                 Call(c, "start", static x => x.RunStart());
             }
+            batch.Clear();
+            spareStart = batch;
         }
     }
 

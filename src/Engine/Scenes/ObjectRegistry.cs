@@ -11,6 +11,7 @@ public sealed class ObjectRegistry
     private readonly Dictionary<string, List<SceneObject>> byName = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<Type, Type[]> assignableCache = new();
+    private readonly Dictionary<string, TagVersion> tagVersions = new();
     private readonly List<SceneObject> destroyedObjects = new();
     private readonly List<Component> destroyedComponents = new();
     private readonly SortedRemoval<SceneObject> objectRemoval = new(static o => o.Id);
@@ -30,12 +31,32 @@ public sealed class ObjectRegistry
     /// </summary>
     public int Version { get; private set; }
 
-    internal void Touch() => Version++;
+    /// <summary>
+    /// The version of one tag's answers: it grows whenever <see cref="Version"/> does for an object carrying the tag (or,
+    /// on a retag, carrying it before), so an index of one tag's objects need not rebuild for changes elsewhere.
+    /// </summary>
+    public TagVersion VersionOfTag(string tag)
+    {
+        if (!tagVersions.TryGetValue(tag, out var version)) tagVersions[tag] = version = new TagVersion();
+        return version;
+    }
+
+    /// <summary>An object's place in the tag, hierarchy or component queries may have changed.</summary>
+    internal void Touch(SceneObject o)
+    {
+        Version++;
+        TouchTag(o.Tag);
+    }
+
+    private void TouchTag(string tag)
+    {
+        if (tagVersions.TryGetValue(tag, out var version)) version.Value++;
+    }
 
     internal void AddObject(SceneObject o)
     {
         o.Registered = true;
-        Version++;
+        Touch(o);
         InsertSorted(objects, o);
         InsertSorted(ListFor(byTag, o.Tag), o);
         InsertSorted(ListFor(byName, o.Name), o);
@@ -44,7 +65,7 @@ public sealed class ObjectRegistry
 
     internal void AddComponent(Component c)
     {
-        Version++;
+        Touch(c.Owner);
         var type = c.GetType();
         if (!byType.TryGetValue(type, out var list))
         {
@@ -62,7 +83,8 @@ public sealed class ObjectRegistry
 
     internal void OnTagChanged(SceneObject o, string oldTag)
     {
-        Version++;
+        Touch(o);
+        TouchTag(oldTag);
         if (byTag.TryGetValue(oldTag, out var old)) old.Remove(o);
         InsertSorted(ListFor(byTag, o.Tag), o);
     }
@@ -76,13 +98,13 @@ public sealed class ObjectRegistry
     /// <summary>An object left its scene: it reads as missing at once and leaves the indexes at the next clean-up.</summary>
     internal void NoteDestroyed(SceneObject o)
     {
-        Version++;
+        Touch(o);
         destroyedObjects.Add(o);
     }
 
     internal void NoteDestroyed(Component c)
     {
-        Version++;
+        Touch(c.Owner);
         destroyedComponents.Add(c);
     }
 
@@ -92,6 +114,7 @@ public sealed class ObjectRegistry
         Version++;
         foreach (var o in destroyedObjects)
         {
+            TouchTag(o.Tag);
             objectRemoval.Mark(objects, o);
             if (byTag.TryGetValue(o.Tag, out var tagged)) objectRemoval.Mark(tagged, o);
             if (byName.TryGetValue(o.Name, out var named)) objectRemoval.Mark(named, o);
@@ -99,7 +122,10 @@ public sealed class ObjectRegistry
         destroyedObjects.Clear();
         objectRemoval.Apply();
         foreach (var c in destroyedComponents)
+        {
+            TouchTag(c.Owner.Tag);
             if (byType.TryGetValue(c.GetType(), out var ofType)) componentRemoval.Mark(ofType, c);
+        }
         destroyedComponents.Clear();
         componentRemoval.Apply();
     }

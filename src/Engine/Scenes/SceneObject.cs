@@ -110,7 +110,7 @@ public sealed class SceneObject
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
-            if (Registered) Runtime.Registry.Touch();
+            if (Registered) Runtime.Registry.Touch(this);
             if (now) Runtime.Lifecycle.OnObjectActivated(this);
             else Runtime.Lifecycle.OnObjectDeactivated(this);
         }

@@ -10,7 +10,8 @@ public class ColliderTests
     private static bool HitsFromAbove(TestGame game, float x, out RaycastHit hit) =>
         game.Runtime.Physics.Raycast(new Vector3(x, 20, 0), -Vector3.UnitY, out hit);
 
-    private static int NativeBodies(TestGame game) => game.Runtime.Physics.Native.RigidBodies.Count;
+    /// <summary>Native bodies carrying a shape: a body that left is kept shapeless in the world for the next one.</summary>
+    private static int NativeBodies(TestGame game) => game.Runtime.Physics.Native.RigidBodies.Count(b => b.Shapes.Count > 0);
 
     /// <summary>Destroys its object in the per-frame step of a chosen frame.</summary>
     private sealed class SelfDestruct : Component

@@ -29,6 +29,37 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_tags_version_moves_for_every_change_its_queries_could_see_and_for_none_elsewhere()
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var reg = game.Runtime.Registry;
+        var knights = reg.VersionOfTag("Knight");
+        var squad = game.Scene.Create("squad");
+        var knight = game.Scene.Create("knight", squad.Transform);
+        var other = game.Scene.Create("other");
+        int seen = knights.Value;
+
+        void Moves(Action change, bool expected)
+        {
+            change();
+            Assert.Equal(expected, knights.Value != seen);
+            seen = knights.Value;
+        }
+
+        Moves(() => knight.Tag = "Knight", true);
+        Moves(() => other.SetActive(false), false);
+        Moves(() => other.AddComponent<Marker>(), false);
+        Moves(() => squad.SetActive(false), true); // a parent switched off hides the knight
+        Moves(() => squad.SetActive(true), true);
+        Moves(() => knight.AddComponent<Marker>(), true);
+        Moves(() => knight.Tag = "Enemy", true); // leaving the tag counts too
+        Moves(() => knight.Tag = "Knight", true);
+        Moves(() => { game.Runtime.Destroy(other); game.Frame(); }, false);
+        Moves(() => { game.Runtime.Destroy(knight); game.Frame(); }, true);
+    }
+
+    [Fact]
     public void The_clean_up_drops_exactly_what_was_destroyed_from_every_index_and_keeps_the_rest_in_order()
     {
         using var game = new TestGame();

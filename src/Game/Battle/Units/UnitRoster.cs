@@ -10,7 +10,7 @@ namespace BeastLegion.Game.Battle.Units;
 /// One running game's index of the fighters by tag, behind target search. For each tag it keeps the active
 /// objects with that tag in the tag query's order (so objects removed this frame still count until the frame ends)
 /// and, for that side's non-archer units, how many of them attack each target. A side is rebuilt from the queries
-/// whenever the registry's version moves; between rebuilds the counts follow every write of
+/// whenever the registry's version of its tag moves; between rebuilds the counts follow every write of
 /// <see cref="Unit.currentTarget"/>. Every answer therefore equals a fresh tag query and scan, at a fraction of
 /// its cost: a spread search costs one pass over the enemies instead of passes times enemies times comrades.
 /// </summary>
@@ -36,12 +36,14 @@ internal sealed class UnitRoster
         private readonly string tag;
         private readonly List<SceneObject> objects = new();
         private readonly Dictionary<Transform, int> attackers = new();
+        private readonly TagVersion version;
         private int builtVersion = -1;
 
         internal Side(UnitRoster roster, string tag)
         {
             this.roster = roster;
             this.tag = tag;
+            version = roster.runtime.Registry.VersionOfTag(tag);
         }
 
         /// <summary>Tells apart the builds, so a unit counted by an older one is not uncounted by this one.</summary>
@@ -53,7 +55,7 @@ internal sealed class UnitRoster
         internal int Count => objects.Count;
         internal SceneObject this[int index] => objects[index];
 
-        internal bool IsCurrent => builtVersion == roster.runtime.Registry.Version;
+        internal bool IsCurrent => builtVersion == version.Value;
 
         private readonly UnitGrid grid = new();
 
@@ -82,7 +84,7 @@ internal sealed class UnitRoster
         internal Side Refresh()
         {
             if (IsCurrent) return this;
-            builtVersion = roster.runtime.Registry.Version;
+            builtVersion = version.Value;
             Stamp++;
             roster.runtime.Registry.FindWithTag(tag, objects);
             Units.Clear();
