@@ -92,7 +92,7 @@ public class ProgramTests
         Assert.Equal(1, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.StartsWith("Beast Legion cannot start:", lines[0]);
+        Assert.StartsWith("Beast Legion cannot start: Asset ", lines[0]);
         Assert.Contains(named, lines[0]);
     }
 

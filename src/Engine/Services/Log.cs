@@ -74,7 +74,12 @@ public sealed class Log : IDisposable
 
     public void Info(string line) => Write(line);
 
-    public void Error(string line) => Write("error: " + line);
+    public void Error(string line) => Write(ErrorMark + line);
+
+    private const string ErrorMark = "error: ";
+
+    /// <summary>What was written, without the mark an error line carries: for a message that says what it is itself.</summary>
+    public static string Unmarked(string line) => line.StartsWith(ErrorMark, StringComparison.Ordinal) ? line[ErrorMark.Length..] : line;
 
     /// <summary>The most recent lines, oldest first, without their stamps.</summary>
     public IReadOnlyList<string> Lines

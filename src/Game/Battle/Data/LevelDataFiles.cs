@@ -56,7 +56,7 @@ internal static class LevelDataFiles
     {
         using var log = Log.InMemory();
         return Load(new Assets(log, contentDirectory), log, levels, enemyKinds)
-            ?? throw new InvalidDataException(string.Join(Environment.NewLine, log.Lines));
+            ?? throw new InvalidDataException(string.Join(Environment.NewLine, log.Lines.Select(Log.Unmarked)));
     }
 
     /// <summary>Every fault of one level's entry, each as "field: what is wrong".</summary>

@@ -24,7 +24,7 @@ internal static class LevelScenes
     {
         using var log = Log.InMemory();
         return LevelLayouts.LoadAll(new Assets(log, contentDirectory), log)
-            ?? throw new InvalidDataException(string.Join(Environment.NewLine, log.Lines));
+            ?? throw new InvalidDataException(string.Join(Environment.NewLine, log.Lines.Select(Log.Unmarked)));
     }
 
     public static BuildList AddTo(BuildList list, IEnumerable<LevelLayout> layouts, GameRecords records, LevelContent? content = null)
