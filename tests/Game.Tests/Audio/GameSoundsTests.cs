@@ -84,9 +84,9 @@ public class GameSoundsTests
 
     [Theory]
     // build index, lane, members who joined (each pops, 0.2 s apart), falls (one thud per trap), gate sounds in the order the pairs are passed
-    [InlineData(3, -3f, 20, 3, new[] { "Gate chime", "Gate chime", "Gate buzz", "Gate chime", "Gate buzz", "Gate buzz", "Gate chime" })] // +6, +4, -4, x2, ÷2, -5, +4
+    [InlineData(3, -3f, 27, 1, new[] { "Gate chime", "Gate chime", "Gate buzz", "Gate chime", "Gate chime", "Gate chime", "Gate chime" })] // +6, +4, -2, x2, +3, +2, +4
     [InlineData(5, -3f, 22, 4, new[] { "Gate chime", "Gate buzz", "Gate buzz", "Gate chime", "Gate buzz", "Gate buzz", "Gate chime", "Gate chime" })] // +5, -2, ÷3, +8, -7, ÷2, +4, x2
-    [InlineData(3, 0f, 20, 3, new[] { "Gate chime", "Gate chime", "Gate buzz", "Gate chime", "Gate buzz", "Gate buzz", "Gate chime" })] // down the middle, touching both gates of a pair
+    [InlineData(3, 0f, 27, 1, new[] { "Gate chime", "Gate chime", "Gate buzz", "Gate chime", "Gate chime", "Gate chime", "Gate chime" })] // down the middle, touching both gates of a pair
     public void A_run_sounds_its_start_each_gate_pair_once_by_kind_and_the_arena(int buildIndex, float lane, int joined, int falls, string[] gates)
     {
         var audio = new RecordingAudioBackend();

@@ -20,7 +20,7 @@ public class LevelBalanceTests
 
     [Theory]
     // level, the pair (from 1) after which the better gate of every pair has filled the formation (0: never)
-    [InlineData(1, 0)]
+    [InlineData(1, 7)]
     [InlineData(2, 7)]
     [InlineData(3, 8)]
     [InlineData(4, 8)]

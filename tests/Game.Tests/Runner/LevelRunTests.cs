@@ -68,7 +68,7 @@ public class LevelRunTests
         Assert.Equal(Tags.Knight, leader.Owner.Tag);
         Assert.Equal(7, run.Gates.pairs.Count);
         Assert.Equal("+6", run.Gates.pairs[0].Left.textMesh!.Text);
-        Assert.Equal("-2", run.Gates.pairs[0].Right.textMesh!.Text);
+        Assert.Equal("+2", run.Gates.pairs[0].Right.textMesh!.Text);
         Assert.Equal("x2", run.Gates.pairs[1].Right.textMesh!.Text);
 
         run.Game.Seconds(2);
@@ -99,10 +99,11 @@ public class LevelRunTests
 
     [Theory]
     // build index, lane, crowd at the arena, ragdolls dropped on the way
-    [InlineData(3, -3f, 5, 15)] // +6, +4, -4, x2, ÷2, -5, +4
-    [InlineData(3, 3f, 0, 8)] // -2, x2, ÷2, +5, -3, +3, -6: a lane of traps reaches the arena alone
+    [InlineData(3, -3f, 25, 2)] // +6, +4, -2, x2, +3, +2, +4
+    [InlineData(3, 3f, 14, 2)] // +2, x2, ÷2, +5, +1, +4, +2: the first level's smaller gains still make a crowd
+    [InlineData(6, -3f, 0, 0)] // -2, -3, -8, -7, ÷2, ÷2, x2, x2, -4: a lane of traps reaches the arena alone
     [InlineData(5, -3f, 10, 12)] // +5, -2, ÷3, +8, -7, ÷2, +4, x2
-    [InlineData(3, 0f, 5, 15)] // down the middle: the left gate of each pair is touched first
+    [InlineData(3, 0f, 25, 2)] // down the middle: the left gate of each pair is touched first
     public void A_run_from_the_confirmed_selection_reaches_the_arena_with_the_crowd_its_gates_made(int buildIndex, float lane, int crowd, int ragdolls)
     {
         using var run = new LevelRun(buildIndex);
