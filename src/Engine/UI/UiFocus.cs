@@ -18,6 +18,7 @@ public sealed class UiFocus
 
     private readonly UiSystem ui;
     private readonly List<UiControl> candidates = new();
+    private UiControl? offered;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
@@ -35,11 +36,22 @@ public sealed class UiFocus
         Visible = control != null;
     }
 
+    /// <summary>
+    /// Moves the focus to <paramref name="control"/> as soon as it can take it, without showing it: a panel that comes
+    /// up over controls still on screen hands its first choice the keys, so Enter presses what the panel offers.
+    /// </summary>
+    public void Offer(UiControl control) => offered = control;
+
     /// <summary>Runs after the pointer events of the frame.</summary>
     internal void Process(InputSystem input)
     {
         if (input.PointerDelta != Vector2.Zero || input.MouseButtonWentDown(0)) Visible = false;
         Collect();
+        if (offered != null && candidates.Contains(offered))
+        {
+            Focused = offered;
+            offered = null;
+        }
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
 
         if (ui.OpenDropdown is { } open)

@@ -122,4 +122,23 @@ public class UiFocusTests
         b.Ui.Game.Frame();
         Assert.Null(b.Focus.Focused);
     }
+
+    [Fact]
+    public void A_control_shown_later_takes_the_offered_focus_so_enter_presses_it_and_not_the_old_one()
+    {
+        using var b = new Board();
+        b.Right.Owner.SetActive(false);
+        b.Right.Owner.AddComponent<FocusWhenShown>();
+        b.Tap(Key.Down);
+        b.Tap(Key.Left);
+        var before = b.Focus.Focused;
+
+        // Offered while hidden, it cannot take the focus yet; shown, it takes it at the next frame's pass.
+        b.Ui.Game.Frame();
+        Assert.Same(before, b.Focus.Focused);
+        b.Right.Owner.SetActive(true);
+        b.Tap(Key.Enter);
+
+        Assert.Equal(["Right"], b.Clicks);
+    }
 }

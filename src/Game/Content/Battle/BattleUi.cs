@@ -240,7 +240,12 @@ internal static class BattleUi
             var button = UiBuilder.Button(panel, c.Name, c.Name, c.Color, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 90),
                 new Vector2(width, 100));
             button.Clicked += c.Click;
-            if (i == 0) button.Owner.AddComponent<AutoplayPress>();
+            if (i == 0)
+            {
+                button.Owner.AddComponent<AutoplayPress>();
+                // Enter then presses "Next level" or "Retry", not the speed list the battle left the focus on.
+                button.Owner.AddComponent<FocusWhenShown>();
+            }
         }
         panel.SetActive(false);
         return panel;

@@ -1,0 +1,12 @@
+using BeastLegion.Engine.Scenes;
+
+namespace BeastLegion.Engine.UI;
+
+/// <summary>Offers the keyboard and gamepad focus to its control each time the control's object is switched on.</summary>
+public sealed class FocusWhenShown : Component
+{
+    protected override void OnEnabled()
+    {
+        if (GetComponent<UiControl>() is { } control) Runtime.Ui.Focus.Offer(control);
+    }
+}
