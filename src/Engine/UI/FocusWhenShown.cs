@@ -9,4 +9,10 @@ public sealed class FocusWhenShown : Component
     {
         if (GetComponent<UiControl>() is { } control) Runtime.Ui.Focus.Offer(control);
     }
+
+    // A panel built shown and then hidden, or closed before the focus pass saw it, leaves no offer behind.
+    protected override void OnDisabled()
+    {
+        if (GetComponent<UiControl>() is { } control) Runtime.Ui.Focus.Withdraw(control);
+    }
 }

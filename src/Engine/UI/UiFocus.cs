@@ -42,6 +42,12 @@ public sealed class UiFocus
     /// </summary>
     public void Offer(UiControl control) => offered = control;
 
+    /// <summary>Takes back an offer that <paramref name="control"/> made, once it is hidden again before taking the focus.</summary>
+    public void Withdraw(UiControl control)
+    {
+        if (offered == control) offered = null;
+    }
+
     /// <summary>Runs after the pointer events of the frame.</summary>
     internal void Process(InputSystem input)
     {
