@@ -72,7 +72,7 @@ public class FrameOrderTests
         protected override void OnUpdate()
         {
             Journal.Note("update");
-            Invoke(nameof(Called), 0f);
+            Invoke(Called, 0f);
             if (Time.FrameCount == 1) Runtime.Scenes.LoadScene("Second", LoadMode.Additive);
             if (Time.FrameCount == 2) Destroy(Victim);
         }

@@ -110,15 +110,13 @@ public abstract class Component
     public void Destroy(Component? component) => Runtime.Destroy(component);
 
     // ---- delayed calls and coroutines ----
-    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delaySeconds) => Runtime.Scheduler.Invoke(this, methodName, delaySeconds);
+    /// <summary>Calls <paramref name="call"/>, one of this component's own methods, after a delay in scaled seconds.</summary>
+    public void Invoke(Action call, float delaySeconds) => Runtime.Scheduler.Invoke(this, call, delaySeconds);
     public void CancelInvoke() => Runtime.Scheduler.CancelInvokes(this, null);
-    public void CancelInvoke(string methodName) => Runtime.Scheduler.CancelInvokes(this, methodName);
-    public bool IsInvoking(string methodName) => Runtime.Scheduler.IsInvoking(this, methodName);
+    public void CancelInvoke(Action call) => Runtime.Scheduler.CancelInvokes(this, call);
+    public bool IsInvoking(Action call) => Runtime.Scheduler.IsInvoking(this, call);
 
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Scheduler.Start(this, routine);
-    /// <summary>Starts the coroutine method of this component named <paramref name="methodName"/> (no parameters).</summary>
-    public Coroutine StartCoroutine(string methodName) => Runtime.Scheduler.Start(this, methodName);
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
     public void StopAllCoroutines() => Runtime.Scheduler.StopAll(this);
 

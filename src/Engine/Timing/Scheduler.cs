@@ -1,23 +1,18 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 using BeastLegion.Engine.Scenes;
 
 namespace BeastLegion.Engine.Timing;
 
-/// <summary>Delayed calls by method name and coroutines; both count scaled time and die with their component.</summary>
+/// <summary>Delayed calls of a component's own methods and coroutines; both count scaled time and die with their component.</summary>
 public sealed class Scheduler
 {
     private const double Epsilon = 1e-6;
-
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methodCache = new();
 
     private readonly Runtime runtime;
     private readonly List<DelayedCall> calls = new();
     private readonly List<Coroutine> coroutines = new();
     // Reused by every frame's look for due calls, which usually finds none.
     private readonly List<DelayedCall> due = new();
-    private readonly HashSet<(Type, string)> reportedMissing = new();
     private long sequence;
 
     private sealed class DelayedCall
@@ -34,22 +29,15 @@ public sealed class Scheduler
     private GameTime Time => runtime.Time;
 
     // ---- delayed calls ----
-    internal void Invoke(Component c, string methodName, float delaySeconds)
+    internal void Invoke(Component c, Action call, float delaySeconds)
     {
-        var method = FindMethod(c.GetType(), methodName);
-        if (method == null)
-        {
-            if (reportedMissing.Add((c.GetType(), methodName)))
-                runtime.Log.Error($"{c.GetType().Name} has no parameterless method '{methodName}' to call later.");
-            return;
-        }
         if (c.IsDestroyed) return;
         c.EverScheduled = true;
         calls.Add(new DelayedCall
         {
             Owner = c,
-            Name = methodName,
-            Run = (Action)method.CreateDelegate(typeof(Action), c),
+            Name = call.Method.Name,
+            Run = call,
             Due = Time.Time + Math.Max(0f, delaySeconds),
             Seq = ++sequence,
         });
@@ -59,10 +47,11 @@ public sealed class Scheduler
     internal void After(float delaySeconds, Action action) =>
         calls.Add(new DelayedCall { Owner = null, Name = "", Run = action, Due = Time.Time + Math.Max(0f, delaySeconds), Seq = ++sequence });
 
-    internal void CancelInvokes(Component c, string? methodName) =>
-        calls.RemoveAll(d => d.Owner == c && (methodName == null || d.Name == methodName));
+    // A method group makes a new delegate at every mention, and delegates of the same method on the same target are equal.
+    internal void CancelInvokes(Component c, Action? call) =>
+        calls.RemoveAll(d => d.Owner == c && (call == null || d.Run.Equals(call)));
 
-    internal bool IsInvoking(Component c, string methodName) => calls.Any(d => d.Owner == c && d.Name == methodName);
+    internal bool IsInvoking(Component c, Action call) => calls.Any(d => d.Owner == c && d.Run.Equals(call));
 
     /// <summary>Runs the calls that are due, by due time and then in request order.</summary>
     internal void RunDueCalls()
@@ -97,28 +86,7 @@ public sealed class Scheduler
         return byTime != 0 ? byTime : a.Seq.CompareTo(b.Seq);
     }
 
-    private static MethodInfo? FindMethod(Type type, string name) => methodCache.GetOrAdd((type, name), static key =>
-    {
-        for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
-        {
-            var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return m;
-        }
-        return null;
-    });
-
     // ---- coroutines ----
-    internal Coroutine Start(Component c, string methodName)
-    {
-        var method = FindMethod(c.GetType(), methodName);
-        if (method == null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
-        {
-            runtime.Log.Error($"{c.GetType().Name} has no coroutine method '{methodName}'.");
-            return Finished(c);
-        }
-        return Start(c, ((Func<IEnumerator>)method.CreateDelegate(typeof(Func<IEnumerator>), c))());
-    }
-
     internal Coroutine Start(Component c, IEnumerator routine)
     {
         if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)

@@ -145,7 +145,7 @@ internal sealed partial class BodySelector
         var particle = kind switch { Kind.Head => headParticle, Kind.Torso => torsoarticle, _ => legParticle };
         if (particle.IsAlive()) particle.SetActive(true);
         ResetAnimations();
-        Invoke(nameof(PlayTauntAnims), 0.2f);
+        Invoke(PlayTauntAnims, 0.2f);
     }
 
     private static bool Has(List<SceneObject> pool, int position) =>
@@ -162,7 +162,7 @@ internal sealed partial class BodySelector
     public void ResetAnimations()
     {
         foreach (var animator in CurrentAnimators()) animator?.SetBool(PoseBool, false);
-        Invoke(nameof(Pullback), 1f);
+        Invoke(Pullback, 1f);
     }
 
     public void Pullback() => uiAnim?.Play(PullbackState);

@@ -98,26 +98,26 @@ internal sealed partial class BodySelector : Component
     public void SelectHead(int i)
     {
         h = headIndex;
-        Step(ref headIndex, i, spawnedHeads, nameof(HeadMove));
+        Step(ref headIndex, i, spawnedHeads, HeadMove);
         Refresh(0, headIndex, headLock);
     }
 
     public void SelectTorso(int i)
     {
         t = torsoIndex;
-        Step(ref torsoIndex, i, spawnedTorsos, nameof(TorsoMove));
+        Step(ref torsoIndex, i, spawnedTorsos, TorsoMove);
         Refresh(1, torsoIndex, torsoLock);
     }
 
     public void SelectLegs(int i)
     {
         l = legsIndex;
-        Step(ref legsIndex, i, spawnedLegs, nameof(LegsMove));
+        Step(ref legsIndex, i, spawnedLegs, LegsMove);
         Refresh(2, legsIndex, legLock);
     }
 
     /// <summary>Pulls the panel in, holds the arrows until the change-over is done and slides the part out later.</summary>
-    private void Step(ref int index, int by, List<SceneObject> pool, string slideOut)
+    private void Step(ref int index, int by, List<SceneObject> pool, Action slideOut)
     {
         uiAnim?.Play(PullinState);
         SetArrowsInteractable(false);

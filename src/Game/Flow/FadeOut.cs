@@ -21,7 +21,7 @@ internal sealed class FadeOut : Component
     public void FadeIn()
     {
         Fade(1f, 0.1f);
-        Invoke(nameof(StartPlaying), 0.6f);
+        Invoke(StartPlaying, 0.6f);
     }
 
     private void StartPlaying() => Fade(0f, 0.25f);

@@ -37,7 +37,7 @@ internal sealed class LevelManager : Component
         AmbientBrightness.Set(Runtime, RunAmbient);
     }
 
-    public void OnGameStarted() => Invoke(nameof(UnLoadScene), 2f);
+    public void OnGameStarted() => Invoke(UnLoadScene, 2f);
 
     private void UnLoadScene() => Runtime.Scenes.UnloadSceneAsync(Scenes.BodySelect);
 }

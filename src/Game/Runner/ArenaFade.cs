@@ -18,8 +18,8 @@ internal sealed class ArenaFade : Component
     public void FadeIn()
     {
         sequence = Fade(1f, 0.2f);
-        Invoke(nameof(FadeOut), fadeOutDuration);
-        Invoke(nameof(SwitchCams), 0.5f);
+        Invoke(FadeOut, fadeOutDuration);
+        Invoke(SwitchCams, 0.5f);
     }
 
     private void FadeOut() => sequence = Fade(0f, fadeOutDuration);

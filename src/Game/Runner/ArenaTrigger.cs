@@ -44,7 +44,7 @@ internal sealed class ArenaTrigger : Component
         // The run's crowd counter means nothing once the crowd has become an army.
         UIManager.InstanceOf(Runtime)?.SetUIMode(UIPanel.GameOver);
         arenaFade?.FadeIn();
-        Invoke(nameof(StartArena), 0.3f);
+        Invoke(StartArena, 0.3f);
         if (saveData != null) saveData.playerCount = player.playerPawns.Count;
     }
 
@@ -89,7 +89,7 @@ internal sealed class ArenaTrigger : Component
         else Runtime.Log.Error($"{Name}: ArenaTrigger has no unit template or spawn place; no army is spawned.");
 
         Runtime.Log.Info(spawnedAllies.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Invoke(nameof(StartBattle), 1f);
+        Invoke(StartBattle, 1f);
     }
 
     private void StartBattle()

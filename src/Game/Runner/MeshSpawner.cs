@@ -34,9 +34,9 @@ internal sealed class MeshSpawner : Component
         Runtime.Analytics.GameplayStarted();
         if (!Spawn()) return;
 
-        Invoke(nameof(StartRunning), 1.4f);
-        Invoke(nameof(PopUp), 0.35f);
-        Invoke(nameof(SwtichCamera), 0.1f);
+        Invoke(StartRunning, 1.4f);
+        Invoke(PopUp, 0.35f);
+        Invoke(SwtichCamera, 0.1f);
         if (levelManager.IsAlive())
         {
             levelManager.SetSkyboxSettings();

@@ -31,7 +31,7 @@ internal sealed class Modifier : Component
     {
         player = FindFirst<Player>();
         SetText();
-        if (player == null) Invoke(nameof(Find), 1f);
+        if (player == null) Invoke(Find, 1f);
     }
 
     private void Find() => player = FindFirst<Player>();

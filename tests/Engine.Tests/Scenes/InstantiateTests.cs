@@ -16,6 +16,7 @@ public class InstantiateTests
         public float Speed;
         public int Starts;
         protected override void OnStart() => Starts++;
+        public void Later() => Starts += 100;
     }
 
     private static (SceneObject root, SceneObject child, Holder holder) Template(Runtime r, SceneObject outside)
@@ -109,11 +110,11 @@ public class InstantiateTests
         var live = game.Scene.Create("Leader");
         var h = live.AddComponent<Holder>();
         game.Scene.Create("Sword", live.Transform);
-        h.Invoke("OnStart", 0.05f);
+        h.Invoke(h.Later, 0.05f);
         game.Frame();
         var copy = game.Runtime.Instantiate(live);
         Assert.Equal("Sword", copy.Transform.GetChild(0).Owner.Name);
-        Assert.False(copy.GetComponent<Holder>()!.IsInvoking("OnStart"));
+        Assert.False(copy.GetComponent<Holder>()!.IsInvoking(copy.GetComponent<Holder>()!.Later));
         Assert.Equal(1, copy.GetComponent<Holder>()!.Starts); // fields carry over, the start step has not run again
         game.Frame();
         Assert.Equal(2, copy.GetComponent<Holder>()!.Starts);

@@ -47,11 +47,11 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void A_delayed_call_runs_by_method_name_after_scaled_seconds()
+    public void A_delayed_call_runs_after_scaled_seconds()
     {
         var (game, w) = Make();
         using var _ = game;
-        w.Invoke("SwtichCamera", 0.1f); // asked in frame 1 at time 0.02: due at 0.12
+        w.Invoke(w.SwtichCamera, 0.1f); // asked in frame 1 at time 0.02: due at 0.12
         game.Frames(10);
         Assert.Equal(["6:SwtichCamera"], w.Calls);
     }
@@ -61,22 +61,25 @@ public class SchedulerTests
     {
         var (game, w) = Make();
         using var _ = game;
-        w.Invoke("Second", 0.05f);
-        w.Invoke("Third", 0.05f);
-        w.Invoke("First", 0.03f);
+        w.Invoke(w.Second, 0.05f);
+        w.Invoke(w.Third, 0.05f);
+        w.Invoke(w.First, 0.03f);
         game.Frames(5); // all three fall due by the same frame
         Assert.Equal(["First", "Second", "Third"], w.Calls);
     }
 
     [Fact]
-    public void An_unknown_method_name_logs_once_and_schedules_nothing()
+    public void Cancelling_a_method_drops_only_its_own_pending_calls()
     {
         var (game, w) = Make();
         using var _ = game;
-        w.Invoke("NoSuchMethod", 0);
-        w.Invoke("NoSuchMethod", 0);
-        game.Frames(2);
-        Assert.Single(game.Runtime.Log.Lines, l => l.Contains("NoSuchMethod"));
+        w.Invoke(w.First, 0.05f);
+        w.Invoke(w.Second, 0.05f);
+        Assert.True(w.IsInvoking(w.First));
+        w.CancelInvoke(w.First);
+        Assert.False(w.IsInvoking(w.First));
+        game.Frames(5);
+        Assert.Equal(["Second"], w.Calls);
     }
 
     [Fact]
@@ -91,11 +94,11 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void Coroutines_start_by_name_and_stop_by_handle()
+    public void Coroutines_stop_by_handle()
     {
         var (game, w) = Make();
         using var _ = game;
-        var handle = w.StartCoroutine("Ticker");
+        var handle = w.StartCoroutine(w.Ticker());
         game.Frames(2);
         w.StopCoroutine(handle);
         game.Frames(2);
@@ -114,7 +117,7 @@ public class SchedulerTests
         var (game, w) = Make();
         using var _ = game;
         w.StartCoroutine(w.Ticker());
-        w.Invoke("First", 0.05f);
+        w.Invoke(w.First, 0.05f);
         switch (how)
         {
             case Interruption.DisableComponent: w.Enabled = false; break;
@@ -131,7 +134,7 @@ public class SchedulerTests
     {
         var (game, w) = Make();
         using var _ = game;
-        w.Invoke("First", 0.05f);
+        w.Invoke(w.First, 0.05f);
         game.Runtime.Time.TimeScale = 0;
         game.Frames(50);
         Assert.Empty(w.Calls);

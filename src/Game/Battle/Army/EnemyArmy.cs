@@ -38,7 +38,7 @@ internal sealed class EnemyArmy : Component
         levelData = LevelDataAsset.Find(Runtime);
         characterPlacement = FindFirst<CharacterPlacement>();
         if (levelData == null) IsMissing = true;
-        Invoke(nameof(Spawn), SpawnWait);
+        Invoke(Spawn, SpawnWait);
     }
 
     /// <summary>

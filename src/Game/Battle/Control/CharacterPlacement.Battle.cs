@@ -66,7 +66,7 @@ internal sealed partial class CharacterPlacement
     {
         Decide(won);
         // The panel comes as a scheduled call, so a time scale of 0 holds it like every other delay.
-        Invoke(won ? nameof(Win) : nameof(Lose), ResultDelay);
+        Invoke(won ? Win : Lose, ResultDelay);
         fireWork?.SetActive(true);
         battleStarted = false;
         gamePanel?.SetBool("show", false);
