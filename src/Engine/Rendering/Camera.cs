@@ -25,13 +25,7 @@ public sealed class Camera : Component
     /// (4:3, portrait) opened up so the view still reaches as far to each side, up to <see cref="MaxViewFieldOfView"/>,
     /// rather than cutting off the track's gates and the arena's flanks.
     /// </summary>
-    public float ViewFieldOfView => KeepsSidesInNarrowWindows ? ViewAngle(FieldOfView, Aspect) : Math.Clamp(FieldOfView, 0.1f, 179f);
-
-    /// <summary>
-    /// Off for a view whose screen controls stand at fixed fractions of the window beside what it shows (the body
-    /// selection's arrows): it keeps its vertical framing in every window shape, as they do.
-    /// </summary>
-    public bool KeepsSidesInNarrowWindows { get; set; } = true;
+    public float ViewFieldOfView => ViewAngle(FieldOfView, Aspect);
 
     public static float ViewAngle(float fieldOfView, float aspect)
     {

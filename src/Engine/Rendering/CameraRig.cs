@@ -144,7 +144,6 @@ public sealed class CameraRig
         else pose = target;
         main.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         main.FieldOfView = pose.FieldOfView;
-        main.KeepsSidesInNarrowWindows = live.KeepsSidesInNarrowWindows;
     }
 
     /// <summary>Starts a shake of the view: <paramref name="amplitude"/> world units at its strongest, fading out.</summary>

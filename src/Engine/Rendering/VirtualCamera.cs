@@ -24,9 +24,6 @@ public sealed class VirtualCamera : Component
     /// <summary>Field of view to give the main camera while live; null leaves the camera's own.</summary>
     public float? FieldOfView { get; set; }
 
-    /// <summary>Handed to the main camera while this one is live (<see cref="Camera.KeepsSidesInNarrowWindows"/>).</summary>
-    public bool KeepsSidesInNarrowWindows { get; set; } = true;
-
     [NotCopied] internal long SwitchedOnStamp;
 
     protected override void OnEnabled() => Runtime.Cameras.OnSwitchedOn(this);

@@ -70,21 +70,6 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void A_live_view_that_keeps_its_vertical_framing_hands_that_to_the_main_camera_in_a_narrow_window()
-    {
-        var (game, camera, _, near, far) = MakeRig();
-        using var _g = game;
-        game.Runtime.Cameras.ScreenSize = new Vector2(800, 600);
-        near.KeepsSidesInNarrowWindows = false;
-        game.Frame();
-        Assert.Equal(camera.FieldOfView, camera.ViewFieldOfView);
-
-        far.Priority = 20;
-        game.Frame();
-        Assert.True(camera.ViewFieldOfView > camera.FieldOfView + 10, $"{camera.ViewFieldOfView}° for a {camera.FieldOfView}° view");
-    }
-
-    [Fact]
     public void The_highest_priority_is_live_and_a_tie_goes_to_the_one_switched_on_last()
     {
         var (game, _, _, near, far) = MakeRig();

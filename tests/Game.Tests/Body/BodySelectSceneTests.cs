@@ -1,9 +1,11 @@
 using BeastLegion.Game.Runner;
 using System.Numerics;
+using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.UI;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Content.BodySelect;
+using BeastLegion.Game.Content.Fighters;
 using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
@@ -250,5 +252,39 @@ public class BodySelectSceneTests
         flow.Game.Runtime.Destroy(player.Owner);
         flow.Game.Frames(2);
         Assert.False(progress.header.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    [InlineData(400, 1200)]
+    public void Each_part_stands_between_its_row_of_arrows_in_any_window_shape(int width, int height)
+    {
+        using var flow = new Flow();
+        flow.Game.Input.ScreenSize = new Vector2(width, height);
+        flow.Game.Runtime.Cameras.ScreenSize = new Vector2(width, height);
+        flow.PlayLevel("Level A");
+        // The level's own camera, which the selection view drives while the player chooses.
+        var camera = flow.Game.Runtime.Scenes.GetLoaded("Level A")!.Create("Main camera").AddComponent<Camera>();
+        flow.Game.Seconds(1.5f);
+        Assert.Same(camera, flow.Game.Runtime.Cameras.Main);
+        var kinds = new[] { PartKind.Head, PartKind.Torso, PartKind.Legs };
+        for (int row = 0; row < kinds.Length; row++)
+        {
+            var (centre, size) = PartTemplates.Geometry(kinds[row]);
+            var world = BodySelector.HomePoint + centre * BodySelector.CopyScale;
+            var middle = camera.WorldToScreenPoint(world);
+            // Arms and weapons reach out to about twice the part's own half width.
+            var side = camera.WorldToScreenPoint(world + camera.Transform.Right * size.X * BodySelector.CopyScale);
+            var back = flow.Arrow(2 * row).Owner.GetComponent<RectTransform>()!.ScreenRect;
+            var next = flow.Arrow(2 * row + 1).Owner.GetComponent<RectTransform>()!.ScreenRect;
+            float reach = MathF.Abs(side.X - middle.X);
+            Assert.True(back.X + back.Width < middle.X - reach && next.X > middle.X + reach,
+                $"{kinds[row]} at x {middle.X:0} spills over its arrows ({back.X + back.Width:0} | {next.X:0}) in {width}x{height}");
+            Assert.True(middle.Y > back.Y - back.Height && middle.Y < back.Y + 2 * back.Height,
+                $"{kinds[row]} at y {middle.Y:0} is not beside its arrows (y {back.Y:0}, height {back.Height:0}) in {width}x{height}");
+        }
     }
 }

@@ -16,6 +16,9 @@ namespace BeastLegion.Game.Content.BodySelect;
 /// </summary>
 internal static class BodySelectScene
 {
+    /// <summary>The selection view's vertical field of view at 16:9, which the part rows are laid out for.</summary>
+    public const float FieldOfView = 45f;
+
     public static void Build(Scene scene, GameRecords records) => Build(scene, records, FighterContent.Create(scene.Runtime, records));
 
     /// <param name="parts">The game's fighter templates, shared with its levels so each visit makes no new ones.</param>
@@ -71,10 +74,9 @@ internal static class BodySelectScene
         camera.Transform.LookAt(middle);
         var view = camera.AddComponent<VirtualCamera>();
         view.Priority = 100;
-        view.FieldOfView = 45f;
-        // The part arrows stand at fixed fractions of the window beside the head, torso and legs: the view keeps
-        // its vertical framing in any window shape, as they do.
-        view.KeepsSidesInNarrowWindows = false;
+        // In a narrow window the view opens up like every other, so the fighter keeps its share of the width and
+        // fits between the arrows; the rows move in towards the middle with it (RowsFollowFraming).
+        view.FieldOfView = FieldOfView;
         camera.AddComponent<SelectionView>().view = view;
     }
 

@@ -39,9 +39,11 @@ internal static class SelectionPanel
         anim.Controller = PanelController();
         view.uiAnim = anim;
 
-        view.headLock = Row(panel, view, "Head", 0.74f, view.SelectHead, "Unlocks later");
-        view.torsoLock = Row(panel, view, "Torso", 0.52f, view.SelectTorso, "Unlocks later");
-        view.legLock = Row(panel, view, "Legs", 0.30f, view.SelectLegs, "Unlocks later");
+        var rows = panel.AddComponent<RowsFollowFraming>();
+        rows.fieldOfView = BodySelectScene.FieldOfView;
+        view.headLock = Row(panel, view, rows, "Head", 0.74f, view.SelectHead, "Unlocks later");
+        view.torsoLock = Row(panel, view, rows, "Torso", 0.52f, view.SelectTorso, "Unlocks later");
+        view.legLock = Row(panel, view, rows, "Legs", 0.30f, view.SelectLegs, "Unlocks later");
 
         StatsCard(panel, view);
 
@@ -72,7 +74,8 @@ internal static class SelectionPanel
     }
 
     /// <summary>Two arrows around the fighter's part, stepping back and forward by one, and the part's lock marker.</summary>
-    private static SceneObject Row(SceneObject panel, BodySelectPanelView view, string kind, float y, Action<int> step, string lockText)
+    private static SceneObject Row(SceneObject panel, BodySelectPanelView view, RowsFollowFraming rows, string kind, float y,
+        Action<int> step, string lockText)
     {
         var back = UiBuilder.Button(panel, kind + " back", "<", Arrow, new Vector2(0.3f, y), Vector2.Zero, ArrowSize, () => step(-1));
         var next = UiBuilder.Button(panel, kind + " next", ">", Arrow, new Vector2(0.7f, y), Vector2.Zero, ArrowSize, () => step(1));
@@ -84,8 +87,10 @@ internal static class SelectionPanel
         name.Bold = true;
         name.Owner.AddComponent<Shadow>();
         // A small card under the part, so the locked part itself still shows what it would look like.
-        var holder = UiBuilder.Element(panel, kind + " lock holder", new Vector2(0.5f, y), new Vector2(0, -50), new Vector2(320, 66)).Owner;
-        return Marker(holder, kind + " lock", lockText, new Vector2(320, 66), 30);
+        var holder = UiBuilder.Element(panel, kind + " lock holder", new Vector2(0.5f, y), new Vector2(0, -50), new Vector2(320, 66));
+        foreach (var control in new[] { back.Owner, next.Owner, name.Owner, holder.Owner })
+            rows.Add(control.GetComponent<RectTransform>()!);
+        return Marker(holder.Owner, kind + " lock", lockText, new Vector2(320, 66), 30);
     }
 
     /// <summary>
