@@ -17,8 +17,8 @@ internal static class StoredValueRepair
     /// <summary>Repairs the store of a running game; its level count comes from the build list.</summary>
     public static void Run(Engine.Runtime runtime)
     {
-        RunSettings(runtime);
         RunLevels(runtime);
+        RunSettings(runtime);
     }
 
     /// <summary>The settings alone: they need no content, so a window can open with them while the content is read.</summary>
