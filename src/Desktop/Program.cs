@@ -6,6 +6,7 @@ using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Desktop;
@@ -40,8 +41,10 @@ public static class Program
         if (dataDirectory == null) Console.Error.WriteLine(FileLocations.NoHomeFolder);
 
         NativeHeap.KeepFromTrimming();
+        // What needs no window starts on workers first, so the start does it while the window opens.
         GameBuild.PrepareInBackground();
-        if (!line.Headless) WindowIcon.Prepare();
+        if (!line.Headless) _ = WindowIcon.Prepare();
+        if (!line.Headless && line.Scene == null) _ = FirstSceneWarmUp.Start(Scenes.MainMenu);
         _ = PhysicsWorld.Prepare();
         var content = ContentReading.Begin(trace);
         var options = new RuntimeOptions
