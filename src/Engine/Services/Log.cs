@@ -21,6 +21,7 @@ public sealed class Log : IDisposable
     private readonly BlockingCollection<Outgoing>? outbox;
     private readonly Thread? writer;
     private readonly string? directory;
+    private readonly TextWriter? standardError;
     private StreamWriter? file;
     private bool disposed;
 
@@ -39,10 +40,12 @@ public sealed class Log : IDisposable
     /// <param name="verbose">Writes debug lines out too (<c>--verbose</c>).</param>
     /// <param name="firstLine">Written before anything else, so every game.log says what wrote it.</param>
     /// <param name="holdStandardError">Starts with standard error held (<see cref="HoldStandardError"/>), first line too.</param>
+    /// <param name="standardError">Where standard error's lines go; null is the process's own (tests pass theirs).</param>
     public Log(string? directory, bool toStandardError = true, TimeProvider? clock = null, bool verbose = false, string? firstLine = null,
-        bool holdStandardError = false)
+        bool holdStandardError = false, TextWriter? standardError = null)
     {
         this.toStandardError = toStandardError;
+        this.standardError = standardError;
         if (holdStandardError) heldBack = [];
         Verbose = verbose;
         this.clock = clock ?? TimeProvider.System;
@@ -59,6 +62,8 @@ public sealed class Log : IDisposable
         if (firstLine != null) Write(firstLine);
         if (problem != null) Write(problem);
     }
+
+    private TextWriter ErrorOut => standardError ?? Console.Error;
 
     /// <summary>How long the log waits after a failed open or write of game.log before it tries the file again.</summary>
     public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
@@ -143,7 +148,7 @@ public sealed class Log : IDisposable
     {
         foreach (var (text, flush, toFile, toError) in outbox!.GetConsumingEnumerable())
         {
-            if (toStandardError && toError) Console.Error.WriteLine(text);
+            if (toStandardError && toError) ErrorOut.WriteLine(text);
             if (!toFile || (file == null && !Reopen())) continue;
             try
             {
@@ -219,7 +224,7 @@ public sealed class Log : IDisposable
             recent.Enqueue(line);
             while (recent.Count > KeptLines) recent.Dequeue();
         }
-        if (toStandardError) Console.Error.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + line);
+        if (toStandardError) ErrorOut.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + line);
     }
 
     private void CloseFile()
