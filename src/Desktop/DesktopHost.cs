@@ -18,6 +18,11 @@ namespace BeastLegion.Desktop;
 /// <summary>The window: opens it, runs one game frame per window frame, draws 3D then the UI, and saves screenshots.</summary>
 public sealed class DesktopHost
 {
+    private readonly StartTrace trace;
+
+    /// <summary>A host that stamps the start's milestones into <paramref name="trace"/>, begun before it was made.</summary>
+    internal DesktopHost(StartTrace trace) => this.trace = trace;
+
     public const int Width = 1280;
     public const int Height = 720;
     public const string Title = "Beast Legion";
@@ -26,8 +31,11 @@ public sealed class DesktopHost
     public const float ShakePerAmplitude = 0.25f;
 
 
-    /// <summary>Opens the window, runs the game on <paramref name="scene"/> and closes; returns the exit code.</summary>
-    public int Run(CommandLine line, RuntimeOptions baseOptions, string scene)
+    /// <summary>
+    /// Opens the window while <paramref name="content"/> is read, runs the game on the scene the line asks for and
+    /// closes; returns the exit code.
+    /// </summary>
+    internal int Run(CommandLine line, RuntimeOptions baseOptions, ContentReading content)
     {
         // The bot behind --autoplay writes axes into the overlay while the player's devices stay live under it.
         var input = new OverlayInputSource(new RaylibInputSource());
@@ -36,12 +44,16 @@ public sealed class DesktopHost
         {
             InputSource = input,
             AudioBackend = baseOptions.AudioBackend ?? OpenAudio(),
+            HoldLogOutput = true,
         };
+        trace.Mark("audio opened");
         using var runtime = new Runtime(options);
+        trace.Mark("runtime made");
         // Before the window opens: it takes the stored anti-aliasing and preset.
-        StoredValueRepair.Run(runtime);
+        StoredValueRepair.RunSettings(runtime);
 
         OpenWindow(runtime);
+        trace.Mark("window open");
         var window = WindowKeeper.Restore(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer below holds the frame rate, so that each frame's own work can be timed.
@@ -49,13 +61,22 @@ public sealed class DesktopHost
         var pacer = new FramePacer();
         try
         {
+            bool readable = content.TryFinish(line.Scene, out var scene, out int stop);
+            // The lines so far (sound, graphics) are the log's own; a start that stops says only why.
+            runtime.Log.ReleaseStandardError(writeHeld: readable);
+            if (!readable) return stop;
+            trace.Mark("content waited for");
+            StoredValueRepair.RunLevels(runtime);
             GameFonts.Load();
+            trace.Mark("fonts loaded");
             using var renderer = new SceneRenderer();
+            trace.Mark("renderer made");
             var applier = new GraphicsApplier(runtime.Graphics, runtime.Log);
             runtime.Haptics.Pulse += (amplitude, frequency) =>
                 runtime.Cameras.AddShake(ShakePerAmplitude * Math.Clamp(amplitude, 0f, 1f), 12f + 24f * Math.Clamp(frequency, 0f, 1f));
             if (line.Autoplay) Autoplay.Start(runtime, line.AutoplayMode);
             GameBuild.StartOn(runtime.Scenes, scene);
+            trace.Mark("scene asked");
 
             int frame = 0, w = 0, h = 0;
             bool last = false;
@@ -63,11 +84,13 @@ public sealed class DesktopHost
             Action draw = () =>
             {
                 applier.Apply();
+                if (frame == 1) trace.Mark("first update");
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime, w, h);
                 UiPainter.Draw(runtime, w, h);
                 if (line.Screenshot != null && (last || runtime.QuitRequested)) SaveScreenshot(line.Screenshot, runtime);
                 pacer.BeforeSwap();
+                if (frame == 1) trace.Mark("first draw");
                 Raylib.EndDrawing();
             };
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -81,8 +104,11 @@ public sealed class DesktopHost
                 float delta = pacer.Begin();
                 runtime.RunFrame(line.FrameTime ?? delta, draw);
                 double ended = pacer.End(runtime.Graphics.VSyncCount > 0);
-                if (frame == 1) runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started."));
+                if (frame == 1)
+                {
+                    trace.Mark("first frame");
+                    trace.WriteTo(runtime.Log);
+                }
                 // A run on a fixed frame time replays the same frames (screenshots): detail stays as chosen there.
                 if (line.FrameTime == null) runtime.Graphics.Adaptive.Observe(pacer.LastWork, ended);
                 // The game's screens answer Escape themselves (pause, back); a scene without them, such as the render
@@ -107,7 +133,7 @@ public sealed class DesktopHost
     /// multisampling, reads the renderer and picks the preset for it, whose anti-aliasing then applies from the
     /// start after the settings screen has stored it.
     /// </summary>
-    private static void OpenWindow(Runtime runtime)
+    private void OpenWindow(Runtime runtime)
     {
         var graphics = runtime.Graphics;
         var store = runtime.Store;
@@ -117,7 +143,9 @@ public sealed class DesktopHost
         int windowChoice = storedSamples ?? 0;
         Raylib.SetConfigFlags(GraphicsApplier.WindowFlags(graphics, windowChoice));
         Raylib.InitWindow(Width, Height, Title);
+        trace.Mark("GL context");
         WindowIcon.Set();
+        trace.Mark("icon set");
 
         graphics.Renderer = GlRenderer.Read();
         graphics.SetQualityLevel(storedPreset ?? GraphicsSettings.PresetForRenderer(graphics.Renderer));

@@ -1,9 +1,12 @@
+using BeastLegion.Desktop.Branding;
 using BeastLegion.Desktop.UI;
 using BeastLegion.Engine;
 using BeastLegion.Engine.Hosting;
+using BeastLegion.Engine.Physics;
 using BeastLegion.Engine.Scenes;
 using BeastLegion.Engine.Services;
 using BeastLegion.Game.Content;
+using BeastLegion.Game.Core;
 using BeastLegion.Game.Flow;
 
 namespace BeastLegion.Desktop;
@@ -12,6 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var trace = new StartTrace();
+        trace.Mark("main");
         WindowsConsole.JoinParentConsole();
         if (!CommandLine.TryParse(args, out var line, out var error))
         {
@@ -36,34 +41,23 @@ public static class Program
         if (dataDirectory == null) Console.Error.WriteLine(FileLocations.NoHomeFolder);
 
         NativeHeap.KeepFromTrimming();
+        // What needs no window starts on workers first, so the start does it while the window opens.
         GameBuild.PrepareInBackground();
-        BuildList buildList;
-        try
-        {
-            buildList = CreateBuildList();
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException)
-        {
-            // A damaged or missing content file is fixed by reinstalling: say which, and stop cleanly.
-            Console.Error.WriteLine($"Beast Legion cannot start: {e.Message}");
-            return 1;
-        }
-        var scene = line.Scene ?? buildList.NameAt(0);
-        if (!buildList.Names.Contains(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", buildList.Names.Select(n => $"\"{n}\""))}.");
-            return 2;
-        }
-
+        if (!line.Headless) _ = WindowIcon.Prepare();
+        if (!line.Headless && line.Scene == null) _ = FirstSceneWarmUp.Start(Scenes.MainMenu);
+        _ = PhysicsWorld.Prepare();
+        var content = ContentReading.Begin(trace);
         var options = new RuntimeOptions
         {
-            BuildList = buildList,
+            BuildListReading = content.List,
             DataDirectory = dataDirectory,
             VerboseLog = line.Verbose,
             Seed = line.Seed ?? Random.Shared.Next(1, int.MaxValue),
             TouchScreen = line.Touch,
         };
-        return line.Headless ? RunHeadless(line, options, scene) : RunWindow(line, options, scene);
+        if (!line.Headless) return RunWindow(line, options, content, trace);
+        if (!content.TryFinish(line.Scene, out var scene, out int stop)) return stop;
+        return RunHeadless(line, options, scene);
     }
 
     /// <summary>The scene names for the usage text; null when the content is damaged (the start then says why).</summary>
@@ -97,15 +91,17 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine line, RuntimeOptions options, string scene)
+    private static int RunWindow(CommandLine line, RuntimeOptions options, ContentReading content, StartTrace trace)
     {
         if (!HasDisplay())
         {
+            // A bad content file is the first thing to mend, so it is said first here too.
+            if (!content.TryFinish(line.Scene, out _, out int stop)) return stop;
             // Opening a window without a display crashes natively, past anything .NET can catch.
             Console.Error.WriteLine("no display: run under xvfb-run");
             return 1;
         }
-        return new DesktopHost().Run(line, options, scene);
+        return new DesktopHost(trace).Run(line, options, content);
     }
 
     internal static bool HasDisplay() =>

@@ -22,13 +22,14 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options)
     {
         Options = options;
-        Log = options.Log ?? new Log(options.DataDirectory, verbose: options.VerboseLog, firstLine: StartLine());
+        Log = options.Log ?? new Log(options.DataDirectory, verbose: options.VerboseLog, firstLine: StartLine(),
+            holdStandardError: options.HoldLogOutput);
         RethrowComponentErrors = options.RethrowComponentErrors;
         Time = new GameTime();
         Registry = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
-        Scenes = new SceneManager(this, options.BuildList ?? new BuildList());
+        Scenes = new SceneManager(this, options.BuildListReading ?? Task.FromResult(options.BuildList ?? new BuildList()));
         Random = new GameRandom(options.Seed);
         Store = new ProgressStore(options.DataDirectory, Log);
         Analytics = new AnalyticsService(options.DataDirectory, Log);

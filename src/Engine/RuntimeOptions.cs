@@ -10,6 +10,19 @@ public sealed record RuntimeOptions
 {
     public BuildList? BuildList { get; init; }
 
+    /// <summary>
+    /// The build list while it is still being read (a start reads its content while the window opens); it stands in
+    /// for <see cref="BuildList"/>, and the scenes wait for it at their first look. The host waits for it first, to
+    /// stop on a bad content file before any scene loads.
+    /// </summary>
+    public Task<BuildList>? BuildListReading { get; init; }
+
+    /// <summary>
+    /// The log starts with its standard error held (<see cref="Log.HoldStandardError"/>) until the host releases it:
+    /// a host that opens its window while the content is read says only why, should the content stop the start.
+    /// </summary>
+    public bool HoldLogOutput { get; init; }
+
     /// <summary>Where the progress file, analytics and log live; null keeps everything in memory (tests).</summary>
     public string? DataDirectory { get; init; }
 

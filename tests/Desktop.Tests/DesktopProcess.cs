@@ -34,7 +34,9 @@ public static class DesktopProcess
         if (display && !HasDisplay)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(gameDirectory) }) start.ArgumentList.Add(a);
+            // Without -noreset the server resets as the game's connection closes, and a game that stops at once can
+            // race xvfb-run's clean-up of its folder (xvfb-run then exits 5 instead of with the game's code).
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet", GameDll(gameDirectory) }) start.ArgumentList.Add(a);
         }
         else
         {

@@ -96,6 +96,35 @@ public class ProgramTests
         Assert.Contains(named, lines[0]);
     }
 
+    [WindowFact]
+    public void A_damaged_level_file_stops_a_windowed_start_with_only_its_one_message()
+    {
+        // The window opens while the content is read, so the log has said things before the content stops the start.
+        using var copy = DesktopProcess.CopyOfGame();
+        using var scratch = new ScratchDirectory("beast-legion-bad-window");
+        File.WriteAllText(Path.Combine(copy.Path, "content", "levels", "level01-clover-meadow.json"), "{ \"placeName\": \"Broken\", \"trackLength\": ");
+        var run = DesktopProcess.Run(["--frames", "1", "--data-dir", scratch.Path], gameDirectory: copy.Path);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Beast Legion cannot start: Asset 'Level layout level01-clover-meadow.json'", line);
+        Assert.Contains("Graphics: first start on", File.ReadAllText(Path.Combine(scratch.Path, "game.log")));
+    }
+
+    [WindowFact]
+    public void A_windowed_start_logs_when_its_first_frame_was_shown_and_its_milestones_when_verbose()
+    {
+        using var scratch = new ScratchDirectory("beast-legion-start-trace");
+        var run = DesktopProcess.Run(["--frames", "2", "--verbose", "--data-dir", scratch.Path]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Matches(@"First frame shown \d+\.\d{3} s after the process started\.", run.Errors);
+        var trace = Assert.Single(run.Errors.Split('\n'), l => l.Contains("] Start: "));
+        var steps = System.Text.RegularExpressions.Regex.Matches(trace, @"(?:Start: |, )([a-z ]+) (\d+\.\d{3})")
+            .ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var step in new[] { "main", "content read", "window open", "first update", "first frame" }) Assert.Contains(step, steps.Keys);
+        Assert.True(steps["main"] < steps["window open"] && steps["window open"] < steps["first update"] &&
+                    steps["first update"] < steps["first frame"], trace);
+    }
+
     [Fact]
     public void A_missing_level_list_stops_the_start_with_one_message()
     {

@@ -7,9 +7,14 @@ internal static class WindowIcon
 {
     public const int Size = 64;
 
+    private static readonly Lazy<byte[]> Drawn = new(() => GameIcon.Pixels(Size));
+
+    /// <summary>Draws the icon on a worker, so the window takes it as it opens instead of waiting for the drawing.</summary>
+    public static Task Prepare() => Task.Run(() => _ = Drawn.Value);
+
     public static unsafe void Set()
     {
-        var pixels = GameIcon.Pixels(Size);
+        var pixels = Drawn.Value;
         fixed (byte* data = pixels)
         {
             // The windowing library copies the pixels, so the array may go once the call returns.

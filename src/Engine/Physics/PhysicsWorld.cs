@@ -30,6 +30,15 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre acceptedSolid;
     private Predicate<Collider>? rayAccept;
 
+    /// <summary>
+    /// Makes and drops one native world on a worker: the first world a process makes spends most of its time compiling
+    /// the physics library's code, which a start can do while it reads its content and opens its window.
+    /// </summary>
+    internal static Task Prepare() => Task.Run(() =>
+    {
+        using var warm = new World();
+    });
+
     public PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;

@@ -11,18 +11,20 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly List<Request> pending = new();
     private readonly List<Scene> loaded = new();
+    private readonly Task<BuildList> buildList;
 
     private enum RequestKind { Load, Unload }
     private sealed record Request(RequestKind Kind, string? Name, int Index, LoadMode Mode, SceneOperation Operation);
 
-    internal SceneManager(Runtime runtime, BuildList buildList)
+    internal SceneManager(Runtime runtime, Task<BuildList> buildList)
     {
         this.runtime = runtime;
-        BuildList = buildList;
+        this.buildList = buildList;
         KeptScene = new Scene(runtime, "Kept", -1, kept: true) { IsLoaded = true };
     }
 
-    public BuildList BuildList { get; }
+    /// <summary>The scenes by name and index; waits for the list if it is still being read.</summary>
+    public BuildList BuildList => buildList.GetAwaiter().GetResult();
 
     /// <summary>The scene that kept objects live in; it is never unloaded.</summary>
     public Scene KeptScene { get; }

@@ -18,11 +18,17 @@ public sealed class Log : IDisposable
     private readonly bool toStandardError;
     private readonly TimeProvider clock;
     private readonly long startedAt;
-    private readonly BlockingCollection<(string Text, bool Flush)>? outbox;
+    private readonly BlockingCollection<Outgoing>? outbox;
     private readonly Thread? writer;
     private readonly string? directory;
+    private readonly TextWriter? standardError;
     private StreamWriter? file;
     private bool disposed;
+
+    // Under the gate: stamped lines kept off standard error while it is held (game.log has them already).
+    private List<string>? heldBack;
+
+    private readonly record struct Outgoing(string Text, bool Flush, bool ToFile = true, bool ToStandardError = true);
 
     // Writer thread only: whether game.log is failing, and when to try it again.
     private bool fileFailing;
@@ -33,9 +39,14 @@ public sealed class Log : IDisposable
     /// <param name="clock">Reads the time for the stamps; tests pass a fixed one.</param>
     /// <param name="verbose">Writes debug lines out too (<c>--verbose</c>).</param>
     /// <param name="firstLine">Written before anything else, so every game.log says what wrote it.</param>
-    public Log(string? directory, bool toStandardError = true, TimeProvider? clock = null, bool verbose = false, string? firstLine = null)
+    /// <param name="holdStandardError">Starts with standard error held (<see cref="HoldStandardError"/>), first line too.</param>
+    /// <param name="standardError">Where standard error's lines go; null is the process's own (tests pass theirs).</param>
+    public Log(string? directory, bool toStandardError = true, TimeProvider? clock = null, bool verbose = false, string? firstLine = null,
+        bool holdStandardError = false, TextWriter? standardError = null)
     {
         this.toStandardError = toStandardError;
+        this.standardError = standardError;
+        if (holdStandardError) heldBack = [];
         Verbose = verbose;
         this.clock = clock ?? TimeProvider.System;
         startedAt = this.clock.GetTimestamp();
@@ -44,13 +55,15 @@ public sealed class Log : IDisposable
         string? problem = directory == null ? null : TryOpenFile();
         if (directory != null || toStandardError)
         {
-            outbox = new BlockingCollection<(string, bool)>();
+            outbox = new BlockingCollection<Outgoing>();
             writer = new Thread(WriteOut) { IsBackground = true, Name = "game.log writer" };
             writer.Start();
         }
         if (firstLine != null) Write(firstLine);
         if (problem != null) Write(problem);
     }
+
+    private TextWriter ErrorOut => standardError ?? Console.Error;
 
     /// <summary>How long the log waits after a failed open or write of game.log before it tries the file again.</summary>
     public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
@@ -81,6 +94,27 @@ public sealed class Log : IDisposable
     /// <summary>What was written, without the mark an error line carries: for a message that says what it is itself.</summary>
     public static string Unmarked(string line) => line.StartsWith(ErrorMark, StringComparison.Ordinal) ? line[ErrorMark.Length..] : line;
 
+    /// <summary>
+    /// Keeps the lines written from now off standard error (game.log still takes them) until
+    /// <see cref="ReleaseStandardError"/>: a start that may yet stop on a bad content file then says only why.
+    /// </summary>
+    public void HoldStandardError()
+    {
+        lock (gate) heldBack ??= [];
+    }
+
+    /// <summary>Ends the hold: writes the held lines to standard error, in order, or drops them (game.log keeps them).</summary>
+    public void ReleaseStandardError(bool writeHeld)
+    {
+        lock (gate)
+        {
+            if (heldBack == null) return;
+            if (writeHeld && outbox != null && !disposed)
+                foreach (var line in heldBack) outbox.Add(new Outgoing(line, Flush: false, ToFile: false));
+            heldBack = null;
+        }
+    }
+
     /// <summary>The most recent lines, oldest first, without their stamps.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -102,7 +136,9 @@ public sealed class Log : IDisposable
             if (writeOut && outbox != null && !disposed)
             {
                 var stamped = Stamp(clock.GetElapsedTime(startedAt)) + line;
-                outbox.Add((stamped, line.StartsWith("error:", StringComparison.Ordinal)));
+                bool held = heldBack != null && toStandardError;
+                if (held) heldBack!.Add(stamped);
+                outbox.Add(new Outgoing(stamped, line.StartsWith("error:", StringComparison.Ordinal), ToStandardError: !held));
             }
         }
         LineWritten?.Invoke(line);
@@ -110,10 +146,10 @@ public sealed class Log : IDisposable
 
     private void WriteOut()
     {
-        foreach (var (text, flush) in outbox!.GetConsumingEnumerable())
+        foreach (var (text, flush, toFile, toError) in outbox!.GetConsumingEnumerable())
         {
-            if (toStandardError) Console.Error.WriteLine(text);
-            if (file == null && !Reopen()) continue;
+            if (toStandardError && toError) ErrorOut.WriteLine(text);
+            if (!toFile || (file == null && !Reopen())) continue;
             try
             {
                 file!.WriteLine(text);
@@ -188,7 +224,7 @@ public sealed class Log : IDisposable
             recent.Enqueue(line);
             while (recent.Count > KeptLines) recent.Dequeue();
         }
-        if (toStandardError) Console.Error.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + line);
+        if (toStandardError) ErrorOut.WriteLine(Stamp(clock.GetElapsedTime(startedAt)) + line);
     }
 
     private void CloseFile()
@@ -210,6 +246,10 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             if (disposed) return;
+            // A hold never released (a start that failed on its way) loses nothing: its lines go out now.
+            if (heldBack != null && outbox != null)
+                foreach (var line in heldBack) outbox.Add(new Outgoing(line, Flush: false, ToFile: false));
+            heldBack = null;
             disposed = true;
             outbox?.CompleteAdding();
         }

@@ -15,8 +15,24 @@ namespace BeastLegion.Game.Flow;
 internal static class StoredValueRepair
 {
     /// <summary>Repairs the store of a running game; its level count comes from the build list.</summary>
-    public static void Run(Engine.Runtime runtime) =>
-        Run(runtime.Store, runtime.Log, LevelNumber.CountIn(runtime.Scenes.BuildList.Count));
+    public static void Run(Engine.Runtime runtime)
+    {
+        RunLevels(runtime);
+        RunSettings(runtime);
+    }
+
+    /// <summary>The settings alone: they need no content, so a window can open with them while the content is read.</summary>
+    public static void RunSettings(Engine.Runtime runtime)
+    {
+        foreach (var range in SettingRanges.All) RepairSetting(runtime.Store, runtime.Log, range);
+    }
+
+    /// <summary>The level keys alone, against the build list's levels (which waits for the list).</summary>
+    public static void RunLevels(Engine.Runtime runtime)
+    {
+        int count = LevelNumber.CountIn(runtime.Scenes.BuildList.Count);
+        if (count > 0) RepairLevels(runtime.Store, runtime.Log, count);
+    }
 
     public static void Run(ProgressStore store, Log log, int levelCount)
     {

@@ -101,4 +101,32 @@ public class LogTests
         Assert.False(File.Exists(folder["game.5.log"]));
         Assert.Equal(5, Directory.GetFiles(folder.Path, "game*.log").Length);
     }
+
+    [Theory]
+    [InlineData("released", true)]
+    [InlineData("dropped", false)]
+    [InlineData("never released", true)]
+    public void Held_lines_reach_the_file_at_once_and_standard_error_only_as_the_hold_ends(string end, bool heldShown)
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        using var flushed = new ManualResetEventSlim();
+        var log = new Log(folder.Path, clock: new SteppingClock(), firstLine: "Beast Legion 9.9.9", holdStandardError: true,
+            standardError: TextWriter.Synchronized(console));
+        log.FileFlushed += flushed.Set;
+        log.Info("Graphics: preset Medium");
+        log.Error("Infinite loop");
+
+        Assert.True(flushed.Wait(TimeSpan.FromSeconds(30)), "the writer never flushed after the error line");
+        string[] held = ["[   0.000] Beast Legion 9.9.9", "[   0.000] Graphics: preset Medium", "[   0.000] error: Infinite loop"];
+        Assert.Equal(held, ReadShared(folder["game.log"]).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", console.ToString());
+
+        if (end != "never released") log.ReleaseStandardError(writeHeld: end == "released");
+        log.Info("GAME OVER");
+        log.Dispose();
+        string[] shown = heldShown ? [.. held, "[   0.000] GAME OVER"] : ["[   0.000] GAME OVER"];
+        Assert.Equal(shown, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal([.. held, "[   0.000] GAME OVER"], File.ReadAllLines(folder["game.log"]));
+    }
 }
