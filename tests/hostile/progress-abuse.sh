@@ -154,7 +154,8 @@ for section in intz future; do
 done
 
 echo "6. stored values the game cannot use are repaired"
-for case in 'ints|level|999|0' 'ints|level|-1|0' 'ints|SavedLevel|2147483647|14' 'ints|AntiAliasing|2147483647|8' \
+# "level" comes back as 0, the first level, and the run then wins it (even the poor bot does), which stores 1.
+for case in 'ints|level|999|1' 'ints|level|-1|1' 'ints|SavedLevel|2147483647|14' 'ints|AntiAliasing|2147483647|8' \
             'ints|shadowCascades|999|2' 'floats|ambientLight|"NaN"|1' 'floats|volume|-5|0'; do
   IFS='|' read -r section key bad want <<<"$case"
   data="$WORK/repair-$key$bad"; mkdir -p "$data"; f="$data/progress.json"
