@@ -91,7 +91,7 @@ internal sealed class NativeObjects
         c.Registered = true;
         c.Generation++;
         colliders.Add(c);
-        c.Transform.PhysicsUsers++;
+        c.Transform.AddPhysicsUser(c);
         tracker.Returned(c);
         pendingColliders.Add(c);
     }
@@ -102,7 +102,7 @@ internal sealed class NativeObjects
         c.Registered = false;
         Unbind(c);
         colliders.Remove(c);
-        c.Transform.PhysicsUsers--;
+        c.Transform.RemovePhysicsUser(c);
         pendingColliders.Remove(c);
         tracker.Forget(c);
     }
@@ -118,7 +118,7 @@ internal sealed class NativeObjects
         rb.Registered = true;
         Bodies.Add(rb);
         pendingBodies.Add(rb);
-        rb.Transform.PhysicsUsers++;
+        rb.Transform.AddPhysicsUser(rb);
         kinematicsStale = true;
         // Static colliders already on the object move onto the body.
         var components = rb.Owner.Components;
@@ -132,7 +132,7 @@ internal sealed class NativeObjects
         rb.Registered = false;
         Bodies.Remove(rb);
         pendingBodies.Remove(rb);
-        rb.Transform.PhysicsUsers--;
+        rb.Transform.RemovePhysicsUser(rb);
         kinematicsStale = true;
         var native = rb.Native;
         if (native == null) return;
