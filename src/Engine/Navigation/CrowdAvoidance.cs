@@ -26,12 +26,16 @@ internal sealed class CrowdAvoidance
 
     public bool AllowParallel { get; set; } = true;
 
-    /// <summary>Fills <see cref="CrowdFrame.Wanted"/> with each agent's preferred velocity bent around its neighbours.</summary>
+    /// <summary>
+    /// Fills <see cref="CrowdFrame.Wanted"/> with each agent's preferred velocity bent around its neighbours. Agents
+    /// are solved in bucket order, reading their neighbours' places, velocities and radii from the hash's copies, so
+    /// that one agent after the next reads memory the last one just read.
+    /// </summary>
     public void Avoid(CrowdFrame f, NavGrid g, float neighbourDistance, int maxNeighbours, float timeHorizon, float dt)
     {
         int n = f.Count;
         float reach = MathF.Max(neighbourDistance, 2 * f.MaxRadius);
-        hash.Build(f.Position, n, g.Origin, Area(g), reach / 2);
+        hash.Build(f.Position, n, g.Origin, Area(g), reach / 2, f.Velocity, f.Radius);
         int chunks = AllowParallel && n >= ParallelThreshold ? Math.Min(Environment.ProcessorCount, (n + AgentsPerChunk - 1) / AgentsPerChunk) : 1;
         if (workers.Length < chunks)
         {
@@ -41,33 +45,49 @@ internal sealed class CrowdAvoidance
         }
         if (chunks == 1)
         {
-            for (int i = 0; i < n; i++) f.Wanted[i] = Avoid(f, i, reach, maxNeighbours, timeHorizon, dt, workers[0]);
+            AvoidSlots(f, 0, n, reach, maxNeighbours, timeHorizon, dt, workers[0]);
             return;
         }
         Parallel.For(0, chunks, k =>
         {
-            var w = workers[k];
             int begin = (int)((long)n * k / chunks), end = (int)((long)n * (k + 1) / chunks);
-            for (int i = begin; i < end; i++) f.Wanted[i] = Avoid(f, i, reach, maxNeighbours, timeHorizon, dt, w);
+            AvoidSlots(f, begin, end, reach, maxNeighbours, timeHorizon, dt, workers[k]);
         });
     }
 
-    private Vector2 Avoid(CrowdFrame f, int i, float reach, int maxNeighbours, float timeHorizon, float dt, Worker w)
+    private void AvoidSlots(CrowdFrame f, int begin, int end, float reach, int maxNeighbours, float timeHorizon, float dt, Worker w)
     {
-        int found = Nearest(f, i, reach, maxNeighbours, w);
+        var items = hash.Items;
+        for (int s = begin; s < end; s++)
+        {
+            int i = items[s];
+            f.Wanted[i] = Avoid(f, s, i, reach, maxNeighbours, timeHorizon, dt, w);
+        }
+    }
+
+    private Vector2 Avoid(CrowdFrame f, int slot, int i, float reach, int maxNeighbours, float timeHorizon, float dt, Worker w)
+    {
+        int found = Nearest(slot, reach, maxNeighbours, w);
         if (found == 0) return ClampLength(f.Preferred[i], f.Speed[i]);
         var solver = w.Solver;
         solver.Reset();
+        var items = hash.Items;
+        var positions = hash.ItemPositions;
+        var velocities = hash.ItemVelocities;
+        var radii = hash.ItemRadii;
+        var p = positions[slot];
+        var v = velocities[slot];
+        float r = radii[slot];
         for (int k = 0; k < found; k++)
         {
-            int j = w.NearIndex[k];
-            solver.AddNeighbour(i, j, f.Position[j] - f.Position[i], f.Velocity[i], f.Velocity[j], f.Radius[i] + f.Radius[j],
-                timeHorizon, dt);
+            int other = w.NearIndex[k];
+            solver.AddNeighbour(i, items[other], positions[other] - p, v, velocities[other], r + radii[other], timeHorizon, dt);
         }
         return solver.Solve(f.Preferred[i], f.Speed[i]);
     }
 
-    private int Nearest(CrowdFrame f, int i, float reach, int maxNeighbours, Worker w)
+    /// <summary>The nearest neighbours' slots in the hash, nearest first, into the worker's list; returns how many.</summary>
+    private int Nearest(int slot, float reach, int maxNeighbours, Worker w)
     {
         int max = Math.Max(0, maxNeighbours);
         if (w.NearIndex.Length < max)
@@ -79,18 +99,18 @@ internal sealed class CrowdAvoidance
         var distance = w.NearDistance;
         int found = 0;
         float reachSq = reach * reach;
-        var p = f.Position[i];
+        var p = hash.ItemPositions[slot];
         hash.Range(p, reach, out int x0, out int x1, out int z0, out int z1);
         for (int z = z0; z <= z1; z++)
         {
-            var row = hash.Row(z, x0, x1);
+            int first = hash.RowStart(z, x0);
             var rowPositions = hash.RowPositions(z, x0, x1);
-            for (int k = 0; k < row.Length; k++)
+            for (int k = 0; k < rowPositions.Length; k++)
             {
                 float d = Vector2.DistanceSquared(p, rowPositions[k]);
                 if (d > reachSq || (found == max && d >= distance[found - 1])) continue;
-                int j = row[k];
-                if (j == i) continue;
+                int j = first + k;
+                if (j == slot) continue;
                 // Insertion into the short sorted list; equal distances keep the one met first.
                 int at = found < max ? found++ : max - 1;
                 while (at > 0 && distance[at - 1] > d)

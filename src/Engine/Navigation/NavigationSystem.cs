@@ -107,16 +107,29 @@ public sealed class NavigationSystem
 
     internal void Register(NavAgent agent)
     {
-        if (agents.Contains(agent)) return;
-        int i = agents.Count;
-        while (i > 0 && agents[i - 1].Id > agent.Id) i--;
-        agents.Insert(i, agent);
+        int at = Place(agent);
+        if (at < agents.Count && ReferenceEquals(agents[at], agent)) return;
+        agents.Insert(at, agent);
     }
 
     internal void Unregister(NavAgent agent)
     {
-        agents.Remove(agent);
+        int at = Place(agent);
+        if (at < agents.Count && ReferenceEquals(agents[at], agent)) agents.RemoveAt(at);
         if (planCursor >= agents.Count) planCursor = 0;
+    }
+
+    /// <summary>Where the agent stands, or would stand, in the creation-ordered list: a binary search, not a scan of every agent.</summary>
+    private int Place(NavAgent agent)
+    {
+        int lo = 0, hi = agents.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (agents[mid].Id < agent.Id) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     internal bool Warp(NavAgent agent, Vector3 target)

@@ -13,13 +13,20 @@ internal sealed class SpatialHash
     private int[] start = new int[1];
     private int[] items = Array.Empty<int>();
     private Vector2[] itemPositions = Array.Empty<Vector2>();
+    private Vector2[] itemVelocities = Array.Empty<Vector2>();
+    private float[] itemRadii = Array.Empty<float>();
     private int[] bucketOf = Array.Empty<int>();
     private int[] fill = Array.Empty<int>();
     private Vector2 origin;
     private float inverseSize;
     private int width, depth;
 
-    public void Build(Vector2[] positions, int count, Vector2 areaOrigin, Vector2 areaSize, float bucketSize)
+    /// <summary>
+    /// Sorts the first <paramref name="count"/> agents into buckets; their velocities and radii, when given, are copied
+    /// into bucket order beside their positions.
+    /// </summary>
+    public void Build(Vector2[] positions, int count, Vector2 areaOrigin, Vector2 areaSize, float bucketSize,
+        Vector2[]? velocities = null, float[]? radii = null)
     {
         origin = areaOrigin;
         inverseSize = 1f / bucketSize;
@@ -34,6 +41,8 @@ internal sealed class SpatialHash
             itemPositions = new Vector2[count];
             bucketOf = new int[count];
         }
+        if (velocities != null && itemVelocities.Length < count) itemVelocities = new Vector2[items.Length];
+        if (radii != null && itemRadii.Length < count) itemRadii = new float[items.Length];
         for (int i = 0; i < count; i++)
         {
             int b = BucketIndex(positions[i]);
@@ -49,7 +58,22 @@ internal sealed class SpatialHash
             items[at] = i;
             itemPositions[at] = positions[i];
         }
+        if (velocities != null)
+            for (int s = 0; s < count; s++) itemVelocities[s] = velocities[items[s]];
+        if (radii != null)
+            for (int s = 0; s < count; s++) itemRadii[s] = radii[items[s]];
     }
+
+    /// <summary>Every agent's index, in bucket order: agents next to each other here stand near each other.</summary>
+    public ReadOnlySpan<int> Items => items;
+
+    /// <summary>Positions, velocities and radii in bucket order (slot s belongs to agent <c>Items[s]</c>); velocities and radii as last given to Build.</summary>
+    public ReadOnlySpan<Vector2> ItemPositions => itemPositions;
+    public ReadOnlySpan<Vector2> ItemVelocities => itemVelocities;
+    public ReadOnlySpan<float> ItemRadii => itemRadii;
+
+    /// <summary>The first slot of one row of buckets from column x0 to x1 (see <see cref="Row"/>).</summary>
+    public int RowStart(int z, int x0) => start[z * width + x0];
 
     /// <summary>Bucket rows and columns covering the square of half-size <paramref name="radius"/> around a point.</summary>
     public void Range(Vector2 p, float radius, out int x0, out int x1, out int z0, out int z1)

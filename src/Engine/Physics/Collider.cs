@@ -82,6 +82,8 @@ public abstract class Collider : Component
     /// <summary>The transform's version when this collider was last built or synced; equal means nothing moved since.</summary>
     [NotCopied] internal int SeenVersion = -1;
     [NotCopied] internal bool Registered;
+    /// <summary>The stamps this collider got on joining the physics' list of colliders and its list of triggers.</summary>
+    [NotCopied] internal long ListedStamp, TriggerStamp;
     /// <summary>
     /// Where this collider's own body stands in the physics' list of moving statics, or -1: a static collider that code
     /// moves is carried natively as a kinematic body driven to its transform, which the collision tree updates cheaply.

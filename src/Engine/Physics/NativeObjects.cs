@@ -36,11 +36,14 @@ internal sealed class NativeObjects
     /// <summary>Native bodies kept in the world, shapeless, for the next body or collider that enters.</summary>
     public int ParkedCount => parked.Count;
 
-    /// <summary>Every enabled collider, in the order they were switched on.</summary>
-    public List<Collider> Colliders { get; } = new();
+    private readonly ListedOrder<Collider> colliders = new(static c => c.ListedStamp, static (c, s) => c.ListedStamp = s);
+    private readonly ListedOrder<Collider> triggers = new(static c => c.TriggerStamp, static (c, s) => c.TriggerStamp = s);
 
-    /// <summary>Enabled trigger volumes that are in the native world.</summary>
-    public List<Collider> Triggers { get; } = new();
+    /// <summary>Every enabled collider, in the order they were switched on.</summary>
+    public List<Collider> Colliders => colliders.Items;
+
+    /// <summary>Enabled trigger volumes that are in the native world, in the order they entered it.</summary>
+    public List<Collider> Triggers => triggers.Items;
 
     public List<RigidBody> Bodies { get; } = new();
 
@@ -87,8 +90,8 @@ internal sealed class NativeObjects
         if (c.Registered) return;
         c.Registered = true;
         c.Generation++;
-        Colliders.Add(c);
-        c.Transform.PhysicsUsers++;
+        colliders.Add(c);
+        c.Transform.AddPhysicsUser(c);
         tracker.Returned(c);
         pendingColliders.Add(c);
     }
@@ -98,8 +101,8 @@ internal sealed class NativeObjects
         if (!c.Registered) return;
         c.Registered = false;
         Unbind(c);
-        Colliders.Remove(c);
-        c.Transform.PhysicsUsers--;
+        colliders.Remove(c);
+        c.Transform.RemovePhysicsUser(c);
         pendingColliders.Remove(c);
         tracker.Forget(c);
     }
@@ -115,7 +118,7 @@ internal sealed class NativeObjects
         rb.Registered = true;
         Bodies.Add(rb);
         pendingBodies.Add(rb);
-        rb.Transform.PhysicsUsers++;
+        rb.Transform.AddPhysicsUser(rb);
         kinematicsStale = true;
         // Static colliders already on the object move onto the body.
         var components = rb.Owner.Components;
@@ -129,7 +132,7 @@ internal sealed class NativeObjects
         rb.Registered = false;
         Bodies.Remove(rb);
         pendingBodies.Remove(rb);
-        rb.Transform.PhysicsUsers--;
+        rb.Transform.RemovePhysicsUser(rb);
         kinematicsStale = true;
         var native = rb.Native;
         if (native == null) return;
@@ -143,7 +146,7 @@ internal sealed class NativeObjects
         parked.Park(native);
         foreach (var c in rb.BoundColliders)
         {
-            if (c.BoundAsTrigger) Triggers.Remove(c);
+            if (c.BoundAsTrigger) triggers.Remove(c);
             KeepSpare(c);
             c.Body = null;
             c.Shape = null;
@@ -279,14 +282,14 @@ internal sealed class NativeObjects
             body.Orientation = c.SyncedRotation;
             c.Body = body;
         }
-        if (c.BoundAsTrigger) Triggers.Add(c);
+        if (c.BoundAsTrigger) triggers.Add(c);
     }
 
     private void Unbind(Collider c)
     {
         var body = c.Body;
         if (body == null) return;
-        if (c.BoundAsTrigger) Triggers.Remove(c);
+        if (c.BoundAsTrigger) triggers.Remove(c);
         if (c.BoundRigidBody is { } rb)
         {
             rb.BoundColliders.Remove(c);

@@ -148,7 +148,7 @@ public sealed class PhysicsWorld : IDisposable
             t.PhysicsNoted = false;
             if (t.PhysicsUsers == 0) continue;
             int version = t.Version;
-            var components = t.Owner.Components;
+            var components = t.PhysicsComponents!;
             for (int k = 0; k < components.Count; k++)
             {
                 switch (components[k])

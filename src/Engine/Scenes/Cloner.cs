@@ -37,6 +37,7 @@ internal static class Cloner
                 copy.Owner = to;
                 copy.Id = runtime.Registry.NextComponentId();
                 to.components.Add(copy);
+                to.ComponentsVersion++;
             }
         return root;
     }

@@ -232,6 +232,7 @@ public sealed class Lifecycle
         destroyedSinceCompact++;
         runtime.Scheduler.RemoveAll(c);
         c.Owner.components.Remove(c);
+        c.Owner.ComponentsVersion++;
         anyDestroyed = true;
     }
 

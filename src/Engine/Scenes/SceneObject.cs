@@ -22,6 +22,9 @@ public sealed class SceneObject
 
     public Runtime Runtime { get; }
 
+    /// <summary>Grows whenever a component joins or leaves this object, so an index can tell whether its lookups still hold.</summary>
+    public int ComponentsVersion { get; internal set; }
+
     public string Name
     {
         get => name;
@@ -41,8 +44,8 @@ public sealed class SceneObject
 
     public bool IsTemplate => Scene == null;
 
-    /// <summary>Creation order: queries answer in this order.</summary>
-    internal long Id { get; }
+    /// <summary>Creation order: queries answer in this order, so two answers can be merged by it.</summary>
+    public long Id { get; }
 
     /// <summary>Set by <c>Destroy</c>; the object stays readable until the frame's clean-up.</summary>
     public bool IsDestroyRequested { get; internal set; }
@@ -135,6 +138,7 @@ public sealed class SceneObject
         c.Owner = this;
         c.Id = Runtime.Registry.NextComponentId();
         components.Add(c);
+        ComponentsVersion++;
         if (Registered) Runtime.RegisterComponent(c);
         if (activeInHierarchy) Runtime.Lifecycle.OnComponentAdded(c);
         return c;

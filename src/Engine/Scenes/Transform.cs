@@ -32,6 +32,27 @@ public sealed class Transform
 
     /// <summary>Colliders and rigid bodies of this object in the physics world; while above 0, a change is reported to it.</summary>
     internal int PhysicsUsers;
+    private List<Component>? physicsComponents;
+
+    /// <summary>
+    /// Those colliders and rigid bodies in the order of the object's components, so that the physics looks at them
+    /// without walking every other component of a moved object.
+    /// </summary>
+    internal List<Component>? PhysicsComponents => physicsComponents;
+
+    internal void AddPhysicsUser(Component c)
+    {
+        var list = physicsComponents ??= new List<Component>(1);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Id > c.Id) at--;
+        list.Insert(at, c);
+        PhysicsUsers++;
+    }
+
+    internal void RemovePhysicsUser(Component c)
+    {
+        if (physicsComponents != null && physicsComponents.Remove(c)) PhysicsUsers--;
+    }
     /// <summary>Reported to the physics since it last looked.</summary>
     internal bool PhysicsNoted;
 

@@ -8,7 +8,7 @@ namespace BeastLegion.Game.Tests.Battle;
 /// <summary>
 /// The target index against the plain scan it stands for: a tag query per search, distances in query order, the
 /// spread passes one by one and a scan of the own side for every candidate. Seeded random battles with archers,
-/// spread units, tagged objects that are no units, deaths, and units switched off, retagged, re-armed and retargeted between frames;
+/// spread units, tagged objects that are no units, deaths, and units switched off, retagged (to no side or to the other), re-armed and retargeted between frames;
 /// before every search a referee works out the plain scan's answer and after it compares.
 /// </summary>
 public class TargetIndexTests
@@ -146,6 +146,10 @@ public class TargetIndexTests
                     // Becoming an archer, or ceasing to be one, changes who counts toward a cap.
                     if (u.GetComponent<Archer>() is { } bow) rig.Runtime.Destroy(bow);
                     else u.Owner.AddComponent<Archer>();
+                    break;
+                case 5:
+                    // Going over to the other side: the side it leaves must stop counting it, whichever catches up first.
+                    if (frame % 3 == 0 && u.Owner.Tag != "Untagged") u.Owner.Tag = u.Owner.Tag == "Knight" ? "Enemy" : "Knight";
                     break;
             }
         }

@@ -9,12 +9,12 @@ namespace BeastLegion.Game.Battle.Units;
 /// <summary>
 /// One running game's index of the fighters by tag, behind target search. For each tag it keeps the active
 /// objects with that tag in the tag query's order (so objects removed this frame still count until the frame ends)
-/// and, for that side's non-archer units, how many of them attack each target. A side is rebuilt from the queries
-/// whenever the registry's version of its tag moves; between rebuilds the counts follow every write of
+/// and, for that side's non-archer units, how many of them attack each target. A side catches up with the query
+/// whenever the registry's version of its tag moves; in between the counts follow every write of
 /// <see cref="Unit.currentTarget"/>. Every answer therefore equals a fresh tag query and scan, at a fraction of
 /// its cost: a spread search costs one pass over the enemies instead of passes times enemies times comrades.
 /// </summary>
-internal sealed class UnitRoster
+internal sealed partial class UnitRoster
 {
     /// <summary>Passes a spread search makes before it gives up.</summary>
     public const int MaxSpreadPasses = 300;
@@ -28,98 +28,6 @@ internal sealed class UnitRoster
     private UnitRoster(Runtime runtime) => this.runtime = runtime;
 
     public static UnitRoster For(Runtime runtime) => runtime.Services.GetOrAdd(static r => new UnitRoster(r));
-
-    /// <summary>The fighters carrying one tag, with the attacker counts of that side's units.</summary>
-    internal sealed class Side
-    {
-        private readonly UnitRoster roster;
-        private readonly string tag;
-        private readonly List<SceneObject> objects = new();
-        private readonly Dictionary<Transform, int> attackers = new();
-        private readonly TagVersion version;
-        private int builtVersion = -1;
-
-        internal Side(UnitRoster roster, string tag)
-        {
-            this.roster = roster;
-            this.tag = tag;
-            version = roster.runtime.Registry.VersionOfTag(tag);
-        }
-
-        /// <summary>Tells apart the builds, so a unit counted by an older one is not uncounted by this one.</summary>
-        internal int Stamp { get; private set; }
-
-        /// <summary>Tag query members (units or not), in query order; their <see cref="Unit"/> at the same index, or null.</summary>
-        internal readonly List<Unit?> Units = new();
-
-        internal int Count => objects.Count;
-        internal SceneObject this[int index] => objects[index];
-
-        internal bool IsCurrent => builtVersion == version.Value;
-
-        private readonly UnitGrid grid = new();
-
-        /// <summary>
-        /// The side's grid for this fixed step, or null where a plain scan is as quick (a small side) or where units
-        /// may have moved since the grid was built: only inside the fixed steps are they still, between the agents'
-        /// moves of one step and the next.
-        /// </summary>
-        internal UnitGrid? Grid
-        {
-            get
-            {
-                var runtime = roster.runtime;
-                if (Count < GridFrom || runtime.Phase != FramePhase.FixedSteps) return null;
-                int step = runtime.Time.FixedStepCount;
-                if (grid.BuiltVersion != builtVersion || grid.BuiltStep != step)
-                {
-                    grid.Build(this);
-                    grid.BuiltVersion = builtVersion;
-                    grid.BuiltStep = step;
-                }
-                return grid;
-            }
-        }
-
-        internal Side Refresh()
-        {
-            if (IsCurrent) return this;
-            builtVersion = version.Value;
-            Stamp++;
-            roster.runtime.Registry.FindWithTag(tag, objects);
-            Units.Clear();
-            attackers.Clear();
-            foreach (var o in objects)
-            {
-                var unit = o.GetComponent<Unit>();
-                Units.Add(unit);
-                // Archers never count toward a cap, so they never enter the counts.
-                if (unit == null || o.GetComponent<Archer>() != null) continue;
-                unit.countedIn = this;
-                unit.countedStamp = Stamp;
-                if (unit.currentTarget != null) Add(unit.currentTarget, 1);
-            }
-            return this;
-        }
-
-        /// <summary>Comrades of this side (archers left out) whose target is <paramref name="target"/>.</summary>
-        internal int AttackersOf(Transform target) => attackers.TryGetValue(target, out int n) ? n : 0;
-
-        internal void Retarget(Unit unit, Transform? from, Transform? to)
-        {
-            if (!IsCurrent || unit.countedStamp != Stamp) return;
-            if (from != null) Add(from, -1);
-            if (to != null) Add(to, 1);
-        }
-
-        private void Add(Transform target, int delta)
-        {
-            attackers.TryGetValue(target, out int n);
-            n += delta;
-            if (n == 0) attackers.Remove(target);
-            else attackers[target] = n;
-        }
-    }
 
     public Side SideOf(string tag)
     {
