@@ -44,6 +44,13 @@ internal sealed class CrowdAvoidance
             for (int i = 0; i < n; i++) f.Wanted[i] = Avoid(f, i, reach, maxNeighbours, timeHorizon, dt, workers[0]);
             return;
         }
+        AvoidInChunks(f, chunks, reach, maxNeighbours, timeHorizon, dt);
+    }
+
+    // A method of its own, so the closure the workers share is made only when the work is split.
+    private void AvoidInChunks(CrowdFrame f, int chunks, float reach, int maxNeighbours, float timeHorizon, float dt)
+    {
+        int n = f.Count;
         Parallel.For(0, chunks, k =>
         {
             var w = workers[k];

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
@@ -107,7 +106,7 @@ internal sealed class Unit : Component
 
         if (!currentTarget.IsAlive() && Roster.AnyWithTag(attackTag)) currentTarget = findCurrentTarget();
 
-        if (lives < 1 && !dead) StartCoroutine(die());
+        if (lives < 1 && !dead) die();
 
         bool attacking = IsAttacking;
         if (dustEffect != null)
@@ -229,8 +228,12 @@ internal sealed class Unit : Component
         return Runtime.Physics.Raycast(origin, -Vector3.UnitY, out var hit, size.Y) ? hit.Point : Vector3.Zero;
     }
 
-    /// <summary>Leaves a dressed ragdoll and removes the unit at the end of the frame; until then it still fights.</summary>
-    public IEnumerator die()
+    /// <summary>
+    /// Leaves a dressed ragdoll and removes the unit at the end of the frame; until then it still fights. The removal
+    /// is asked for at once, not from a coroutine, so a fall allocates nothing of its own; arrows stuck in the unit
+    /// see the request and go back to their quiver before the unit leaves.
+    /// </summary>
+    public void die()
     {
         dead = true;
         Runtime.Haptics.Emphasis(1.0f, 0.5f);
@@ -250,7 +253,6 @@ internal sealed class Unit : Component
                 if (unitMeshManager != null) body.SetAllyMesh();
             }
         }
-        yield return Wait.EndOfFrame;
         Destroy(Owner);
     }
 
