@@ -4,7 +4,6 @@ using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Timing;
 using BeastLegion.Game.Battle.Archers;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Core;
