@@ -22,11 +22,13 @@ namespace BeastLegion.Bench.Battle;
 /// world, archers and their arrows, the part animators. Two armies (a tenth of each archers, the player's melee
 /// units spreading) meet on a flat ground tagged "Battle ground"; one call is one 0.02 s frame, which holds
 /// exactly one fixed step, on one core. Units fall (no ragdolls) and each fallen one is replaced by a fresh one at
-/// the back of its army, so the battle runs as long as the benchmark does, with the target searches, the index
-/// rebuilds and the copies that falling brings. Timing starts only once the armies have met: when the number of
-/// units within reach of their targets has stopped growing.
+/// the back of its army, so the battle runs as long as the benchmark does, with the target searches and the index
+/// rebuilds that falling brings. The replacements are copied before the timed steps (switched off in a reserve that
+/// each iteration's setup tops up), so a step times switching one on, not copying its template. Timing starts only
+/// once the armies have met: when the number of units within reach of their targets has stopped growing.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(StepsPerIteration)]
 public class BattleStepBenchmark
 {
     private HeadlessHost host = null!;
@@ -42,6 +44,9 @@ public class BattleStepBenchmark
     /// <summary>The armies have met once the most units in reach over this many frames is no more than before them.</summary>
     private const int SettleFrames = 250;
 
+    /// <summary>Steps between two top-ups of the reserve: at every size an iteration of them lasts tens of milliseconds at least.</summary>
+    public const int StepsPerIteration = 64;
+
     [Params(50, 200, 1000, 2000, 4000)]
     public int PerSide { get; set; }
 
@@ -51,9 +56,13 @@ public class BattleStepBenchmark
         arena = new BattleArena(PerSide);
         host = arena.Create(units);
         int frames = WarmUp();
+        arena.CopiedInStep = 0;
         Console.WriteLine($"// {PerSide} v {PerSide} after {frames} frames: {BattleArena.Fighting(units)} of {units.Count} units in reach, " +
                           $"{host.Runtime.Registry.FindAll<Arrow>().Count} arrows, {arena.Fallen} fallen so far");
     }
+
+    [IterationSetup]
+    public void TopUp() => arena.FillReserve();
 
     /// <summary>Runs the battle until the armies have met and settled into fighting and falling; returns the frames it took.</summary>
     private int WarmUp()
@@ -61,6 +70,7 @@ public class BattleStepBenchmark
         int frames = 0, bestBefore = -1, bestInWindow = 0;
         while (frames < MaxWarmUpFrames)
         {
+            if (frames % StepsPerIteration == 0) arena.FillReserve();
             FixedStep();
             frames++;
             if (frames % 10 == 0) bestInWindow = Math.Max(bestInWindow, BattleArena.Fighting(units));
@@ -80,23 +90,42 @@ public class BattleStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        if (arena.CopiedInStep > 0) Console.WriteLine($"// {arena.CopiedInStep} reinforcements were copied in a step: the reserve ran dry");
+        host.Dispose();
+    }
 }
 
 /// <summary>The benchmark's arena, its lightweight unit templates and the reinforcements.</summary>
 internal sealed class BattleArena(int perSide)
 {
     private const float Spacing = 1.6f;
+    /// <summary>Where a reserve copy waits, switched off, far from the fight.</summary>
+    private static readonly Vector3 ReservePlace = new(0, -1000, 0);
+    private const int SmallestReserve = 8;
     /// <summary>Forty abreast, wider for the big armies, so that their depth grows with the square root of their size.</summary>
     private readonly int columns = Math.Max(40, (int)MathF.Sqrt(perSide * 1.6f));
 
     private readonly Dictionary<Unit, SceneObject> templateOf = new();
+    private readonly Dictionary<SceneObject, Reserve> reserves = new();
     private Scene scene = null!;
     private float backLine;
 
     public int Fallen { get; private set; }
 
-    /// <summary>Every unit that fell is replaced by a new copy of its template behind its army.</summary>
+    /// <summary>Reinforcements the reserve could not supply, copied inside a timed step; zero when the reserve keeps up.</summary>
+    public int CopiedInStep { get; set; }
+
+    /// <summary>Switched-off copies of one template and how many to hold: twice the most taken between two top-ups.</summary>
+    private sealed class Reserve
+    {
+        public readonly Stack<SceneObject> Waiting = new();
+        public int Taken;
+        public int Target = SmallestReserve;
+    }
+
+    /// <summary>Every unit that fell is replaced behind its army by a waiting copy of its template, switched on there.</summary>
     public void Reinforce(List<Unit> units)
     {
         for (int i = 0; i < units.Count; i++)
@@ -109,10 +138,40 @@ internal sealed class BattleArena(int perSide)
             templateOf.Remove(fallen);
             float x = (Fallen * 7 % columns - columns / 2f) * Spacing;
             var at = new Vector3(x, 0, knight ? -backLine : backLine);
-            var copy = scene.Runtime.Instantiate(template, at, knight ? Quaternion.Identity : EulerAngles.ToQuaternion(0, 180, 0), scene);
+            var rotation = knight ? Quaternion.Identity : EulerAngles.ToQuaternion(0, 180, 0);
+            var reserve = reserves[template];
+            reserve.Taken++;
+            SceneObject copy;
+            if (reserve.Waiting.Count > 0)
+            {
+                copy = reserve.Waiting.Pop();
+                copy.Transform.SetPositionAndRotation(at, rotation);
+                copy.SetActive(true);
+            }
+            else
+            {
+                CopiedInStep++;
+                copy = scene.Runtime.Instantiate(template, at, rotation, scene);
+            }
             units[i] = copy.GetComponent<Unit>()!;
             units[i].spread = knight;
             templateOf[units[i]] = template;
+        }
+    }
+
+    /// <summary>Copies each template into its reserve, switched off, until it holds twice the most taken between two top-ups.</summary>
+    public void FillReserve()
+    {
+        foreach (var (template, reserve) in reserves)
+        {
+            reserve.Target = Math.Max(reserve.Target, 2 * reserve.Taken);
+            reserve.Taken = 0;
+            while (reserve.Waiting.Count < reserve.Target)
+            {
+                var copy = scene.Runtime.Instantiate(template, ReservePlace, Quaternion.Identity, scene);
+                copy.SetActive(false);
+                reserve.Waiting.Push(copy);
+            }
         }
     }
 
@@ -138,6 +197,7 @@ internal sealed class BattleArena(int perSide)
             var knightArcher = Template(scene.Runtime, Tags.Knight, records, archer: true, arrow);
             var enemy = Template(scene.Runtime, Tags.Enemy, records, archer: false);
             var enemyArcher = Template(scene.Runtime, Tags.Enemy, records, archer: true, arrow);
+            foreach (var t in new[] { knight, knightArcher, enemy, enemyArcher }) reserves[t] = new Reserve();
             for (int side = 0; side < 2; side++)
                 for (int i = 0; i < perSide; i++)
                 {

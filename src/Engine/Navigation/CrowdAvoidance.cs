@@ -48,6 +48,13 @@ internal sealed class CrowdAvoidance
             AvoidSlots(f, 0, n, reach, maxNeighbours, timeHorizon, dt, workers[0]);
             return;
         }
+        AvoidInChunks(f, chunks, reach, maxNeighbours, timeHorizon, dt);
+    }
+
+    // A method of its own, so the closure the workers share is made only when the work is split.
+    private void AvoidInChunks(CrowdFrame f, int chunks, float reach, int maxNeighbours, float timeHorizon, float dt)
+    {
+        int n = f.Count;
         Parallel.For(0, chunks, k =>
         {
             int begin = (int)((long)n * k / chunks), end = (int)((long)n * (k + 1) / chunks);

@@ -78,7 +78,8 @@ internal sealed class TriggerTracker
         {
             var c = returning[i];
             if (c.Shape == null) continue; // not in the world yet: it keeps its pass for the check after it arrives
-            c.HeldPartners = null;
+            // Emptied, not dropped: an arrow that sticks and is re-armed again and again reuses its list.
+            c.HeldPartners!.Clear();
             returning.RemoveAt(i);
         }
     }

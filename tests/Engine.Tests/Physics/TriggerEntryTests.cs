@@ -71,6 +71,18 @@ public class TriggerEntryTests
             leader.Listen(j);
             leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.02f) });
         }),
+        ["a gate switched off and on with the leader inside, left, entered again and switched once more"] = (110,
+            ["gate<leader", "leader<gate", "gate<leader", "leader<gate"], (s, j) =>
+        {
+            var gate = Box(s, "gate", new Vector3(0, 1, 2), new Vector3(4, 2, 2), trigger: true);
+            gate.Listen(j);
+            gate.Owner.AddComponent(new Toggler { Target = gate, OffAt = 20, OnAt = 22 });
+            gate.Owner.AddComponent(new Toggler { Target = gate, OffAt = 100, OnAt = 102 });
+            var leader = Capsule(s, "leader", new Vector3(0, 0.9f, 0), 0.3f, 1.8f);
+            leader.Body(kinematic: true);
+            leader.Listen(j);
+            leader.Owner.AddComponent(new Mover { PerStep = new Vector3(0, 0, 0.05f), ReverseAfter = 80 });
+        }),
         ["a leader switched off outside a gate and on again inside it"] = (60, ["gate<leader", "leader<gate"], (s, j) =>
         {
             var gate = Box(s, "gate", new Vector3(0, 1, 2), new Vector3(4, 2, 2), trigger: true);

@@ -85,6 +85,29 @@ public class TransformTests
         Near(new Vector3(2, 0, 0), mover.Position);
     }
 
+    [Theory]
+    [InlineData("Body", "Body")]
+    [InlineData("Body/Arm", "Arm")]
+    [InlineData("Body/Arm/Hand", "Hand")]
+    [InlineData("Bod", null)]
+    [InlineData("Arm", null)] // a grandchild is not found by its name alone
+    [InlineData("Body/Leg", null)]
+    [InlineData("Body/", null)]
+    [InlineData("/Body", null)]
+    [InlineData("", null)]
+    public void Find_follows_a_path_of_child_names(string path, string? found)
+    {
+        using var game = new TestGame();
+        game.Frame();
+        var root = game.Scene.Create("Root").Transform;
+        var body = game.Scene.Create("Body", root).Transform;
+        game.Scene.Create("Bodyguard", root);
+        var arm = game.Scene.Create("Arm", body).Transform;
+        game.Scene.Create("Hand", arm);
+
+        Assert.Equal(found, root.Find(path)?.Owner.Name);
+    }
+
     /// <summary>Ways the world placement of the leaf of a grandparent → parent → leaf chain can change.</summary>
     public static TheoryData<string> ChainChanges => new()
     {

@@ -240,15 +240,33 @@ public class ArcherTests
         Assert.False(again.ActiveSelf);
     }
 
-    [Fact]
-    public void An_arrow_stuck_in_a_unit_that_is_removed_goes_with_it_and_is_kept_for_the_next_shot()
+    public enum Removal { ByCode, Falls }
+
+    [Theory]
+    [InlineData(Removal.ByCode)]
+    [InlineData(Removal.Falls)]
+    public void An_arrow_stuck_in_a_unit_that_is_removed_goes_with_it_and_is_kept_for_the_next_shot(Removal removal)
     {
         using var rig = new BattleRig();
         var archer = ArcherFacing(rig, new Vector3(0, 0, 60), out _);
-        var block = rig.Scene.Create("Block");
-        block.Tag = "Enemy";
-        block.Transform.Position = new Vector3(0, 1.5f, 3);
-        block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
+        SceneObject block;
+        if (removal == Removal.Falls)
+        {
+            // A fighter standing on the ground, its capsule raised to meet the arrow at the bow's height.
+            var fighter = rig.Add(new UnitRecipe("Enemy", new Vector3(0, 0, 3))
+            {
+                Speed = 0,
+                Extra = o => o.GetComponent<CapsuleCollider>()!.Center = new Vector3(0, 1, 0),
+            });
+            block = fighter.Owner;
+        }
+        else
+        {
+            block = rig.Scene.Create("Block");
+            block.Tag = "Enemy";
+            block.Transform.Position = new Vector3(0, 1.5f, 3);
+            block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
+        }
         rig.Frame();
         archer.Shoot();
         var first = archer.newArrow!;
@@ -256,10 +274,12 @@ public class ArcherTests
         rig.Frames(30);
         Assert.Same(block.Transform, first.Transform.Parent);
 
-        rig.Runtime.Destroy(block);
+        if (removal == Removal.Falls) block.GetComponent<Unit>()!.lives = 0;
+        else rig.Runtime.Destroy(block);
         rig.Frame();
 
         Assert.True(block.IsDestroyed);
+        Assert.True(first.IsAlive());
         Assert.False(first.ActiveSelf);
         archer.Shoot();
         Assert.Same(first, archer.newArrow);

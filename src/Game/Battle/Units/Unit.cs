@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using BeastLegion.Engine.Animation;
 using BeastLegion.Engine.Audio;
 using BeastLegion.Engine.Navigation;
 using BeastLegion.Engine.Rendering;
 using BeastLegion.Engine.Scenes;
-using BeastLegion.Engine.Timing;
 using BeastLegion.Game.Battle.Archers;
 using BeastLegion.Game.Body;
 using BeastLegion.Game.Core;
@@ -107,7 +105,7 @@ internal sealed class Unit : Component
 
         if (!currentTarget.IsAlive() && Roster.AnyWithTag(attackTag)) currentTarget = findCurrentTarget();
 
-        if (lives < 1 && !dead) StartCoroutine(die());
+        if (lives < 1 && !dead) die();
 
         bool attacking = IsAttacking;
         if (dustEffect != null)
@@ -229,8 +227,12 @@ internal sealed class Unit : Component
         return Runtime.Physics.Raycast(origin, -Vector3.UnitY, out var hit, size.Y) ? hit.Point : Vector3.Zero;
     }
 
-    /// <summary>Leaves a dressed ragdoll and removes the unit at the end of the frame; until then it still fights.</summary>
-    public IEnumerator die()
+    /// <summary>
+    /// Leaves a dressed ragdoll and removes the unit at the end of the frame; until then it still fights. The removal
+    /// is asked for at once, not from a coroutine, so a fall allocates nothing of its own; arrows stuck in the unit
+    /// see the request and go back to their quiver before the unit leaves.
+    /// </summary>
+    public void die()
     {
         dead = true;
         Runtime.Haptics.Emphasis(1.0f, 0.5f);
@@ -250,7 +252,6 @@ internal sealed class Unit : Component
                 if (unitMeshManager != null) body.SetAllyMesh();
             }
         }
-        yield return Wait.EndOfFrame;
         Destroy(Owner);
     }
 
