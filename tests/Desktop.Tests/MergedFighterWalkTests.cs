@@ -114,6 +114,20 @@ public class MergedFighterWalkTests
     }
 
     [Fact]
+    public void A_fighter_growing_from_nothing_is_merged_only_once_it_has_a_size_and_then_in_its_true_shape()
+    {
+        using var walk = new Walk(300f);
+        foreach (var f in walk.Fighters) f.Transform.LocalScale = Vector3.Zero;
+        walk.Collect();
+        Assert.Empty(walk.MergedLooks);
+        foreach (var f in walk.Fighters) f.Transform.LocalScale = new Vector3(0.5f);
+        walk.Collect();
+        var look = walk.MergedLooks.Single();
+        Assert.Equal(1.8f, look.BoundsMax.Y, 3);
+        Assert.Equal(2, walk.Queue.Batches.Where(b => b.Mesh.Mesh.TriangleCount == look.TriangleCount).Sum(b => b.Count));
+    }
+
+    [Fact]
     public void A_fighter_dressed_differently_gets_a_look_of_its_own_and_the_first_look_is_not_merged_again()
     {
         using var walk = new Walk(300f);

@@ -161,8 +161,10 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             m.PartWorlds.Clear();
             var world = fighter.Transform.LocalToWorld;
             var centre = Vector3.Transform(fighter.Centre, world);
-            float radius = fighter.Radius * MaxScale(world);
-            m.Merged = fighter.Enabled && view.Sees(centre, radius) && view.WantsFar(centre, fighter.PartRadius * MaxScale(world));
+            float scale = MaxScale(world);
+            float radius = fighter.Radius * scale;
+            // A fighter growing from nothing (a crowd member popping in) has no placement to merge its parts from yet.
+            m.Merged = fighter.Enabled && scale > MinMergedScale && view.Sees(centre, radius) && view.WantsFar(centre, fighter.PartRadius * MaxScale(world));
             if (m.Merged)
             {
                 m.World = world;
@@ -197,6 +199,8 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         else meshes.Touch(look.Entry);
         look.Batch.Add(RaylibSpace.Model(fighter.World));
     }
+
+    private const float MinMergedScale = 0.05f;
 
     private static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(
         new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
