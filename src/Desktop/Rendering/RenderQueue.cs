@@ -9,7 +9,8 @@ namespace BeastLegion.Desktop.Rendering;
 /// The renderer's walk over the scene: every enabled mesh renderer's sub-meshes sorted into instanced batches
 /// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws, leaving out what the
 /// camera cannot see and, from the shadow lists, what lies outside the light's box. A mesh with a coarse stand-in
-/// is drawn with it where it is small on screen, and always into the shadow map. Each renderer keeps
+/// is drawn with it where it is small on screen, and always into the shadow map; the parts of a fighter under a
+/// <see cref="MergedStandIn"/> that is small on screen are drawn as its one merged mesh instead. Each renderer keeps
 /// its batches in a <see cref="RenderSlot"/>, so an unchanged renderer costs its world matrix (cached by its
 /// transform) and one append per sub-mesh. Needs no window (the mesh cache does the uploading), so the walk can
 /// be measured on its own.
@@ -164,7 +165,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             float scale = MaxScale(world);
             float radius = fighter.Radius * scale;
             // A fighter growing from nothing (a crowd member popping in) has no placement to merge its parts from yet.
-            m.Merged = fighter.Enabled && scale > MinMergedScale && view.Sees(centre, radius) && view.WantsFar(centre, fighter.PartRadius * MaxScale(world));
+            m.Merged = fighter.Enabled && scale > MinMergedScale && view.Sees(centre, radius) && view.WantsFar(centre, fighter.PartRadius * scale);
             if (m.Merged)
             {
                 m.World = world;
@@ -190,6 +191,8 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             }
         }
         var look = fighter.Look;
+        // Parts that are all transparent leave nothing to merge.
+        if (look.Mesh.VertexCount == 0) return;
         if (look.Batch == null || look.Generation != generation || look.Entry!.Released)
         {
             look.Entry = meshes.GetEntry(look.Mesh);
