@@ -9,7 +9,8 @@ namespace BeastLegion.Desktop.Rendering;
 /// The renderer's walk over the scene: every enabled mesh renderer's sub-meshes sorted into instanced batches
 /// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws, leaving out what the
 /// camera cannot see and, from the shadow lists, what lies outside the light's box. A mesh with a coarse stand-in
-/// is drawn with it where it is small on screen, and always into the shadow map. Each renderer keeps
+/// is drawn with it where it is small on screen, and always into the shadow map; the parts of a fighter under a
+/// <see cref="MergedStandIn"/> that is small on screen are drawn as its one merged mesh instead. Each renderer keeps
 /// its batches in a <see cref="RenderSlot"/>, so an unchanged renderer costs its world matrix (cached by its
 /// transform) and one append per sub-mesh. Needs no window (the mesh cache does the uploading), so the walk can
 /// be measured on its own.
@@ -41,10 +42,16 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
 
     private int lastShadowCasters = -1;
 
+    // Fighters drawn merged in this walk, and every merged look met so far (few: one per fighter kind and side).
+    private readonly List<MergeSlot> mergedThisWalk = new();
+    private readonly List<MergedLook> looks = new();
+    private int walk;
+
     /// <param name="blobFighters">Meshes under a <see cref="BlobShadow"/> stay out of the shadow map: their blob stands for them.</param>
     public void Collect(Runtime runtime, in ViewVolume view, in ShadowCascades light, RenderStats stats, bool blobFighters = false)
     {
         var viewPosition = view.Eye;
+        walk++;
         bool castersMoved = false;
         int shadowCasters = 0;
         foreach (var b in batches) b.Count = b.ShadowCount = 0;
@@ -74,7 +81,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 if (t.Parent != slot.Parent)
                 {
                     slot.Parent = t.Parent;
-                    slot.UnderBlob = HasBlobAbove(t);
+                    FindHolders(slot, t);
                 }
                 var world = t.LocalToWorld;
                 slot.Model = RaylibSpace.Model(world);
@@ -82,7 +89,15 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 slot.ModelVersion = version;
                 PlaceBounds(slot, world);
             }
-            bool seen = view.Sees(slot.Centre, slot.Radius);
+            // A part of a fighter small on screen is drawn with the fighter's merged mesh, whether or not it is itself in view.
+            var merged = slot.Merge != null ? MergedFighter(slot.Merge, view) : null;
+            if (merged != null)
+            {
+                merged.Parts.Add(slot);
+                merged.PartWorlds.Add(t.LocalToWorld);
+                stats.Merged++;
+            }
+            bool seen = merged == null && view.Sees(slot.Centre, slot.Radius);
             bool casts = slot.CastShadows && !(blobFighters && slot.UnderBlob) && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
             if (casts)
             {
@@ -91,7 +106,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
             }
             if (!seen && !casts)
             {
-                stats.Culled++;
+                if (merged == null) stats.Culled++;
                 continue;
             }
             bool hasCoarse = slot.CoarseMeshes != null;
@@ -115,6 +130,8 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 }
             }
         }
+        foreach (var fighter in mergedThisWalk) AddMerged(fighter);
+        mergedThisWalk.Clear();
         ShadowCastersChanged = castersMoved || shadowCasters != lastShadowCasters;
         lastShadowCasters = shadowCasters;
         // Far ones first, so nearer transparent surfaces blend over them.
@@ -122,22 +139,81 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
     }
 
-    /// <summary>Whether the renderer's object or one above it carries a blob shadow.</summary>
-    private static bool HasBlobAbove(Transform? t)
+    /// <summary>Whether the renderer's object or one above it carries a blob shadow, and the nearest merged stand-in above it.</summary>
+    private static void FindHolders(RenderSlot slot, Transform? t)
     {
+        slot.UnderBlob = false;
+        slot.Merge = null;
         for (; t != null; t = t.Parent)
-            if (t.Owner.GetComponent<BlobShadow>() != null) return true;
-        return false;
+        {
+            slot.UnderBlob |= t.Owner.GetComponent<BlobShadow>() != null;
+            slot.Merge ??= t.Owner.GetComponent<MergedStandIn>();
+        }
     }
+
+    /// <summary>The fighter's slot when it is small enough on screen to draw merged in this walk; decided at its first part.</summary>
+    private MergeSlot? MergedFighter(MergedStandIn fighter, in ViewVolume view)
+    {
+        if (fighter.DrawSlot is not MergeSlot m || m.Queue != this) fighter.DrawSlot = m = new MergeSlot { Queue = this };
+        if (m.Frame != walk)
+        {
+            m.Frame = walk;
+            m.Parts.Clear();
+            m.PartWorlds.Clear();
+            var world = fighter.Transform.LocalToWorld;
+            var centre = Vector3.Transform(fighter.Centre, world);
+            float scale = MaxScale(world);
+            float radius = fighter.Radius * scale;
+            // A fighter growing from nothing (a crowd member popping in) has no placement to merge its parts from yet.
+            m.Merged = fighter.Enabled && scale > MinMergedScale && view.Sees(centre, radius) && view.WantsFar(centre, fighter.PartRadius * scale);
+            if (m.Merged)
+            {
+                m.World = world;
+                mergedThisWalk.Add(m);
+            }
+        }
+        return m.Merged ? m : null;
+    }
+
+    /// <summary>Puts a merged fighter in its look's batch, merging the look first if no fighter had it yet.</summary>
+    private void AddMerged(MergeSlot fighter)
+    {
+        if (fighter.Parts.Count == 0) return;
+        if (fighter.Look == null || !fighter.Look.Matches(fighter.Parts))
+        {
+            fighter.Look = looks.Find(l => l.Matches(fighter.Parts));
+            if (fighter.Look == null)
+            {
+                // Looks are few; a game that keeps making new ones (recoloured parts) starts the list again.
+                if (looks.Count >= 256) looks.Clear();
+                fighter.Look = MergedLook.Build(fighter.Parts, fighter.PartWorlds, fighter.World);
+                looks.Add(fighter.Look);
+            }
+        }
+        var look = fighter.Look;
+        // Parts that are all transparent leave nothing to merge.
+        if (look.Mesh.VertexCount == 0) return;
+        if (look.Batch == null || look.Generation != generation || look.Entry!.Released)
+        {
+            look.Entry = meshes.GetEntry(look.Mesh);
+            look.Batch = BatchFor(look.Entry.Meshes[0], Rgba.White, castShadows: false, receiveShadows: true);
+            look.Generation = generation;
+        }
+        else meshes.Touch(look.Entry);
+        look.Batch.Add(RaylibSpace.Model(fighter.World));
+    }
+
+    private const float MinMergedScale = 0.05f;
+
+    private static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     /// <summary>The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.</summary>
     private static void PlaceBounds(RenderSlot slot, in Matrix4x4 world)
     {
-        float scale = MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         slot.Centre = Vector3.Transform(slot.LocalCentre, world);
-        slot.Radius = slot.LocalRadius * MathF.Sqrt(scale);
+        slot.Radius = slot.LocalRadius * MaxScale(world);
     }
 
     /// <summary>Works out a renderer's batches afresh: its mesh, materials or shadow flags changed, or batches were dropped.</summary>
@@ -150,7 +226,7 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         slot.Meshes = entry;
         slot.ModelVersion = -1;
         slot.Parent = r.Transform.Parent;
-        slot.UnderBlob = HasBlobAbove(r.Transform);
+        FindHolders(slot, r.Transform);
         slot.Generation = generation;
         slot.LocalCentre = (data.BoundsMin + data.BoundsMax) / 2;
         slot.LocalRadius = (data.BoundsMax - data.BoundsMin).Length() / 2;
@@ -195,12 +271,14 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         return entry;
     }
 
-    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r)
+    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r) => BatchFor(mesh, color, r.CastShadows, r.ReceiveShadows);
+
+    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, bool castShadows, bool receiveShadows)
     {
-        var key = (mesh, color, r.CastShadows, r.ReceiveShadows);
+        var key = (mesh, color, castShadows, receiveShadows);
         if (!batchIndex.TryGetValue(key, out var batch))
         {
-            batch = new MeshBatch(mesh, color, r.CastShadows, r.ReceiveShadows);
+            batch = new MeshBatch(mesh, color, castShadows, receiveShadows);
             batchIndex[key] = batch;
             batches.Add(batch);
         }

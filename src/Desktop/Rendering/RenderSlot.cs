@@ -35,6 +35,8 @@ internal sealed class RenderSlot
     public int ModelVersion = -1;
     /// <summary>Whether a <see cref="BlobShadow"/> sits on the renderer's object or above it, as of <see cref="Parent"/>.</summary>
     public bool UnderBlob;
+    /// <summary>The nearest <see cref="MergedStandIn"/> on the renderer's object or above it, as of <see cref="Parent"/>.</summary>
+    public MergedStandIn? Merge;
     public Transform? Parent;
 
     public bool Matches(RenderQueue queue, MeshRenderer r, MeshData data, int generation)

@@ -16,6 +16,8 @@ public sealed class RenderStats
     public int Coarse { get; internal set; }
     /// <summary>Renderers in view drawn with their mesh's far stand-in.</summary>
     public int Far { get; internal set; }
+    /// <summary>Renderers drawn as part of a fighter's merged mesh.</summary>
+    public int Merged { get; internal set; }
     public bool ShadowsDrawn { get; internal set; }
     /// <summary>Whether the shadow map was drawn again this frame (it is kept while its casters and light box stay put).</summary>
     public bool ShadowMapDrawn { get; internal set; }
@@ -25,10 +27,10 @@ public sealed class RenderStats
 
     internal void Reset()
     {
-        Renderers = Culled = Coarse = Far = Batches = Triangles = Instances = TransparentDraws = Particles = Texts = ShadowTriangles = Blobs = 0;
+        Renderers = Culled = Coarse = Far = Merged = Batches = Triangles = Instances = TransparentDraws = Particles = Texts = ShadowTriangles = Blobs = 0;
         ShadowsDrawn = ShadowMapDrawn = false;
     }
 
     public override string ToString() =>
-        $"{Renderers} renderers ({Culled} out of view, {Coarse} coarse, {Far} far) in {Batches} instanced batches ({Instances} instances, {Triangles} triangles), {TransparentDraws} transparent, {Particles} particles, {Texts} texts, shadows {(ShadowsDrawn ? "on" : "off")} ({ShadowTriangles} triangles in the map{(ShadowMapDrawn ? "" : ", kept")}), {Blobs} blob shadows";
+        $"{Renderers} renderers ({Culled} out of view, {Coarse} coarse, {Far} far, {Merged} merged) in {Batches} instanced batches ({Instances} instances, {Triangles} triangles), {TransparentDraws} transparent, {Particles} particles, {Texts} texts, shadows {(ShadowsDrawn ? "on" : "off")} ({ShadowTriangles} triangles in the map{(ShadowMapDrawn ? "" : ", kept")}), {Blobs} blob shadows";
 }

@@ -60,6 +60,8 @@ internal static class UnitTemplates
 
         // Over the side ring, which then darkens under the fighter as the ground would.
         root.AddComponent<BlobShadow>().Lift = RingTop + 0.01f;
+        // Far away the whole fighter, its ring included, is one merged mesh: one draw instead of one per part.
+        root.AddComponent<MergedStandIn>();
 
         var source = root.AddComponent<AudioSource>();
         source.Volume = recipe.Ranged ? 0.12f : 0.18f;

@@ -28,6 +28,8 @@ internal static class LeaderTemplate
         body.UseGravity = false;
 
         leader.AddComponent<BlobShadow>();
+        // The crowd are copies of the leader: far down the formation each is one merged mesh instead of its parts.
+        leader.AddComponent<MergedStandIn>();
 
         var player = leader.AddComponent<Player>();
         player.bodySaveData = records.Save;
