@@ -9,21 +9,26 @@ namespace BeastLegion.Desktop.Rendering;
 /// The renderer's walk over the scene: every enabled mesh renderer's sub-meshes sorted into instanced batches
 /// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws, leaving out what the
 /// camera cannot see and, from the shadow lists, what lies outside the light's box. A mesh with a coarse stand-in
-/// is drawn with it where it is small on screen, and always into the shadow map. Each renderer keeps
-/// its batches in a <see cref="RenderSlot"/>, so an unchanged renderer costs its world matrix (cached by its
-/// transform) and one append per sub-mesh. Needs no window (the mesh cache does the uploading), so the walk can
-/// be measured on its own.
+/// is drawn with it where it is small on screen, and always into the shadow map. Each drawn renderer keeps its
+/// batches and matrix in a <see cref="RenderSlot"/>; the walk sorts again only the renderers noted as changed and
+/// places again only the transforms noted as moved (<see cref="RendererChanges"/>), then culls every drawn one
+/// against this frame's view in a tight loop over a flat array of spheres. Needs no window (the mesh cache does
+/// the uploading), so the walk can be measured on its own.
 /// </summary>
-internal sealed class RenderQueue(GpuMeshCache meshes)
+internal sealed partial class RenderQueue(GpuMeshCache meshes)
 {
-    private readonly Dictionary<(GpuMesh, Rgba, bool, bool), MeshBatch> batchIndex = new();
     private readonly List<MeshBatch> batches = new();
     private readonly List<TransparentDraw> transparent = new();
-    // Kept from frame to frame, so the registry query of each frame allocates nothing.
+    // Kept from walk to walk, so the registry query of a whole walk allocates nothing.
     private readonly List<MeshRenderer> renderers = new();
     private readonly Comparison<TransparentDraw> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    // Grows whenever batches are dropped, so every slot that points at the old ones looks again.
-    private int generation;
+    // The drawn renderers, side by side with what culling reads of them.
+    private RenderSlot[] live = new RenderSlot[64];
+    private CullSphere[] spheres = new CullSphere[64];
+    private int liveCount;
+    private Runtime? walked;
+    private int walk;
+    private int filledGeneration;
 
     public readonly record struct TransparentDraw(float Distance, GpuMesh Mesh, Matrix4x4 Model, Rgba Color);
 
@@ -44,61 +49,38 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
     /// <param name="blobFighters">Meshes under a <see cref="BlobShadow"/> stay out of the shadow map: their blob stands for them.</param>
     public void Collect(Runtime runtime, in ViewVolume view, in ShadowCascades light, RenderStats stats, bool blobFighters = false)
     {
-        var viewPosition = view.Eye;
-        bool castersMoved = false;
-        int shadowCasters = 0;
+        walk++;
         foreach (var b in batches) b.Count = b.ShadowCount = 0;
         transparent.Clear();
+        // Drawn meshes are marked used only where the cache is about to look for idle ones.
+        if (meshes.SweepsNextFrame) TouchDrawnMeshes();
         if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
-        runtime.Registry.FindAll(renderers);
-        foreach (var r in renderers)
-        {
-            if (!r.Enabled) continue;
-            stats.Renderers++;
-            var data = r.ResolvedMesh;
-            if (data.VertexCount == 0) continue;
-            if (r.DrawSlot is not RenderSlot slot) r.DrawSlot = slot = new RenderSlot();
-            if (!slot.Matches(this, r, data, generation)) Fill(slot, r, data);
-            else
-            {
-                meshes.Touch(slot.Meshes!);
-                if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
-                if (slot.FarMeshes != null) meshes.Touch(slot.FarMeshes);
-            }
+        TakeChanges(runtime);
 
-            var t = r.Transform;
-            int version = t.Version;
-            bool moved = version != slot.ModelVersion;
-            if (moved)
-            {
-                if (t.Parent != slot.Parent)
-                {
-                    slot.Parent = t.Parent;
-                    slot.UnderBlob = HasBlobAbove(t);
-                }
-                var world = t.LocalToWorld;
-                slot.Model = RaylibSpace.Model(world);
-                slot.WorldPosition = world.Translation;
-                slot.ModelVersion = version;
-                PlaceBounds(slot, world);
-            }
-            bool seen = view.Sees(slot.Centre, slot.Radius);
-            bool casts = slot.CastShadows && !(blobFighters && slot.UnderBlob) && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
+        var viewPosition = view.Eye;
+        bool castersMoved = false;
+        int shadowCasters = 0, culled = 0, coarseCount = 0, farCount = 0;
+        for (int i = 0; i < liveCount; i++)
+        {
+            ref readonly var sphere = ref spheres[i];
+            bool seen = view.Sees(sphere.Centre, sphere.Radius);
+            bool casts = sphere.Casts && !(blobFighters && sphere.UnderBlob) && light.Holds(RaylibSpace.Point(sphere.Centre), sphere.Radius);
             if (casts)
             {
                 shadowCasters++;
-                castersMoved |= moved;
+                castersMoved |= sphere.PlacedInWalk == walk;
             }
             if (!seen && !casts)
             {
-                stats.Culled++;
+                culled++;
                 continue;
             }
+            var slot = live[i];
             bool hasCoarse = slot.CoarseMeshes != null;
-            bool coarse = hasCoarse && seen && view.WantsCoarse(slot.Centre, slot.Radius);
-            bool far = coarse && slot.FarMeshes != null && view.WantsFar(slot.Centre, slot.Radius);
-            if (far) stats.Far++;
-            else if (coarse) stats.Coarse++;
+            bool coarse = hasCoarse && seen && view.WantsCoarse(sphere.Centre, sphere.Radius);
+            bool far = coarse && slot.FarMeshes != null && view.WantsFar(sphere.Centre, sphere.Radius);
+            if (far) farCount++;
+            else if (coarse) coarseCount++;
             var parts = slot.Parts;
             for (int s = 0; s < parts.Length; s++)
             {
@@ -115,11 +97,146 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
                 }
             }
         }
+        stats.Renderers += liveCount;
+        stats.Culled += culled;
+        stats.Coarse += coarseCount;
+        stats.Far += farCount;
         ShadowCastersChanged = castersMoved || shadowCasters != lastShadowCasters;
         lastShadowCasters = shadowCasters;
         // Far ones first, so nearer transparent surfaces blend over them.
         transparent.Sort(farFirst);
-        if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
+        if (BatchCount > 4096) DropBatches(b => b.Count == 0);
+    }
+
+    /// <summary>
+    /// Brings the slots up to date: every renderer afresh for a scene this queue did not walk last (or one another
+    /// queue walked since), else only those noted as changed or moved; all of them again after batches were dropped.
+    /// </summary>
+    private void TakeChanges(Runtime runtime)
+    {
+        var changes = runtime.RendererChanges;
+        if (walked != runtime || changes.Reader != this)
+        {
+            WalkAll(runtime);
+            return;
+        }
+        if (filledGeneration != generation)
+        {
+            filledGeneration = generation;
+            for (int i = 0; i < liveCount; i++)
+            {
+                var slot = live[i];
+                Fill(slot, slot.Renderer.ResolvedMesh);
+                Place(slot);
+            }
+        }
+        var changed = changes.Changed;
+        for (int i = 0; i < changed.Count; i++) Consider(changed[i]);
+        var moved = changes.Moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var components = moved[i].Owner.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is MeshRenderer { DrawSlot: RenderSlot slot } && slot.Queue == this && slot.LiveIndex >= 0) Place(slot);
+        }
+        changes.Clear();
+    }
+
+    private void WalkAll(Runtime runtime)
+    {
+        walked = runtime;
+        filledGeneration = generation;
+        runtime.RendererChanges.Begin(this);
+        for (int i = 0; i < liveCount; i++)
+        {
+            live[i].LiveIndex = -1;
+            live[i] = null!;
+        }
+        liveCount = 0;
+        runtime.Registry.FindAll(renderers);
+        foreach (var r in renderers) Consider(r);
+        renderers.Clear();
+    }
+
+    /// <summary>Sorts a renderer afresh and places it, or takes it out of the drawn ones when it is not drawn now.</summary>
+    private void Consider(MeshRenderer r)
+    {
+        var slot = r.DrawSlot as RenderSlot;
+        if (slot != null && slot.Queue != this) slot = null;
+        var data = r.IsDestroyed || !r.Enabled || !r.Owner.ActiveInHierarchy ? null : r.ResolvedMesh;
+        if (data == null || data.VertexCount == 0)
+        {
+            if (slot != null) Leave(slot);
+            return;
+        }
+        if (slot == null) r.DrawSlot = slot = new RenderSlot(r, this);
+        r.WatchMaterials();
+        Fill(slot, data);
+        if (slot.LiveIndex < 0) Join(slot);
+        Place(slot);
+    }
+
+    private void Join(RenderSlot slot)
+    {
+        if (liveCount == live.Length)
+        {
+            Array.Resize(ref live, liveCount * 2);
+            Array.Resize(ref spheres, liveCount * 2);
+        }
+        slot.LiveIndex = liveCount;
+        live[liveCount++] = slot;
+    }
+
+    /// <summary>Takes a slot out of the drawn ones; the last one fills its place.</summary>
+    private void Leave(RenderSlot slot)
+    {
+        int index = slot.LiveIndex;
+        if (index < 0) return;
+        int last = --liveCount;
+        var moving = live[last];
+        live[index] = moving;
+        spheres[index] = spheres[last];
+        moving.LiveIndex = index;
+        live[last] = null!;
+        slot.LiveIndex = -1;
+    }
+
+    /// <summary>The slot's matrix and sphere from its transform as it is now; from then on the transform reports its moves.</summary>
+    private void Place(RenderSlot slot)
+    {
+        var t = slot.Renderer.Transform;
+        t.RenderWatched = true;
+        if (t.Parent != slot.Parent)
+        {
+            slot.Parent = t.Parent;
+            slot.UnderBlob = HasBlobAbove(t);
+        }
+        var world = t.LocalToWorld;
+        slot.Model = RaylibSpace.Model(world);
+        slot.WorldPosition = world.Translation;
+        float scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        // The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.
+        spheres[slot.LiveIndex] = new CullSphere
+        {
+            Centre = Vector3.Transform(slot.LocalCentre, world),
+            Radius = slot.LocalRadius * MathF.Sqrt(scale),
+            PlacedInWalk = walk,
+            Casts = slot.CastShadows,
+            UnderBlob = slot.UnderBlob,
+        };
+    }
+
+    private void TouchDrawnMeshes()
+    {
+        for (int i = 0; i < liveCount; i++)
+        {
+            var slot = live[i];
+            meshes.Touch(slot.Meshes!);
+            if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
+            if (slot.FarMeshes != null) meshes.Touch(slot.FarMeshes);
+        }
     }
 
     /// <summary>Whether the renderer's object or one above it carries a blob shadow.</summary>
@@ -128,94 +245,5 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         for (; t != null; t = t.Parent)
             if (t.Owner.GetComponent<BlobShadow>() != null) return true;
         return false;
-    }
-
-    /// <summary>The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.</summary>
-    private static void PlaceBounds(RenderSlot slot, in Matrix4x4 world)
-    {
-        float scale = MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        slot.Centre = Vector3.Transform(slot.LocalCentre, world);
-        slot.Radius = slot.LocalRadius * MathF.Sqrt(scale);
-    }
-
-    /// <summary>Works out a renderer's batches afresh: its mesh, materials or shadow flags changed, or batches were dropped.</summary>
-    private void Fill(RenderSlot slot, MeshRenderer r, MeshData data)
-    {
-        var entry = meshes.GetEntry(data);
-        var gpu = entry.Meshes;
-        slot.Queue = this;
-        slot.Data = data;
-        slot.Meshes = entry;
-        slot.ModelVersion = -1;
-        slot.Parent = r.Transform.Parent;
-        slot.UnderBlob = HasBlobAbove(r.Transform);
-        slot.Generation = generation;
-        slot.LocalCentre = (data.BoundsMin + data.BoundsMax) / 2;
-        slot.LocalRadius = (data.BoundsMax - data.BoundsMin).Length() / 2;
-        slot.CastShadows = r.CastShadows;
-        slot.ReceiveShadows = r.ReceiveShadows;
-        if (slot.Parts.Length != gpu.Length) slot.Parts = new RenderSlotPart[gpu.Length];
-        for (int s = 0; s < gpu.Length; s++)
-        {
-            var material = r.MaterialFor(s);
-            ref var part = ref slot.Parts[s];
-            part = new RenderSlotPart { Color = material.Color, Shader = material.Shader };
-            if (data.SubMeshes[s].IndexCount == 0) continue;
-            if (!ShaderNames.IsKnown(material.Shader)) UnknownShader?.Invoke(material.Shader);
-            if (material.IsTransparent)
-            {
-                part.Transparent = true;
-                continue;
-            }
-            part.Batch = BatchFor(gpu[s], material.Color, r);
-        }
-        slot.CoarseMeshes = StandIn(slot, r, data.Coarse, far: false);
-        // The far stand-in is drawn only where the coarse one would be.
-        slot.FarMeshes = slot.CoarseMeshes != null ? StandIn(slot, r, data.Far, far: true) : null;
-    }
-
-    /// <summary>
-    /// A stand-in's meshes, its batches put in the slot's parts; transparent sub-meshes stay detailed, as they are
-    /// few and drawn one by one, and so does a sub-mesh the stand-in leaves empty.
-    /// </summary>
-    private GpuMeshCache.Entry? StandIn(RenderSlot slot, MeshRenderer r, MeshData? standIn, bool far)
-    {
-        if (standIn == null) return null;
-        var entry = meshes.GetEntry(standIn);
-        for (int s = 0; s < slot.Parts.Length; s++)
-        {
-            ref var part = ref slot.Parts[s];
-            if (part.Batch == null) continue;
-            var batch = standIn.SubMeshes[s].IndexCount > 0 ? BatchFor(entry.Meshes[s], part.Color, r) : part.Batch;
-            if (far) part.Far = batch;
-            else part.Coarse = batch;
-        }
-        return entry;
-    }
-
-    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r)
-    {
-        var key = (mesh, color, r.CastShadows, r.ReceiveShadows);
-        if (!batchIndex.TryGetValue(key, out var batch))
-        {
-            batch = new MeshBatch(mesh, color, r.CastShadows, r.ReceiveShadows);
-            batchIndex[key] = batch;
-            batches.Add(batch);
-        }
-        return batch;
-    }
-
-    /// <summary>
-    /// Forgets batches: those that drew nothing, so recolouring many objects over time does not grow the index
-    /// forever, and those on meshes the cache has unloaded.
-    /// </summary>
-    private void DropBatches(Predicate<MeshBatch> which)
-    {
-        batches.RemoveAll(which);
-        batchIndex.Clear();
-        generation++;
-        foreach (var b in batches) batchIndex[(b.Mesh, b.Color, b.CastShadows, b.ReceiveShadows)] = b;
     }
 }
