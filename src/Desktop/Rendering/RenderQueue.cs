@@ -135,7 +135,7 @@ internal sealed partial class RenderQueue(GpuMeshCache meshes)
         var moved = changes.Moved;
         for (int i = 0; i < moved.Count; i++)
         {
-            var components = moved[i].Owner.Components;
+            var components = moved[i].Owner.components;
             for (int k = 0; k < components.Count; k++)
                 if (components[k] is MeshRenderer { DrawSlot: RenderSlot slot } && slot.Queue == this && slot.LiveIndex >= 0) Place(slot);
         }

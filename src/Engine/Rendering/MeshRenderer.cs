@@ -117,6 +117,9 @@ public sealed class MeshRenderer : Component
 
     protected override void OnDisabled() => NoteDrawChanged();
 
+    // A material shared by code may outlive the renderer: it should not keep it alive.
+    protected override void OnDestroyed() => materials.StopWatching();
+
     /// <summary>A renderer for a built-in shape with one Standard material of <paramref name="color"/>.</summary>
     public static MeshRenderer Of(PrimitiveType primitive, Rgba color) =>
         new() { Primitive = primitive, Materials = [new Material(color)] };
