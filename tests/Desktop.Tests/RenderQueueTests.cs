@@ -186,4 +186,51 @@ public class RenderQueueTests
 
         Assert.Equal(Drawn(fresh), Drawn(kept));
     }
+
+    [Fact]
+    public void One_queue_walking_two_scenes_in_turns_draws_each_as_a_fresh_walk_would()
+    {
+        HeadlessHost Host(Rgba colour, float x)
+        {
+            var list = new BuildList().Add("Scene", scene =>
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    var o = scene.Create("fighter " + i);
+                    o.Transform.Position = new Vector3(x, 0, i * 2);
+                    o.AddComponent(MeshRenderer.Of(TwoParts, new Material(colour), new Material(Blue)));
+                }
+            });
+            var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Log = Log.InMemory(), RethrowComponentErrors = true });
+            host.Runtime.Scenes.LoadScene("Scene");
+            host.Frame();
+            return host;
+        }
+        using var first = Host(Red, 0);
+        using var second = Host(new Rgba(0, 1, 0), 10);
+        var meshes = new GpuMeshCache(static (_, _) => default(Mesh), static _ => { });
+        var queue = new RenderQueue(meshes);
+        void Walk(HeadlessHost h) => queue.Collect(h.Runtime, ViewVolume.Everything, default, new RenderStats());
+
+        Walk(first);
+        Walk(second);
+        // While the other scene is walked, one fighter here moves, one is recoloured and one goes.
+        var fighters = first.Runtime.Registry.FindAll<MeshRenderer>();
+        fighters[0].Transform.Position = new Vector3(0, 5, 0);
+        fighters[1].Materials[1].Color = Red;
+        fighters[2].Enabled = false;
+        Walk(second);
+        Walk(first);
+        var keptFirst = Drawn(queue);
+        Walk(second);
+        var keptSecond = Drawn(queue);
+
+        var fresh = new RenderQueue(meshes);
+        fresh.Collect(first.Runtime, ViewVolume.Everything, default, new RenderStats());
+        Assert.Equal(Drawn(fresh), keptFirst);
+        var freshSecond = new RenderQueue(meshes);
+        freshSecond.Collect(second.Runtime, ViewVolume.Everything, default, new RenderStats());
+        Assert.Equal(Drawn(freshSecond), keptSecond);
+        Assert.Equal(6, keptSecond.Count);
+    }
 }
