@@ -22,8 +22,8 @@ public class RenderQueueTests
     private static readonly MeshData TwoParts = new MeshBuilder()
         .AddBox(Vector3.Zero, Vector3.One).BeginSubMesh().AddSphere(new Vector3(0, 1, 0), 0.5f).Build("two parts");
 
-    public static TheoryData<string> Changes => new()
-    {
+    private static readonly string[] ChangeNames =
+    [
         "nothing", "recoloured", "made transparent", "shadows switched off", "mesh swapped", "parent moved", "switched off",
         "parent scaled", "parent moved twice with a walk between", "taken out from under its parent, which then moved",
         "switched off, moved while off and switched on", "object switched off, moved while off and switched on",
@@ -31,8 +31,18 @@ public class RenderQueueTests
         "given a new material, which is then recoloured", "list of materials replaced", "second material taken out",
         "material list emptied and refilled", "receives no shadows", "shape swapped after a walk", "mesh emptied",
         "re-parented under another object, which then moved", "destroyed", "object destroyed", "copied, and the copy recoloured",
-        "switched off and on in one frame",
-    };
+        "switched off and on in one frame"
+    ];
+
+    /// <summary>Each change in a scene of two renderers (most of it moves) and beside still scenery (little of it moves).</summary>
+    public static TheoryData<string, int> Changes()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var change in ChangeNames)
+            foreach (int scenery in new[] { 0, 6 })
+                data.Add(change, scenery);
+        return data;
+    }
 
     /// <param name="walk">A walk of the kept queue in the middle of a change, so its slots see the first half.</param>
     /// <param name="frame">A whole frame, so removals take effect.</param>
@@ -159,7 +169,7 @@ public class RenderQueueTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_kept_renderer_draws_what_a_fresh_walk_would(string change)
+    public void A_kept_renderer_draws_what_a_fresh_walk_would(string change, int scenery)
     {
         MeshRenderer renderer = null!;
         Transform parent = null!;
@@ -170,6 +180,12 @@ public class RenderQueueTests
             o.Transform.LocalPosition = new Vector3(0, 0, 2);
             renderer = o.AddComponent(MeshRenderer.Of(TwoParts, new Material(Blue), new Material(Blue)));
             scene.Create("other").AddComponent(MeshRenderer.Of(TwoParts, new Material(Red), new Material(Blue)));
+            for (int i = 0; i < scenery; i++)
+            {
+                var rock = scene.Create("rock");
+                rock.Transform.Position = new Vector3(i * 3, 0, -5);
+                rock.AddComponent(MeshRenderer.Of(PrimitiveType.Sphere, Red));
+            }
         });
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Log = Log.InMemory(), RethrowComponentErrors = true });
         host.Runtime.Scenes.LoadScene("Scene");

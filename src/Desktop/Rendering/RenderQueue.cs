@@ -133,11 +133,23 @@ internal sealed partial class RenderQueue(GpuMeshCache meshes)
         var changed = changes.Changed;
         for (int i = 0; i < changed.Count; i++) Consider(changed[i]);
         var moved = changes.Moved;
-        for (int i = 0; i < moved.Count; i++)
+        if (moved.Count * 2 >= liveCount)
         {
-            var components = moved[i].Owner.components;
-            for (int k = 0; k < components.Count; k++)
-                if (components[k] is MeshRenderer { DrawSlot: RenderSlot slot } && slot.Queue == this && slot.LiveIndex >= 0) Place(slot);
+            // Most of the scene moved (a marching army): reading the drawn slots in order beats looking each mover up.
+            for (int i = 0; i < liveCount; i++)
+            {
+                var slot = live[i];
+                if (slot.Renderer.Transform.RenderNoted) Place(slot);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var components = moved[i].Owner.components;
+                for (int k = 0; k < components.Count; k++)
+                    if (components[k] is MeshRenderer { DrawSlot: RenderSlot slot } && slot.Queue == this && slot.LiveIndex >= 0) Place(slot);
+            }
         }
         changes.Clear();
     }

@@ -10,6 +10,12 @@ namespace BeastLegion.Engine.Rendering;
 /// </summary>
 internal sealed class RendererChanges
 {
+    /// <summary>
+    /// A reader that stops looking (a scene without a camera) must not keep every renderer made and removed
+    /// meanwhile: past this many notes the lists are dropped and the reader's next walk is a whole one.
+    /// </summary>
+    public const int MaxNoted = 1 << 17;
+
     private readonly List<MeshRenderer> changed = new();
     private readonly List<Transform> moved = new();
 
@@ -38,6 +44,11 @@ internal sealed class RendererChanges
     public void NoteChanged(MeshRenderer r)
     {
         if (Reader == null || r.ChangeNoted) return;
+        if (changed.Count >= MaxNoted)
+        {
+            Forget();
+            return;
+        }
         r.ChangeNoted = true;
         changed.Add(r);
     }
@@ -45,7 +56,18 @@ internal sealed class RendererChanges
     public void NoteMoved(Transform t)
     {
         if (Reader == null) return;
+        if (moved.Count >= MaxNoted)
+        {
+            Forget();
+            return;
+        }
         t.RenderNoted = true;
         moved.Add(t);
+    }
+
+    private void Forget()
+    {
+        Clear();
+        Reader = null;
     }
 }
