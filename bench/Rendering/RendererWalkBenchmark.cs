@@ -14,7 +14,8 @@ namespace BeastLegion.Bench;
 /// <summary>
 /// The renderer's walk over a battle-sized crowd, without a window: 2,000 fighters of 12 part renderers each
 /// (24,000), every part four levels under its fighter's root, as the game's fighters are. Still: nothing moved
-/// since the last frame; moving: every fighter turned, as a marching army does.
+/// since the last frame; moving: every fighter turned, as a marching army does; a tenth moving: one fighter in ten
+/// turned, as in a battle where most stand fighting or lie fallen.
 /// </summary>
 [MemoryDiagnoser]
 public class RendererWalkBenchmark
@@ -81,6 +82,16 @@ public class RendererWalkBenchmark
         angle += 0.01f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
         foreach (var root in roots) root.LocalRotation = turn;
+        queue.Collect(host.Runtime, ViewVolume.Everything, default, stats);
+        return queue.Batches.Count;
+    }
+
+    [Benchmark]
+    public int WalkTenthMoving()
+    {
+        angle += 0.01f;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        for (int i = 0; i < roots.Count; i += 10) roots[i].LocalRotation = turn;
         queue.Collect(host.Runtime, ViewVolume.Everything, default, stats);
         return queue.Batches.Count;
     }

@@ -72,6 +72,8 @@ public sealed class Runtime : IDisposable
     public NavigationSystem Navigation { get; }
     public RenderSettings Render { get; }
     public GraphicsSettings Graphics { get; }
+    /// <summary>The mesh renderers changed or moved since the host's renderer last walked the scene.</summary>
+    internal RendererChanges RendererChanges { get; } = new();
 
     /// <summary>Which camera draws, the virtual cameras' blends and the view shake.</summary>
     public CameraRig Cameras { get; }

@@ -35,7 +35,10 @@ public class MergedFighterWalkTests
         public readonly RenderStats Stats = new();
         public readonly List<SceneObject> Fighters = new();
 
-        public Walk(float distance)
+        public SceneObject? Crate;
+
+        /// <param name="crateFirst">A lone renderer made before the fighters, whose removal reshuffles the walk's drawn list.</param>
+        public Walk(float distance, bool crateFirst = false)
         {
             Queue = new RenderQueue(new GpuMeshCache((data, _) =>
             {
@@ -44,6 +47,12 @@ public class MergedFighterWalkTests
             }, static _ => { }));
             var list = new BuildList().Add("Scene", scene =>
             {
+                if (crateFirst)
+                {
+                    Crate = scene.Create("crate");
+                    Crate.Transform.Position = new Vector3(0, 0, distance);
+                    Crate.AddComponent(MeshRenderer.Of(Head, new Material()));
+                }
                 for (int i = 0; i < 2; i++)
                 {
                     var fighter = scene.Create("fighter");
@@ -139,6 +148,20 @@ public class MergedFighterWalkTests
         walk.Collect();
         Assert.Equal(2, walk.MergedLooks.Count());
         Assert.Equal(2, walk.Queue.Batches.Count(b => b.Count == 1 && walk.MergedLooks.Any(m => m.TriangleCount == b.Mesh.Mesh.TriangleCount)));
+    }
+
+    [Fact]
+    public void A_fighter_whose_parts_the_walk_meets_in_another_order_keeps_its_look()
+    {
+        using var walk = new Walk(300f, crateFirst: true);
+        walk.Collect();
+        Assert.Single(walk.MergedLooks);
+        // The last drawn part (the second fighter's head) takes the removed crate's place, ahead of its own torso.
+        walk.Host.Runtime.Destroy(walk.Crate);
+        walk.Host.Frame();
+        walk.Collect();
+        Assert.Single(walk.MergedLooks);
+        Assert.Equal(2, walk.Queue.Batches.Sum(b => b.Count));
     }
 
     [Fact]

@@ -44,6 +44,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Sub-meshes on the GPU now.</summary>
     public int ResidentCount { get; private set; }
 
+    /// <summary>Whether the next <see cref="BeginFrame"/> looks for idle meshes: until then a kept entry need not be touched.</summary>
+    public bool SweepsNextFrame => (frame + 1) % SweepEveryFrames == 0;
+
     public GpuMesh[] Get(MeshData data) => GetEntry(data).Meshes;
 
     /// <summary>Marks a kept entry used this frame, as <see cref="GetEntry"/> does.</summary>

@@ -10,21 +10,26 @@ namespace BeastLegion.Desktop.Rendering;
 /// (one per sub-mesh, colour and shadow flags) and a far-to-near list of transparent draws, leaving out what the
 /// camera cannot see and, from the shadow lists, what lies outside the light's box. A mesh with a coarse stand-in
 /// is drawn with it where it is small on screen, and always into the shadow map; the parts of a fighter under a
-/// <see cref="MergedStandIn"/> that is small on screen are drawn as its one merged mesh instead. Each renderer keeps
-/// its batches in a <see cref="RenderSlot"/>, so an unchanged renderer costs its world matrix (cached by its
-/// transform) and one append per sub-mesh. Needs no window (the mesh cache does the uploading), so the walk can
-/// be measured on its own.
+/// <see cref="MergedStandIn"/> that is small on screen are drawn as its one merged mesh instead. Each drawn renderer keeps its
+/// batches and matrix in a <see cref="RenderSlot"/>; the walk sorts again only the renderers noted as changed and
+/// places again only the transforms noted as moved (<see cref="RendererChanges"/>), then culls every drawn one
+/// against this frame's view in a tight loop over a flat array of spheres. Needs no window (the mesh cache does
+/// the uploading), so the walk can be measured on its own.
 /// </summary>
-internal sealed class RenderQueue(GpuMeshCache meshes)
+internal sealed partial class RenderQueue(GpuMeshCache meshes)
 {
-    private readonly Dictionary<(GpuMesh, Rgba, bool, bool), MeshBatch> batchIndex = new();
     private readonly List<MeshBatch> batches = new();
     private readonly List<TransparentDraw> transparent = new();
-    // Kept from frame to frame, so the registry query of each frame allocates nothing.
+    // Kept from walk to walk, so the registry query of a whole walk allocates nothing.
     private readonly List<MeshRenderer> renderers = new();
     private readonly Comparison<TransparentDraw> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    // Grows whenever batches are dropped, so every slot that points at the old ones looks again.
-    private int generation;
+    // The drawn renderers, side by side with what culling reads of them.
+    private RenderSlot[] live = new RenderSlot[64];
+    private CullSphere[] spheres = new CullSphere[64];
+    private int liveCount;
+    private Runtime? walked;
+    private int walk;
+    private int filledGeneration;
 
     public readonly record struct TransparentDraw(float Distance, GpuMesh Mesh, Matrix4x4 Model, Rgba Color);
 
@@ -42,78 +47,49 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
 
     private int lastShadowCasters = -1;
 
-    // Fighters drawn merged in this walk, and every merged look met so far (few: one per fighter kind and side).
-    private readonly List<MergeSlot> mergedThisWalk = new();
-    private readonly List<MergedLook> looks = new();
-    private int walk;
-
     /// <param name="blobFighters">Meshes under a <see cref="BlobShadow"/> stay out of the shadow map: their blob stands for them.</param>
     public void Collect(Runtime runtime, in ViewVolume view, in ShadowCascades light, RenderStats stats, bool blobFighters = false)
     {
-        var viewPosition = view.Eye;
         walk++;
-        bool castersMoved = false;
-        int shadowCasters = 0;
         foreach (var b in batches) b.Count = b.ShadowCount = 0;
         transparent.Clear();
+        // Drawn meshes are marked used only where the cache is about to look for idle ones.
+        if (meshes.SweepsNextFrame) TouchDrawnMeshes();
         if (meshes.BeginFrame()) DropBatches(b => b.Mesh.IsUnloaded);
-        runtime.Registry.FindAll(renderers);
-        foreach (var r in renderers)
-        {
-            if (!r.Enabled) continue;
-            stats.Renderers++;
-            var data = r.ResolvedMesh;
-            if (data.VertexCount == 0) continue;
-            if (r.DrawSlot is not RenderSlot slot) r.DrawSlot = slot = new RenderSlot();
-            if (!slot.Matches(this, r, data, generation)) Fill(slot, r, data);
-            else
-            {
-                meshes.Touch(slot.Meshes!);
-                if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
-                if (slot.FarMeshes != null) meshes.Touch(slot.FarMeshes);
-            }
+        TakeChanges(runtime);
 
-            var t = r.Transform;
-            int version = t.Version;
-            bool moved = version != slot.ModelVersion;
-            if (moved)
-            {
-                if (t.Parent != slot.Parent)
-                {
-                    slot.Parent = t.Parent;
-                    FindHolders(slot, t);
-                }
-                var world = t.LocalToWorld;
-                slot.Model = RaylibSpace.Model(world);
-                slot.WorldPosition = world.Translation;
-                slot.ModelVersion = version;
-                PlaceBounds(slot, world);
-            }
+        var viewPosition = view.Eye;
+        bool castersMoved = false;
+        int shadowCasters = 0, culled = 0, coarseCount = 0, farCount = 0, mergedCount = 0;
+        for (int i = 0; i < liveCount; i++)
+        {
+            ref readonly var sphere = ref spheres[i];
+            var slot = live[i];
             // A part of a fighter small on screen is drawn with the fighter's merged mesh, whether or not it is itself in view.
             var merged = slot.Merge != null ? MergedFighter(slot.Merge, view) : null;
             if (merged != null)
             {
                 merged.Parts.Add(slot);
-                merged.PartWorlds.Add(t.LocalToWorld);
-                stats.Merged++;
+                merged.PartWorlds.Add(slot.World);
+                mergedCount++;
             }
-            bool seen = merged == null && view.Sees(slot.Centre, slot.Radius);
-            bool casts = slot.CastShadows && !(blobFighters && slot.UnderBlob) && light.Holds(RaylibSpace.Point(slot.Centre), slot.Radius);
+            bool seen = merged == null && view.Sees(sphere.Centre, sphere.Radius);
+            bool casts = sphere.Casts && !(blobFighters && sphere.UnderBlob) && light.Holds(RaylibSpace.Point(sphere.Centre), sphere.Radius);
             if (casts)
             {
                 shadowCasters++;
-                castersMoved |= moved;
+                castersMoved |= sphere.PlacedInWalk == walk;
             }
             if (!seen && !casts)
             {
-                if (merged == null) stats.Culled++;
+                if (merged == null) culled++;
                 continue;
             }
             bool hasCoarse = slot.CoarseMeshes != null;
-            bool coarse = hasCoarse && seen && view.WantsCoarse(slot.Centre, slot.Radius);
-            bool far = coarse && slot.FarMeshes != null && view.WantsFar(slot.Centre, slot.Radius);
-            if (far) stats.Far++;
-            else if (coarse) stats.Coarse++;
+            bool coarse = hasCoarse && seen && view.WantsCoarse(sphere.Centre, sphere.Radius);
+            bool far = coarse && slot.FarMeshes != null && view.WantsFar(sphere.Centre, sphere.Radius);
+            if (far) farCount++;
+            else if (coarse) coarseCount++;
             var parts = slot.Parts;
             for (int s = 0; s < parts.Length; s++)
             {
@@ -132,168 +108,156 @@ internal sealed class RenderQueue(GpuMeshCache meshes)
         }
         foreach (var fighter in mergedThisWalk) AddMerged(fighter);
         mergedThisWalk.Clear();
+        stats.Renderers += liveCount;
+        stats.Merged += mergedCount;
+        stats.Culled += culled;
+        stats.Coarse += coarseCount;
+        stats.Far += farCount;
         ShadowCastersChanged = castersMoved || shadowCasters != lastShadowCasters;
         lastShadowCasters = shadowCasters;
         // Far ones first, so nearer transparent surfaces blend over them.
         transparent.Sort(farFirst);
-        if (batchIndex.Count > 4096) DropBatches(b => b.Count == 0);
-    }
-
-    /// <summary>Whether the renderer's object or one above it carries a blob shadow, and the nearest merged stand-in above it.</summary>
-    private static void FindHolders(RenderSlot slot, Transform? t)
-    {
-        slot.UnderBlob = false;
-        slot.Merge = null;
-        for (; t != null; t = t.Parent)
-        {
-            slot.UnderBlob |= t.Owner.GetComponent<BlobShadow>() != null;
-            slot.Merge ??= t.Owner.GetComponent<MergedStandIn>();
-        }
-    }
-
-    /// <summary>The fighter's slot when it is small enough on screen to draw merged in this walk; decided at its first part.</summary>
-    private MergeSlot? MergedFighter(MergedStandIn fighter, in ViewVolume view)
-    {
-        if (fighter.DrawSlot is not MergeSlot m || m.Queue != this) fighter.DrawSlot = m = new MergeSlot { Queue = this };
-        if (m.Frame != walk)
-        {
-            m.Frame = walk;
-            m.Parts.Clear();
-            m.PartWorlds.Clear();
-            var world = fighter.Transform.LocalToWorld;
-            var centre = Vector3.Transform(fighter.Centre, world);
-            float scale = MaxScale(world);
-            float radius = fighter.Radius * scale;
-            // A fighter growing from nothing (a crowd member popping in) has no placement to merge its parts from yet.
-            m.Merged = fighter.Enabled && scale > MinMergedScale && view.Sees(centre, radius) && view.WantsFar(centre, fighter.PartRadius * scale);
-            if (m.Merged)
-            {
-                m.World = world;
-                mergedThisWalk.Add(m);
-            }
-        }
-        return m.Merged ? m : null;
-    }
-
-    /// <summary>Puts a merged fighter in its look's batch, merging the look first if no fighter had it yet.</summary>
-    private void AddMerged(MergeSlot fighter)
-    {
-        if (fighter.Parts.Count == 0) return;
-        if (fighter.Look == null || !fighter.Look.Matches(fighter.Parts))
-        {
-            fighter.Look = looks.Find(l => l.Matches(fighter.Parts));
-            if (fighter.Look == null)
-            {
-                // Looks are few; a game that keeps making new ones (recoloured parts) starts the list again.
-                if (looks.Count >= 256) looks.Clear();
-                fighter.Look = MergedLook.Build(fighter.Parts, fighter.PartWorlds, fighter.World);
-                looks.Add(fighter.Look);
-            }
-        }
-        var look = fighter.Look;
-        // Parts that are all transparent leave nothing to merge.
-        if (look.Mesh.VertexCount == 0) return;
-        if (look.Batch == null || look.Generation != generation || look.Entry!.Released)
-        {
-            look.Entry = meshes.GetEntry(look.Mesh);
-            look.Batch = BatchFor(look.Entry.Meshes[0], Rgba.White, castShadows: false, receiveShadows: true);
-            look.Generation = generation;
-        }
-        else meshes.Touch(look.Entry);
-        look.Batch.Add(RaylibSpace.Model(fighter.World));
-    }
-
-    private const float MinMergedScale = 0.05f;
-
-    private static float MaxScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(
-        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-
-    /// <summary>The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.</summary>
-    private static void PlaceBounds(RenderSlot slot, in Matrix4x4 world)
-    {
-        slot.Centre = Vector3.Transform(slot.LocalCentre, world);
-        slot.Radius = slot.LocalRadius * MaxScale(world);
-    }
-
-    /// <summary>Works out a renderer's batches afresh: its mesh, materials or shadow flags changed, or batches were dropped.</summary>
-    private void Fill(RenderSlot slot, MeshRenderer r, MeshData data)
-    {
-        var entry = meshes.GetEntry(data);
-        var gpu = entry.Meshes;
-        slot.Queue = this;
-        slot.Data = data;
-        slot.Meshes = entry;
-        slot.ModelVersion = -1;
-        slot.Parent = r.Transform.Parent;
-        FindHolders(slot, r.Transform);
-        slot.Generation = generation;
-        slot.LocalCentre = (data.BoundsMin + data.BoundsMax) / 2;
-        slot.LocalRadius = (data.BoundsMax - data.BoundsMin).Length() / 2;
-        slot.CastShadows = r.CastShadows;
-        slot.ReceiveShadows = r.ReceiveShadows;
-        if (slot.Parts.Length != gpu.Length) slot.Parts = new RenderSlotPart[gpu.Length];
-        for (int s = 0; s < gpu.Length; s++)
-        {
-            var material = r.MaterialFor(s);
-            ref var part = ref slot.Parts[s];
-            part = new RenderSlotPart { Color = material.Color, Shader = material.Shader };
-            if (data.SubMeshes[s].IndexCount == 0) continue;
-            if (!ShaderNames.IsKnown(material.Shader)) UnknownShader?.Invoke(material.Shader);
-            if (material.IsTransparent)
-            {
-                part.Transparent = true;
-                continue;
-            }
-            part.Batch = BatchFor(gpu[s], material.Color, r);
-        }
-        slot.CoarseMeshes = StandIn(slot, r, data.Coarse, far: false);
-        // The far stand-in is drawn only where the coarse one would be.
-        slot.FarMeshes = slot.CoarseMeshes != null ? StandIn(slot, r, data.Far, far: true) : null;
+        if (BatchCount > 4096) DropBatches(b => b.Count == 0);
     }
 
     /// <summary>
-    /// A stand-in's meshes, its batches put in the slot's parts; transparent sub-meshes stay detailed, as they are
-    /// few and drawn one by one, and so does a sub-mesh the stand-in leaves empty.
+    /// Brings the slots up to date: every renderer afresh for a scene this queue did not walk last (or one another
+    /// queue walked since), else only those noted as changed or moved; all of them again after batches were dropped.
     /// </summary>
-    private GpuMeshCache.Entry? StandIn(RenderSlot slot, MeshRenderer r, MeshData? standIn, bool far)
+    private void TakeChanges(Runtime runtime)
     {
-        if (standIn == null) return null;
-        var entry = meshes.GetEntry(standIn);
-        for (int s = 0; s < slot.Parts.Length; s++)
+        var changes = runtime.RendererChanges;
+        if (walked != runtime || changes.Reader != this)
         {
-            ref var part = ref slot.Parts[s];
-            if (part.Batch == null) continue;
-            var batch = standIn.SubMeshes[s].IndexCount > 0 ? BatchFor(entry.Meshes[s], part.Color, r) : part.Batch;
-            if (far) part.Far = batch;
-            else part.Coarse = batch;
+            WalkAll(runtime);
+            return;
         }
-        return entry;
+        if (filledGeneration != generation)
+        {
+            filledGeneration = generation;
+            for (int i = 0; i < liveCount; i++)
+            {
+                var slot = live[i];
+                Fill(slot, slot.Renderer.ResolvedMesh);
+                Place(slot);
+            }
+        }
+        var changed = changes.Changed;
+        for (int i = 0; i < changed.Count; i++) Consider(changed[i]);
+        var moved = changes.Moved;
+        if (moved.Count * 2 >= liveCount)
+        {
+            // Most of the scene moved (a marching army): reading the drawn slots in order beats looking each mover up.
+            for (int i = 0; i < liveCount; i++)
+            {
+                var slot = live[i];
+                if (slot.Renderer.Transform.RenderNoted) Place(slot);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var components = moved[i].Owner.components;
+                for (int k = 0; k < components.Count; k++)
+                    if (components[k] is MeshRenderer { DrawSlot: RenderSlot slot } && slot.Queue == this && slot.LiveIndex >= 0) Place(slot);
+            }
+        }
+        changes.Clear();
     }
 
-    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, MeshRenderer r) => BatchFor(mesh, color, r.CastShadows, r.ReceiveShadows);
-
-    private MeshBatch BatchFor(GpuMesh mesh, Rgba color, bool castShadows, bool receiveShadows)
+    private void WalkAll(Runtime runtime)
     {
-        var key = (mesh, color, castShadows, receiveShadows);
-        if (!batchIndex.TryGetValue(key, out var batch))
+        walked = runtime;
+        filledGeneration = generation;
+        runtime.RendererChanges.Begin(this);
+        for (int i = 0; i < liveCount; i++)
         {
-            batch = new MeshBatch(mesh, color, castShadows, receiveShadows);
-            batchIndex[key] = batch;
-            batches.Add(batch);
+            live[i].LiveIndex = -1;
+            live[i] = null!;
         }
-        return batch;
+        liveCount = 0;
+        runtime.Registry.FindAll(renderers);
+        foreach (var r in renderers) Consider(r);
+        renderers.Clear();
     }
 
-    /// <summary>
-    /// Forgets batches: those that drew nothing, so recolouring many objects over time does not grow the index
-    /// forever, and those on meshes the cache has unloaded.
-    /// </summary>
-    private void DropBatches(Predicate<MeshBatch> which)
+    /// <summary>Sorts a renderer afresh and places it, or takes it out of the drawn ones when it is not drawn now.</summary>
+    private void Consider(MeshRenderer r)
     {
-        batches.RemoveAll(which);
-        batchIndex.Clear();
-        generation++;
-        foreach (var b in batches) batchIndex[(b.Mesh, b.Color, b.CastShadows, b.ReceiveShadows)] = b;
+        var slot = r.DrawSlot as RenderSlot;
+        if (slot != null && slot.Queue != this) slot = null;
+        var data = r.IsDestroyed || !r.Enabled || !r.Owner.ActiveInHierarchy ? null : r.ResolvedMesh;
+        if (data == null || data.VertexCount == 0)
+        {
+            if (slot != null) Leave(slot);
+            return;
+        }
+        if (slot == null) r.DrawSlot = slot = new RenderSlot(r, this);
+        r.WatchMaterials();
+        Fill(slot, data);
+        if (slot.LiveIndex < 0) Join(slot);
+        Place(slot);
+    }
+
+    private void Join(RenderSlot slot)
+    {
+        if (liveCount == live.Length)
+        {
+            Array.Resize(ref live, liveCount * 2);
+            Array.Resize(ref spheres, liveCount * 2);
+        }
+        slot.LiveIndex = liveCount;
+        live[liveCount++] = slot;
+    }
+
+    /// <summary>Takes a slot out of the drawn ones; the last one fills its place.</summary>
+    private void Leave(RenderSlot slot)
+    {
+        int index = slot.LiveIndex;
+        if (index < 0) return;
+        int last = --liveCount;
+        var moving = live[last];
+        live[index] = moving;
+        spheres[index] = spheres[last];
+        moving.LiveIndex = index;
+        live[last] = null!;
+        slot.LiveIndex = -1;
+    }
+
+    /// <summary>The slot's matrix and sphere from its transform as it is now; from then on the transform reports its moves.</summary>
+    private void Place(RenderSlot slot)
+    {
+        var t = slot.Renderer.Transform;
+        t.RenderWatched = true;
+        if (t.Parent != slot.Parent)
+        {
+            slot.Parent = t.Parent;
+            FindHolders(slot, t);
+        }
+        var world = t.LocalToWorld;
+        slot.World = world;
+        slot.Model = RaylibSpace.Model(world);
+        slot.WorldPosition = world.Translation;
+        // The sphere round the mesh's box, carried into the world: its radius grows with the largest scale.
+        spheres[slot.LiveIndex] = new CullSphere
+        {
+            Centre = Vector3.Transform(slot.LocalCentre, world),
+            Radius = slot.LocalRadius * MaxScale(world),
+            PlacedInWalk = walk,
+            Casts = slot.CastShadows,
+            UnderBlob = slot.UnderBlob,
+        };
+    }
+
+    private void TouchDrawnMeshes()
+    {
+        for (int i = 0; i < liveCount; i++)
+        {
+            var slot = live[i];
+            meshes.Touch(slot.Meshes!);
+            if (slot.CoarseMeshes != null) meshes.Touch(slot.CoarseMeshes);
+            if (slot.FarMeshes != null) meshes.Touch(slot.FarMeshes);
+        }
     }
 }

@@ -3,7 +3,7 @@ using BeastLegion.Engine;
 namespace BeastLegion.Desktop.Rendering;
 
 /// <summary>
-/// One sub-mesh of a <see cref="RenderSlot"/>: the batches it joins and the material it was sorted by, side by side,
+/// One sub-mesh of a <see cref="RenderSlot"/>: the batches it joins and the colour it was sorted by, side by side,
 /// so the walk reads one array per renderer instead of one per field.
 /// </summary>
 internal struct RenderSlotPart
@@ -13,6 +13,5 @@ internal struct RenderSlotPart
     /// <summary>The batch of the coarse stand-in and of the far one; null when the mesh has none.</summary>
     public MeshBatch? Coarse, Far;
     public Rgba Color;
-    public string Shader;
     public bool Transparent;
 }

@@ -55,6 +55,10 @@ public sealed class Transform
     }
     /// <summary>Reported to the physics since it last looked.</summary>
     internal bool PhysicsNoted;
+    /// <summary>Carries a renderer the host's renderer draws: a change is reported to it.</summary>
+    internal bool RenderWatched;
+    /// <summary>Reported to the host's renderer since it last looked.</summary>
+    internal bool RenderNoted;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -285,6 +289,7 @@ public sealed class Transform
             PhysicsNoted = true;
             Owner.Runtime.Physics.Objects.NoteMoved(this);
         }
+        if (RenderWatched && !RenderNoted) Owner.Runtime.RendererChanges.NoteMoved(this);
         if (!childRead) return;
         childRead = false;
         foreach (var c in children) c.MarkStale();
