@@ -9,7 +9,8 @@ namespace BeastLegion.Engine.UI;
 /// arrows) move a focus to the nearest control in that direction, Enter (or the pad's south button) presses it.
 /// Left and right step a focused bar or drop-down. Only controls the pointer could reach take the focus: the ones
 /// topmost at their own centre, so a screen laid over others keeps the focus to itself. The focus shows from the
-/// first key until the pointer moves.
+/// first key until the pointer moves; that first key only shows it, but for Enter on a control a panel offered
+/// (<see cref="Offer"/>), which presses it at once.
 /// </summary>
 public sealed class UiFocus
 {
@@ -19,6 +20,8 @@ public sealed class UiFocus
     private readonly UiSystem ui;
     private readonly List<UiControl> candidates = new();
     private UiControl? offered;
+    // The focused control came from an offer and nothing has moved the focus since: Enter presses it at once.
+    private bool focusWasOffered;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
@@ -32,6 +35,7 @@ public sealed class UiFocus
 
     public void Set(UiControl? control)
     {
+        focusWasOffered = false;
         Focused = control;
         Visible = control != null;
     }
@@ -56,6 +60,7 @@ public sealed class UiFocus
         if (offered != null && candidates.Contains(offered))
         {
             Focused = offered;
+            focusWasOffered = true;
             offered = null;
         }
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
@@ -78,6 +83,13 @@ public sealed class UiFocus
         bool submit = input.KeyWentDown(Key.Enter) && !input.IsAltHeld;
         if (direction == null && !submit) return;
 
+        if (submit && Focused != null && !Visible && focusWasOffered)
+        {
+            // What a panel offers is its answer to Enter, even after the mouse was used: no key to show it first.
+            Set(Focused);
+            Submit(Focused!);
+            return;
+        }
         if (Focused == null || !Visible)
         {
             // The first key shows where the focus is before it does anything.
@@ -129,7 +141,9 @@ public sealed class UiFocus
         // row's neighbour wins over a nearer control on the next row; up and down go to the nearest row either way.
         bool sideways = direction.Y == 0;
         var best = Nearest(focused, direction, inCone: sideways) ?? (sideways ? Nearest(focused, direction, inCone: false) : null);
-        if (best != null) Focused = best;
+        if (best == null) return;
+        Focused = best;
+        focusWasOffered = false;
     }
 
     private UiControl? Nearest(UiControl focused, Vector2 direction, bool inCone)

@@ -123,8 +123,10 @@ public class UiFocusTests
         Assert.Null(b.Focus.Focused);
     }
 
-    [Fact]
-    public void A_control_shown_later_takes_the_offered_focus_so_enter_presses_it_and_not_the_old_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the mouse was used last, so no focus is shown when the panel comes up
+    public void A_control_shown_later_takes_the_offered_focus_so_the_first_enter_presses_it_and_not_the_old_one(bool mouseMovedLast)
     {
         using var b = new Board();
         b.Right.Owner.SetActive(false);
@@ -132,6 +134,7 @@ public class UiFocusTests
         b.Tap(Key.Down);
         b.Tap(Key.Left);
         var before = b.Focus.Focused;
+        if (mouseMovedLast) b.Ui.MoveTo(new Vector2(10, 10));
 
         // Offered while hidden, it cannot take the focus yet; shown, it takes it at the next frame's pass.
         b.Ui.Game.Frame();
@@ -140,5 +143,20 @@ public class UiFocusTests
         b.Tap(Key.Enter);
 
         Assert.Equal(["Right"], b.Clicks);
+    }
+
+    [Fact]
+    public void Once_the_keys_move_away_from_an_offered_control_the_first_key_after_the_mouse_only_shows_the_focus()
+    {
+        using var b = new Board();
+        b.Middle.Owner.SetActive(false);
+        b.Middle.Owner.AddComponent<FocusWhenShown>();
+        b.Middle.Owner.SetActive(true);
+        b.Ui.Game.Frame();
+        b.Tap(Key.Left);
+        b.Ui.MoveTo(new Vector2(10, 10));
+        b.Tap(Key.Enter);
+        Assert.Empty(b.Clicks);
+        Assert.True(b.Focus.Visible);
     }
 }
